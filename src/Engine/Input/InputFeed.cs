@@ -36,5 +36,10 @@ public sealed class InputFeed
 
     public void AddTouch(Touch touch) => Touches.Add(touch);
 
+    internal readonly System.Text.StringBuilder Typed = new();
+
+    /// <summary>Characters typed since the last frame, for the focused input field ('\b' deletes, '\n' submits).</summary>
+    public void TypeText(string text) => Typed.Append(text);
+
     public void ClearAxes() => Axes.Clear();
 }

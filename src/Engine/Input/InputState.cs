@@ -24,6 +24,9 @@ public sealed class InputState
     public bool CursorLocked { get; set; }
     public IReadOnlyList<Touch> Touches => touches;
 
+    /// <summary>Characters typed since the last frame ("" on most frames).</summary>
+    public string TypedText { get; private set; } = "";
+
     public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
 
     public ButtonState GetButtonState(string name) => buttons.TryGetValue(name, out var s) ? s : default;
@@ -61,6 +64,10 @@ public sealed class InputState
             if (!st.Held) { Set(name, true); releaseNext.Add(name); }
         }
         feed.Taps.Clear();
+
+        // Allocates only on frames with typing.
+        TypedText = feed.Typed.Length == 0 ? "" : feed.Typed.ToString();
+        feed.Typed.Clear();
 
         PointerDown = false;
         PointerUp = false;
