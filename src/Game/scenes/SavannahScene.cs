@@ -10,6 +10,7 @@ public static class SavannahScene
         var ctx = new SceneContext();
         SavannaLandscape.Build(ctx);
         PlayerRig.Build(ctx);
+        CombatRig.Build(ctx);
         HudBuilder.Build(ctx);
         QuestSetup.Build(ctx);
         WildlifeSetup.Build(ctx);
