@@ -9,7 +9,22 @@ public static class ClipSynth
 {
     public const int SampleRate = 22050;
 
-    public static short[] Make(string name)
+    public static short[] Make(string name) => Fade(Recipe(name));
+
+    /// <summary>Ramps both ends so that no clip starts or stops with a click.</summary>
+    static short[] Fade(short[] b)
+    {
+        int n = Math.Min(b.Length / 2, SampleRate / 100);
+        for (int i = 0; i < n; i++)
+        {
+            float g = i / (float)n;
+            b[i] = (short)(b[i] * g);
+            b[b.Length - 1 - i] = (short)(b[b.Length - 1 - i] * g);
+        }
+        return b;
+    }
+
+    static short[] Recipe(string name)
     {
         string n = name.ToLowerInvariant();
         uint seed = Hash(n);
