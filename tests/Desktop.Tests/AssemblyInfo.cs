@@ -1,1 +1,4 @@
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+using Xunit;
+
+// The engine has one current core at a time, so tests run one after another.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,28 @@
+namespace Savanna.Engine;
+
+/// <summary>Advances every animator and clip player once a frame, after the routines.</summary>
+public sealed class AnimationSystem
+{
+    readonly Core core;
+    readonly List<Animator> animators = new();
+    readonly List<Animation> players = new();
+
+    internal AnimationSystem(Core core) => this.core = core;
+
+    internal void Register(Animator a) => animators.Add(a);
+    internal void Unregister(Animator a) => animators.Remove(a);
+    internal void Register(Animation a) => players.Add(a);
+    internal void Unregister(Animation a) => players.Remove(a);
+
+    internal void Advance(float dt)
+    {
+        for (int i = 0; i < animators.Count; i++)
+        {
+            if (animators[i].IsActiveAndEnabled) animators[i].Advance(dt);
+        }
+        for (int i = 0; i < players.Count; i++)
+        {
+            if (players[i].IsActiveAndEnabled) players[i].Advance(dt);
+        }
+    }
+}

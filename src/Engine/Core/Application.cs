@@ -1,0 +1,18 @@
+namespace Savanna.Engine;
+
+/// <summary>Application services: quitting, the package identifier and opening links in the system.</summary>
+public static class Application
+{
+    public static string Identifier { get; set; } = "com.savanna.game";
+
+    /// <summary>Set by the front end; without it, links are only logged.</summary>
+    public static Action<string>? UrlOpener { get; set; }
+
+    public static void Quit() => Core.Current.RequestQuit();
+
+    public static void OpenUrl(string url)
+    {
+        if (UrlOpener is null) Core.Current.Logger.Info($"Open link: {url}");
+        else UrlOpener(url);
+    }
+}

@@ -1,0 +1,62 @@
+namespace Savanna.Engine;
+
+/// <summary>Something attached to a game object. Behaviours, colliders, UI widgets and the transform are components.</summary>
+public abstract class Component : EngineObject
+{
+    GameObject? owner;
+    bool enabled = true;
+
+    public GameObject GameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    public Transform Transform => GameObject.Transform;
+
+    public override string Name
+    {
+        get => owner?.Name ?? GetType().Name;
+        set => GameObject.Name = value;
+    }
+
+    public string Tag
+    {
+        get => GameObject.Tag;
+        set => GameObject.Tag = value;
+    }
+
+    /// <summary>An enabled component on an inactive object still does nothing; see <see cref="IsActiveAndEnabled"/>.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (owner is not null && !IsDestroyed) owner.Core.OnComponentEnabledChanged(this, value);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && owner is not null && !IsDestroyed && owner.ActiveInHierarchy;
+
+    internal void Attach(GameObject go) => owner = go;
+
+    internal void SetEnabledSilently(bool value) => enabled = value;
+
+    internal bool IsAttachedTo(GameObject go) => owner == go;
+
+    internal bool Awoken { get; set; }
+    internal bool OnEnableSent { get; set; }
+
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+    public void SendMessage(string method, object? arg = null) => GameObject.SendMessage(method, arg);
+
+    /// <summary>Hooks for engine subsystems (physics, UI) that track components of their kind.</summary>
+    internal virtual void OnAttachedToScene() { }
+    internal virtual void OnRemovedFromScene() { }
+    internal virtual void OnActiveStateChanged() { }
+}

@@ -1,0 +1,509 @@
+namespace Savanna.Engine;
+
+/// <summary>
+/// The running engine: the scene's objects and the frame loop. One core is current at a time; the static
+/// facades (GameTime, Prefs, Scenes, ...) and new objects use it.
+/// </summary>
+public sealed class Core
+{
+    static Core? current;
+
+    readonly List<GameObject> objects = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<Behaviour> updaters = new();
+    readonly List<Behaviour> fixedUpdaters = new();
+    readonly List<Behaviour> lateUpdaters = new();
+    readonly List<Behaviour> guiUpdaters = new();
+    readonly List<Behaviour> pendingStart = new();
+    readonly List<GameObject> pendingAwake = new();
+    readonly List<EngineObject> destroyQueue = new();
+    readonly List<(EngineObject obj, double due)> delayedDestroys = new();
+    readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
+    int batchDepth;
+    bool needsCompact;
+    double fixedAccumulator;
+
+    public Core(CoreOptions? options = null)
+    {
+        options ??= new CoreOptions();
+        current = this;
+        Logger = new Logger { WriteToStderr = options.LogToStderr };
+        Time = new TimeState();
+        Random = new RandomSource(options.Seed);
+        Prefs = new PrefsStore(options.PrefsBackend ?? new MemoryPrefsBackend(), Logger);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Gui = new GuiDrawList();
+        Animation = new AnimationSystem(this);
+        Audio = new AudioSystem();
+    }
+
+    public static Core Current => current ?? throw new InvalidOperationException("No engine core is running.");
+
+    public static bool HasCurrent => current is not null;
+
+    /// <summary>Makes this core the one the static facades and new objects use.</summary>
+    public void MakeCurrent() => current = this;
+
+    public TimeState Time { get; }
+    public RandomSource Random { get; }
+    public Logger Logger { get; }
+    public PrefsStore Prefs { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public InvokeScheduler Invokes { get; }
+    public InputState Input { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public GuiDrawList Gui { get; }
+    public AnimationSystem Animation { get; }
+    public AudioSystem Audio { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Every live object of the scene, in creation order (templates excluded).</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public bool InBatch => batchDepth > 0;
+
+    /// <summary>Runs one frame.</summary>
+    public void Step(float dt)
+    {
+        current = this;
+        Time.BeginFrame(dt);
+        Input.BeginFrame();
+        RunFixedSteps();
+        Ui.ProcessPointer();
+        Physics.ProcessPointer();
+        RunStarts();
+        RunUpdates(updaters, HookMask.Update);
+        Routines.RunFramePass();
+        Invokes.Run();
+        ReleaseDelayedDestroys();
+        Animation.Advance(Time.FrameDeltaTime);
+        RunUpdates(lateUpdaters, HookMask.LateUpdate);
+        ProcessDestroyQueue();
+        Gui.Clear();
+        RunUpdates(guiUpdaters, HookMask.OnGui);
+        Routines.RunEndOfFramePass();
+        Routines.Compact();
+        ProcessDestroyQueue();
+        Scenes.EndOfFrame();
+        Prefs.Save();
+    }
+
+    void RunFixedSteps()
+    {
+        float fixedDt = Time.FixedDeltaTime;
+        fixedAccumulator += Time.FrameDeltaTime;
+        int maxSteps = Math.Max(1, (int)(Time.MaximumDeltaTime / fixedDt + 1e-4));
+        int steps = 0;
+        while (fixedAccumulator + 1e-7 >= fixedDt && steps < maxSteps)
+        {
+            fixedAccumulator -= fixedDt;
+            steps++;
+            Time.FixedTimeExact += fixedDt;
+            Time.InFixedStep = true;
+            try
+            {
+                RunUpdates(fixedUpdaters, HookMask.FixedUpdate);
+                Physics.Step(fixedDt);
+                Routines.RunFixedPass();
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+        if (steps == maxSteps && fixedAccumulator >= fixedDt) fixedAccumulator = 0;
+    }
+
+    void RunStarts()
+    {
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (b.IsDestroyed) { pendingStart.RemoveAt(i--); continue; }
+            if (!b.Enabled || !b.GameObject.ActiveInHierarchy) continue;
+            pendingStart.RemoveAt(i--);
+            b.Started = true;
+            try { b.Start(); }
+            catch (Exception e) { Logger.Error($"Start of {b.GetType().Name} on '{b.Name}' threw: {e}"); }
+        }
+    }
+
+    void RunUpdates(List<Behaviour> list, HookMask hook)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.IsDestroyed || !b.Started || !b.Enabled || !b.GameObject.ActiveInHierarchy) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case HookMask.Update: b.Update(); break;
+                    case HookMask.FixedUpdate: b.FixedUpdate(); break;
+                    case HookMask.LateUpdate: b.LateUpdate(); break;
+                    case HookMask.OnGui: b.OnGUI(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Logger.Error($"{hook} of {b.GetType().Name} on '{b.Name}' threw: {e}");
+            }
+        }
+    }
+
+    /// <summary>Holds back Awake and OnEnable of new objects until the outermost batch ends, as a scene build needs.</summary>
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (batchDepth == 0) return;
+        if (--batchDepth > 0) return;
+        for (int i = 0; i < pendingAwake.Count; i++)
+        {
+            var go = pendingAwake[i];
+            go.PendingAwake = false;
+            if (go.IsAlive() && go.ActiveInHierarchy) AwakeAndEnable(go);
+        }
+        pendingAwake.Clear();
+    }
+
+    /// <summary>Runs <paramref name="build"/> as one batch: objects it makes wake up together when it returns.</summary>
+    public void Build(Action build)
+    {
+        BeginBatch();
+        try { build(); }
+        finally { EndBatch(); }
+    }
+
+    public void RequestQuit()
+    {
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.IsDestroyed) continue;
+            try { b.OnApplicationQuit(); }
+            catch (Exception e) { Logger.Error($"OnApplicationQuit of {b.GetType().Name} on '{b.Name}' threw: {e}"); }
+        }
+        Prefs.Save();
+        QuitRequested = true;
+    }
+
+    internal void RegisterObject(GameObject go)
+    {
+        objects.Add(go);
+        AddToTag(go, go.Tag);
+    }
+
+    internal void OnTagChanged(GameObject go, string oldTag)
+    {
+        if (byTag.TryGetValue(oldTag, out var list)) list.Remove(go);
+        AddToTag(go, go.Tag);
+    }
+
+    void AddToTag(GameObject go, string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new List<GameObject>();
+        list.Add(go);
+    }
+
+    internal void OnComponentAdded(GameObject go, Component c)
+    {
+        if (c is Behaviour b)
+        {
+            behaviours.Add(b);
+            if ((b.Hooks & HookMask.Update) != 0) updaters.Add(b);
+            if ((b.Hooks & HookMask.FixedUpdate) != 0) fixedUpdaters.Add(b);
+            if ((b.Hooks & HookMask.LateUpdate) != 0) lateUpdaters.Add(b);
+            if ((b.Hooks & HookMask.OnGui) != 0) guiUpdaters.Add(b);
+        }
+        c.OnAttachedToScene();
+        if (!go.ActiveInHierarchy) return;
+        if (batchDepth > 0) QueueAwake(go);
+        else AwakeAndEnable(c);
+    }
+
+    void QueueAwake(GameObject go)
+    {
+        if (go.PendingAwake) return;
+        go.PendingAwake = true;
+        pendingAwake.Add(go);
+    }
+
+    internal void OnActivated(GameObject go)
+    {
+        if (batchDepth > 0)
+        {
+            QueueAwake(go);
+            NotifyActiveState(go);
+            return;
+        }
+        AwakeAndEnable(go);
+    }
+
+    void AwakeAndEnable(GameObject go)
+    {
+        var list = go.ComponentList;
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            if (!go.ActiveInHierarchy) return;
+            AwakeAndEnable(list[i]);
+        }
+    }
+
+    void AwakeAndEnable(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            if (c is Behaviour b)
+            {
+                pendingStart.Add(b);
+                try { b.Awake(); }
+                catch (Exception e) { Logger.Error($"Awake of {b.GetType().Name} on '{b.Name}' threw: {e}"); }
+            }
+        }
+        if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled && !c.OnEnableSent)
+        {
+            c.OnEnableSent = true;
+            if (c is Behaviour b)
+            {
+                try { b.OnEnable(); }
+                catch (Exception e) { Logger.Error($"OnEnable of {b.GetType().Name} on '{b.Name}' threw: {e}"); }
+            }
+        }
+        c.OnActiveStateChanged();
+    }
+
+    void NotifyActiveState(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++) list[i].OnActiveStateChanged();
+    }
+
+    internal void OnDeactivated(GameObject go)
+    {
+        var list = go.ComponentList;
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++) SendDisable(list[i]);
+        Routines.StopAllOnObject(go);
+        NotifyActiveState(go);
+    }
+
+    void SendDisable(Component c)
+    {
+        if (!c.OnEnableSent) return;
+        c.OnEnableSent = false;
+        if (c is Behaviour b)
+        {
+            try { b.OnDisable(); }
+            catch (Exception e) { Logger.Error($"OnDisable of {b.GetType().Name} on '{b.Name}' threw: {e}"); }
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c, bool enabled)
+    {
+        if (c.GameObject.IsTemplate) return;
+        if (!c.GameObject.ActiveInHierarchy || !c.Awoken)
+        {
+            c.OnActiveStateChanged();
+            return;
+        }
+        if (enabled)
+        {
+            if (!c.OnEnableSent)
+            {
+                c.OnEnableSent = true;
+                if (c is Behaviour b)
+                {
+                    try { b.OnEnable(); }
+                    catch (Exception e) { Logger.Error($"OnEnable of {b.GetType().Name} on '{b.Name}' threw: {e}"); }
+                }
+            }
+        }
+        else SendDisable(c);
+        c.OnActiveStateChanged();
+    }
+
+    internal void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f && float.IsFinite(delay))
+        {
+            delayedDestroys.Add((obj, Time.TimeExact + delay));
+            return;
+        }
+        if (obj.DestroyPending) return;
+        obj.DestroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    void ReleaseDelayedDestroys()
+    {
+        if (delayedDestroys.Count == 0) return;
+        double now = Time.TimeExact + 1e-6;
+        for (int i = 0; i < delayedDestroys.Count; i++)
+        {
+            var (obj, due) = delayedDestroys[i];
+            if (obj.IsDestroyed) { delayedDestroys.RemoveAt(i--); continue; }
+            if (now < due) continue;
+            delayedDestroys.RemoveAt(i--);
+            ScheduleDestroy(obj, 0f);
+        }
+    }
+
+    void ProcessDestroyQueue()
+    {
+        // Destroy handlers may destroy more; keep going until the queue is empty.
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var obj = destroyQueue[i];
+            if (!obj.IsDestroyed) DestroyNow(obj);
+        }
+        destroyQueue.Clear();
+        if (needsCompact) Compact();
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyObject(go);
+                break;
+            case Transform t:
+                DestroyObject(t.GameObject);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                c.GameObject.RemoveComponent(c);
+                break;
+        }
+        needsCompact = true;
+    }
+
+    void DestroyObject(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var children = go.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyObject(children[i].GameObject);
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (go.ActiveInHierarchy) SendDisable(list[i]);
+        }
+        for (int i = list.Count - 1; i >= 0; i--) DestroyComponent(list[i]);
+        go.Transform.Parent?.RemoveChildLink(go.Transform);
+        if (byTag.TryGetValue(go.Tag, out var tagged)) tagged.Remove(go);
+        go.MarkDestroyed();
+    }
+
+    void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.GameObject.ActiveInHierarchy) SendDisable(c);
+        if (c is Behaviour b)
+        {
+            Routines.StopAll(b);
+            Invokes.Cancel(b, null);
+            if (b.Awoken)
+            {
+                try { b.OnDestroy(); }
+                catch (Exception e) { Logger.Error($"OnDestroy of {b.GetType().Name} on '{b.Name}' threw: {e}"); }
+            }
+        }
+        c.IsDestroyed = true;
+        c.OnRemovedFromScene();
+    }
+
+    void Compact()
+    {
+        needsCompact = false;
+        objects.RemoveAll(static o => o.IsDestroyed);
+        behaviours.RemoveAll(static b => b.IsDestroyed);
+        updaters.RemoveAll(static b => b.IsDestroyed);
+        fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+        lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+        guiUpdaters.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    /// <summary>Destroys every object not kept alive across loads; the scene manager calls it before a build.</summary>
+    internal void DestroySceneObjects()
+    {
+        for (int i = objects.Count - 1; i >= 0; i--)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed || go.Transform.Parent is not null) continue;
+            if (go.SurvivesLoad) continue;
+            DestroyObject(go);
+        }
+        destroyQueue.Clear();
+        delayedDestroys.RemoveAll(static d => d.obj.IsDestroyed);
+        Compact();
+        Gui.Clear();
+    }
+
+    internal GameObject? FindByName(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.ActiveInHierarchy && go.Name == name) return go;
+        }
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].ActiveInHierarchy) return list[i];
+        }
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return Array.Empty<GameObject>();
+        var result = new List<GameObject>(list.Count);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].ActiveInHierarchy) result.Add(list[i]);
+        }
+        return result.ToArray();
+    }
+
+    internal T? FindObjectOfType<T>() where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    internal List<T> FindObjectsOfType<T>() where T : class
+    {
+        var result = new List<T>();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.ActiveInHierarchy) go.GetComponents(result);
+        }
+        return result;
+    }
+}

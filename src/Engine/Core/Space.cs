@@ -1,0 +1,7 @@
+namespace Savanna.Engine;
+
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,8 @@
+namespace Savanna.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,55 @@
+namespace Savanna.Engine;
+
+/// <summary>The debug log: plain lines to stderr, to any added sinks (the log file) and to an in-memory capture.</summary>
+public sealed class Logger
+{
+    readonly List<ILogSink> sinks = new();
+    readonly List<LogEntry> captured = new();
+
+    public bool WriteToStderr { get; set; } = true;
+
+    /// <summary>Keeps every line in memory so tests can assert on what was logged.</summary>
+    public bool Capture { get; set; } = true;
+
+    public int CaptureLimit { get; set; } = 10_000;
+
+    public IReadOnlyList<LogEntry> Captured => captured;
+
+    public void AddSink(ILogSink sink) => sinks.Add(sink);
+
+    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+
+    public void ClearCapture() => captured.Clear();
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public bool Contains(string text)
+    {
+        foreach (var e in captured)
+        {
+            if (e.Message.Contains(text, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        if (Capture)
+        {
+            if (captured.Count >= CaptureLimit) captured.RemoveRange(0, CaptureLimit / 2);
+            captured.Add(new LogEntry(level, message));
+        }
+        if (WriteToStderr)
+        {
+            string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+            Console.Error.WriteLine(prefix + message);
+        }
+        for (int i = 0; i < sinks.Count; i++)
+        {
+            try { sinks[i].Write(level, message); }
+            catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,24 @@
+namespace Savanna.Engine;
+
+/// <summary>A body that the physics step moves: kinematic (moved by code) or dynamic (velocity and gravity).</summary>
+public sealed class Rigidbody : Component
+{
+    public bool IsKinematic { get; set; }
+    public bool UseGravity { get; set; } = true;
+    public Vector3 Velocity { get; set; }
+    public Vector3 AngularVelocity { get; set; }
+    public float Mass { get; set; } = 1f;
+    public float Drag { get; set; }
+    public RigidbodyConstraints Constraints { get; set; }
+
+    public void AddForce(Vector3 force) => Velocity += force / MathF.Max(Mass, 1e-4f) * GameTime.FixedDeltaTime;
+
+    public void AddImpulse(Vector3 impulse) => Velocity += impulse / MathF.Max(Mass, 1e-4f);
+
+    public void MovePosition(Vector3 position) => Transform.Position = position;
+
+    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
+
+    internal override void OnAttachedToScene() => Core.Current.Physics.RegisterBody(this);
+    internal override void OnRemovedFromScene() => Core.Current.Physics.UnregisterBody(this);
+}

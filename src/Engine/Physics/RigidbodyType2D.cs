@@ -1,0 +1,8 @@
+namespace Savanna.Engine;
+
+public enum RigidbodyType2D
+{
+    Dynamic,
+    Kinematic,
+    Static,
+}

@@ -1,0 +1,8 @@
+namespace Savanna.Engine;
+
+public enum PrefKind
+{
+    Int,
+    Float,
+    String,
+}

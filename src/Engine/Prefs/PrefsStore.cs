@@ -1,0 +1,80 @@
+namespace Savanna.Engine;
+
+/// <summary>String keys to int, float or string values, written through to a backend at the end of a changed frame.</summary>
+public sealed class PrefsStore
+{
+    readonly Dictionary<string, PrefValue> values;
+    readonly IPrefsBackend backend;
+    readonly Logger log;
+
+    public PrefsStore(IPrefsBackend backend, Logger log)
+    {
+        this.backend = backend;
+        this.log = log;
+        values = backend.Load(log);
+    }
+
+    public bool IsDirty { get; private set; }
+
+    public IReadOnlyDictionary<string, PrefValue> Values => values;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.IntValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.FloatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.StringValue ?? defaultValue : defaultValue;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Set(key, PrefValue.OfInt(value));
+
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            log.Warning($"Preference '{key}' was given {value}; keeping the stored value.");
+            return;
+        }
+        Set(key, PrefValue.OfFloat(value));
+    }
+
+    public void SetString(string key, string value) => Set(key, PrefValue.OfString(value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count == 0) return;
+        values.Clear();
+        IsDirty = true;
+    }
+
+    void Set(string key, PrefValue v)
+    {
+        if (values.TryGetValue(key, out var old) && old == v) return;
+        values[key] = v;
+        IsDirty = true;
+    }
+
+    /// <summary>Writes now if anything changed since the last write.</summary>
+    public void Save()
+    {
+        if (!IsDirty) return;
+        IsDirty = false;
+        try
+        {
+            backend.Save(values, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            IsDirty = true;
+            log.Warning($"Preferences could not be saved: {e.Message}");
+        }
+    }
+}

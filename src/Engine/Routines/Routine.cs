@@ -1,0 +1,27 @@
+using System.Collections;
+
+namespace Savanna.Engine;
+
+/// <summary>A running routine: an iterator stepped by the engine, owned by one behaviour and stopped with it.</summary>
+public sealed class Routine : YieldInstruction
+{
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    public Behaviour Owner { get; }
+
+    internal IEnumerator Body { get; }
+
+    public bool IsFinished { get; internal set; }
+
+    internal WaitKind Kind { get; set; }
+    internal int YieldFrame { get; set; }
+    internal double ResumeAt { get; set; }
+    internal Func<bool>? Condition { get; set; }
+    internal bool ResumeWhenTrue { get; set; }
+    internal Routine? Awaited { get; set; }
+    internal int LastStepFrame { get; set; } = -1;
+}

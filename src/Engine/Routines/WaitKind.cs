@@ -1,0 +1,12 @@
+namespace Savanna.Engine;
+
+internal enum WaitKind
+{
+    NextFrame,
+    GameTime,
+    RealTime,
+    EndOfFrame,
+    FixedStep,
+    Condition,
+    Routine,
+}

@@ -1,0 +1,8 @@
+namespace Savanna.Engine;
+
+public enum GuiCommandKind
+{
+    Label,
+    Texture,
+    Box,
+}

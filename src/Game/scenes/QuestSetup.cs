@@ -1,0 +1,8 @@
+namespace Savanna.Game.Scenes;
+
+public static class QuestSetup
+{
+    public static void Build(SceneContext ctx)
+    {
+    }
+}

@@ -1,0 +1,18 @@
+using Savanna.Engine;
+
+namespace Savanna.Game.Scenes;
+
+/// <summary>Builds "GamePlaySavannah": the landscape, the player's animal and camera, the HUD, the quests and the wildlife.</summary>
+public static class SavannahScene
+{
+    public static void Build()
+    {
+        var ctx = new SceneContext();
+        SavannaLandscape.Build(ctx);
+        PlayerRig.Build(ctx);
+        CombatRig.Build(ctx);
+        HudBuilder.Build(ctx);
+        QuestSetup.Build(ctx);
+        WildlifeSetup.Build(ctx);
+    }
+}
