@@ -41,6 +41,7 @@ public static class Program
         var core = new Core(new CoreOptions { Seed = options.Seed ?? Environment.TickCount, LogToStderr = true });
         core.Logger.Capture = false;
         GameSetup.Register(core);
+        Preview.RenderPreview.Register(core);
         string? scene = PickScene(core, options.Scene);
         if (scene is null)
         {

@@ -113,7 +113,7 @@ public sealed class TerrainRenderer : IDisposable
     static Color ColAt(MeshBuilder b, int i) => b.ColorOf(i);
 
     /// <summary>Savanna palette: greener near water, golden grass, bare earth and rock on slopes and heights.</summary>
-    Color ColorAt(int x, int z, Vector3 n)
+    public Color ColorAt(int x, int z, Vector3 n)
     {
         float h = hf.At(x, z);
         float t = maxH > minH ? (h - minH) / (maxH - minH) : 0.3f;

@@ -47,8 +47,8 @@ public sealed class WorldRenderer : IDisposable
             float r0 = 0.5f * r / rings, r1 = 0.5f * (r + 1) / rings;
             float a0 = MathF.Tau * i / seg, a1 = MathF.Tau * (i + 1) / seg;
             Vector3 P(float rad, float a) => new(MathF.Cos(a) * rad, 0, MathF.Sin(a) * rad);
-            if (r == 0) b.FlatTriangle(Vector3.Zero, P(r1, a0), P(r1, a1), Color.White);
-            else b.Quad(P(r0, a0), P(r1, a0), P(r1, a1), P(r0, a1), Color.White);
+            if (r == 0) b.FlatTriangle(Vector3.Zero, P(r1, a1), P(r1, a0), Color.White);
+            else b.Quad(P(r0, a0), P(r0, a1), P(r1, a1), P(r1, a0), Color.White);
         }
         waterDisc = b.Upload();
         b.Clear();
