@@ -93,7 +93,15 @@ public sealed class WindowHost : IDisposable
         {
             if (WindowShouldClose()) { core.RequestQuit(); break; }
             if (core.QuitRequested) break;
+            if (options.Script == "resize-cycle") ResizeCycle(frame);
             int w = Math.Max(1, GetScreenWidth()), h = Math.Max(1, GetScreenHeight());
+            if ((w != lastW || h != lastH) && options.Script is not null)
+            {
+                ui.Layout(core, w, h);
+                Console.WriteLine($"window {w}x{h} ui {ui.Nodes.Count} minimized {IsWindowMinimized()}");
+            }
+            lastW = w;
+            lastH = h;
             HotKeys();
             HandleUiInput(w, h, out bool pointerOnUi);
             input.Write(core.Input.Feed, w, h, controls, editing.Focused is null, pointerOnUi, script);
@@ -131,6 +139,19 @@ public sealed class WindowHost : IDisposable
     }
 
     bool pendingShot;
+    int lastW, lastH;
+
+    /// <summary>Shrinks the window to one pixel, minimises, restores and grows it again, as a test of surviving all four.</summary>
+    static void ResizeCycle(long frame)
+    {
+        switch (frame)
+        {
+            case 10: SetWindowSize(1, 1); break;
+            case 20: MinimizeWindow(); break;
+            case 30: RestoreWindow(); break;
+            case 40: SetWindowSize(1280, 720); break;
+        }
+    }
 
     void HotKeys()
     {

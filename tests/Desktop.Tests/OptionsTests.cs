@@ -44,6 +44,7 @@ public class OptionsTests
     [InlineData("--size", "-5x3")]
     [InlineData("--render-scale", "3")]
     [InlineData("--script", "rm -rf")]
+    [InlineData("--script")]
     [InlineData("--bogus")]
     [InlineData("--scene")]
     public void BadArgumentsAreRefusedWithAReason(params string[] args)
