@@ -27,7 +27,6 @@ public sealed class WindowHost : IDisposable
     SoundPlayer sound = null!;
     InputAdapter input = null!;
     readonly OnScreenControls controls = new();
-    readonly TextEditing editing = new();
     readonly FrameStats stats = new(600);
     readonly ScriptedInput? script;
     RenderTexture2D target;
@@ -97,19 +96,20 @@ public sealed class WindowHost : IDisposable
             int w = Math.Max(1, GetScreenWidth()), h = Math.Max(1, GetScreenHeight());
             if ((w != lastW || h != lastH) && options.Script is not null)
             {
-                ui.Layout(core, w, h);
-                Console.WriteLine($"window {w}x{h} ui {ui.Nodes.Count} minimized {IsWindowMinimized()}");
+                Console.WriteLine($"window {w}x{h} minimized {IsWindowMinimized()}");
+                reportLayout = true;
             }
             lastW = w;
             lastH = h;
             HotKeys();
             HandleUiInput(w, h, out bool pointerOnUi);
-            input.Write(core.Input.Feed, w, h, controls, editing.Focused is null, pointerOnUi, script);
+            input.Write(core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
 
             float dt = fixedStep ? 1f / 60f : GetFrameTime();
             if (!(dt > 0f)) dt = 1f / 60f;
             core.Step(dt);
             clock += dt;
+            if (reportLayout) { reportLayout = false; ReportLayout(); }
             PlaySounds();
 
             bool shot = options.Screenshot is not null && frame == frameLimit - 1 && !options.Benchmark;
@@ -138,8 +138,18 @@ public sealed class WindowHost : IDisposable
         return Program.ExitOk;
     }
 
-    bool pendingShot;
+    bool pendingShot, reportLayout;
     int lastW, lastH;
+
+    /// <summary>For tests: the size the UI was last laid out for and where its first canvas's first child sits.</summary>
+    void ReportLayout()
+    {
+        core.Ui.Layout();
+        var e = core.Ui.Elements;
+        string first = e.Count > 1 ? string.Create(CultureInfo.InvariantCulture, $"{e[1].Rect.Width:F1}x{e[1].Rect.Height:F1}") : "-";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"ui {core.Input.ScreenWidth}x{core.Input.ScreenHeight} elements {e.Count} first {first}"));
+    }
 
     /// <summary>Shrinks the window to one pixel, minimises, restores and grows it again, as a test of surviving all four.</summary>
     static void ResizeCycle(long frame)
@@ -161,33 +171,22 @@ public sealed class WindowHost : IDisposable
         if (IsKeyPressed(KeyboardKey.F1)) showControls = !showControls;
     }
 
+    /// <summary>Whether the mouse is over the UI (then a click is the UI's), and typing for a focused input field.</summary>
     void HandleUiInput(int w, int h, out bool pointerOnUi)
     {
-        editing.Validate();
-        ui.Layout(core, w, h);
         Vector2 m = GetMousePosition();
-        var bl = new Vector2(m.X, h - m.Y);
-        UiLayout.ButtonAt(ui.Nodes, bl, out pointerOnUi);
-        if (IsMouseButtonPressed(MouseButton.Left))
-        {
-            InputField? field = null;
-            var nodes = ui.Nodes;
-            for (int i = nodes.Count - 1; i >= 0 && field is null; i--)
-            {
-                if (!nodes[i].Rect.Contains(bl)) continue;
-                var f = nodes[i].Object.GetComponent<InputField>();
-                if (f is not null && f.IsActiveAndEnabled && f.Interactable) field = f;
-            }
-            if (field is not null) editing.Focus(field);
-            else if (editing.Focused is not null) editing.Commit();
-        }
-        if (editing.Focused is not null)
+        pointerOnUi = core.Ui.IsPointerOverUi(new Vector2(m.X, h - m.Y));
+        var feed = core.Input.Feed;
+        if (core.Ui.Focused is not null)
         {
             for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
-                if (c < 0x10000) editing.Type((char)c);
-            if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) editing.Backspace();
-            if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) editing.Commit();
-            else if (IsKeyPressed(KeyboardKey.Escape)) editing.Cancel();
+                if (c >= 32 && c < 0x10000) feed.TypeText(((char)c).ToString());
+            if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) feed.TypeText("\b");
+            if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) feed.TypeText("\n");
+        }
+        else
+        {
+            while (GetCharPressed() != 0) { } // typed letters are keys then, not text
         }
     }
 
@@ -226,11 +225,9 @@ public sealed class WindowHost : IDisposable
         }
         else world.Draw(core, w, h, clock, dt);
 
-        ui.Layout(core, w, h);
-        Vector2 mouse = GetMousePosition();
-        ui.Draw(w, h, mouse, IsMouseButtonDown(MouseButton.Left), editing, clock);
-        minimap.Draw(core, world, ui.Nodes, w, h);
-        controls.Visible = showControls && PlayerProbe.Find() is not null;
+        ui.Draw(core, w, h, world, clock);
+        minimap.Draw(core, world, w, h);
+        controls.Visible = showControls && PlayerProbe.Find() is not null && !SceneHasControls();
         controls.Layout(w, h);
         controls.Draw(fonts);
         ui.DrawGui(core.Gui);
@@ -246,6 +243,15 @@ public sealed class WindowHost : IDisposable
         var size = fonts.Measure(text, 18);
         DrawRectangle(8, 8, (int)size.X + 16, (int)size.Y + 12, new Color(0, 0, 0, 160));
         fonts.Draw(text, new Vector2(16, 14), 18, Color.RayWhite);
+    }
+
+    /// <summary>The scene brings its own touch controls (the HUD's stick and buttons); ours stay out of the way.</summary>
+    bool SceneHasControls()
+    {
+        var elements = core.Ui.Elements;
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i].Object.GetComponent<VirtualControl>() is { Enabled: true }) return true;
+        return false;
     }
 
     string NewScreenshotPath()

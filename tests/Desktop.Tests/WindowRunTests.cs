@@ -84,8 +84,8 @@ public sealed class WindowRunTests : IClassFixture<XvfbFixture>
             "--screenshot", Path.Combine(dir, "after.png") }, Env(), HangTimeout);
         Assert.False(r.TimedOut, "the game hung");
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
-        Assert.Contains("window 1x1 ui", r.Stdout);
-        Assert.Matches(@"window 1280x720 ui [1-9]", r.Stdout.Split("window 1x1")[^1]);
+        Assert.Contains("ui 1x1 elements", r.Stdout);
+        Assert.Matches(@"ui 1280x720 elements [1-9]", r.Stdout.Split("ui 1x1")[^1]);
         var pic = new Picture(Path.Combine(dir, "after.png"));
         Assert.True(pic.DistinctColours() > 100, "nothing drawn after restoring");
     }

@@ -48,9 +48,6 @@ public sealed class Bindings
         b.Keys["Alpha1"] = new() { "1", "PadLeft" };
         b.Keys["Alpha2"] = new() { "2", "PadUp" };
         b.Keys["Alpha3"] = new() { "3", "PadRight" };
-        b.Keys["1"] = new() { "1" };
-        b.Keys["2"] = new() { "2" };
-        b.Keys["3"] = new() { "3" };
         b.Keys["Space"] = new() { "Space", "PadA" };
         b.Keys["Escape"] = new() { "Escape", "PadStart" };
         return b;

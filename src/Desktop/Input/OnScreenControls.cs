@@ -19,12 +19,12 @@ public sealed class OnScreenControls
         new("Jump", new[] { "Jump", "Space" }, 340, 110, 62),
         new("Skill", new[] { "Fire2" }, 120, 350, 62),
         new("Run", new[] { "R" }, 330, 280, 52),
-        new("1", new[] { "Alpha1", "1" }, 470, 60, 38),
-        new("2", new[] { "Alpha2", "2" }, 470, 150, 38),
-        new("3", new[] { "Alpha3", "3" }, 470, 240, 38),
-        new("Map", new[] { "M" }, 640, 1000, 42),
-        new("Aim", new[] { "P" }, 750, 1000, 42),
-        new("Pause", new[] { "Escape" }, 860, 1000, 42),
+        new("1", new[] { "Alpha1" }, 470, 60, 38),
+        new("2", new[] { "Alpha2" }, 470, 150, 38),
+        new("3", new[] { "Alpha3" }, 470, 240, 38),
+        new("Map", new[] { "M" }, 80, 720, 42),
+        new("Aim", new[] { "P" }, 180, 720, 42),
+        new("Pause", new[] { "Escape" }, 280, 720, 42),
     };
 
     const float StickX = 230, StickY = 230, StickRadius = 130;

@@ -18,19 +18,21 @@ public sealed class MinimapRenderer : IDisposable
     TerrainRenderer? source;
     public bool DefaultVisible { get; set; } = true;
 
-    public void Draw(Core core, WorldRenderer world, IReadOnlyList<UiNode> nodes, int width, int height)
+    public void Draw(Core core, WorldRenderer world, int width, int height)
     {
         var terrain = world.Terrain;
         if (terrain is null) return;
         MinimapView? view = null;
         Rectangle dest = default;
+        var nodes = core.Ui.Elements;
         for (int i = 0; i < nodes.Count && view is null; i++)
         {
             var mv = nodes[i].Object.GetComponent<MinimapView>();
-            if (mv is not null && mv.Enabled && nodes[i].Object.ActiveInHierarchy)
+            if (mv is not null && mv.Enabled && nodes[i].Object.ActiveInHierarchy && nodes[i].Canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
             {
                 view = mv;
-                dest = UiRenderer.ToScreen(nodes[i].Rect, height);
+                var fr = nodes[i].Rect.FlipY(height);
+                dest = new Rectangle(fr.X, fr.Y, fr.Width, fr.Height);
             }
         }
         if (view is null)
