@@ -13,6 +13,7 @@ public static class Program
             case "engine":
                 return EngineBench.Run();
             case "physics":
+                return PhysicsBench.Run();
             case "game":
                 Console.WriteLine($"{which}: not written yet");
                 return 0;
