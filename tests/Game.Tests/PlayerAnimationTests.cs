@@ -126,6 +126,8 @@ public class PlayerAnimationTests
         rig.Feed.SetAxis("Vertical", vertical);
         rig.Frames(2);
         Assert.True(clips.IsPlaying(clip), $"{clip} is not playing");
+        rig.Frames(12); // the others fade out over 0.2 s
+        Assert.Equal(1f, clips[clip]!.Weight, 3);
         foreach (var other in new[] { "idle", "run", "right", "left", "back" })
             if (other != clip) Assert.False(clips.IsPlaying(other), $"{other} plays as well");
     }
