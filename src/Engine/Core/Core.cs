@@ -195,7 +195,8 @@ public sealed class Core
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (b.IsDestroyed) continue;
+            // Every woken behaviour of an active object hears it, disabled ones included.
+            if (b.IsDestroyed || !b.Awoken || !b.GameObject.ActiveInHierarchy) continue;
             try { b.OnApplicationQuit(); }
             catch (Exception e) { Logger.Error($"OnApplicationQuit of {b.GetType().Name} on '{b.Name}' threw: {e}"); }
         }
