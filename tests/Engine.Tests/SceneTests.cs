@@ -194,6 +194,8 @@ public class SceneTests
         Assert.Equal(new[] { "a.OnApplicationQuit", "b.OnApplicationQuit" }, Recorder.Events);
         Assert.Equal(4, prefs.Stored["Level"].IntValue);
         Assert.True(h.Core.QuitRequested);
+        Application.Quit();
+        Assert.Equal(2, Recorder.Events.Count); // a second quit is not sent again
         h.Run(5);
         Assert.Equal(1, GameTime.FrameCount); // the host stops stepping once quit was asked for
     }

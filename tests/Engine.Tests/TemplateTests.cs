@@ -164,6 +164,20 @@ public class TemplateTests
     }
 
     [Fact]
+    public void Copying_by_a_component_returns_the_copy_of_that_component()
+    {
+        var second = template.AddComponent<Enemy>();
+        second.Health = 2;
+        var voice = head.GetComponent<Recorder>()!;
+        var copy = EngineObject.Instantiate(second, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(2, copy.Health);
+        Assert.Equal("Lion(Clone)", copy.GameObject.Name);
+        var headOnly = EngineObject.Instantiate(voice);
+        Assert.Equal("Head(Clone)", headOnly.GameObject.Name);
+        Assert.Null(headOnly.Transform.Parent);
+    }
+
+    [Fact]
     public void Disabled_components_stay_disabled_in_the_copy()
     {
         enemy.Enabled = false;
