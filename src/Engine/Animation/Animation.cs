@@ -9,6 +9,7 @@ namespace Savanna.Engine;
 public sealed class Animation : Component
 {
     const float Epsilon = 1e-4f;
+    const int MaxQueued = 16;
 
     readonly Dictionary<string, AnimationState> states = new(StringComparer.Ordinal);
     readonly List<AnimationState> order = new();
@@ -137,7 +138,12 @@ public sealed class Animation : Component
     {
         if (!states.TryGetValue(name, out var s)) return null;
         if (mode == QueueMode.PlayNow || !IsPlayingAny) Play(name);
-        else queue.Add(name);
+        else
+        {
+            // Behind a looping clip the queue never moves; keep it from growing without end.
+            if (queue.Count >= MaxQueued) queue.RemoveAt(0);
+            queue.Add(name);
+        }
         return s;
     }
 
