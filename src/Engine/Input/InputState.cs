@@ -51,6 +51,9 @@ public sealed class InputState
 
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>The orientation the game asked for.</summary>
+    public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+
     /// <summary>When set, fed touches also drive the pointer (the first touch is the pointer), as a phone does.</summary>
     public bool SimulateMouseWithTouches { get; set; } = true;
 

@@ -21,7 +21,7 @@ public sealed class UiSystem
 
     public Core Core => core;
 
-    /// <summary>Root canvases in draw order, as of the last <see cref="Layout"/>.</summary>
+    /// <summary>Active, enabled root canvases in draw order, as of the last <see cref="Layout"/>.</summary>
     public IReadOnlyList<Canvas> Canvases => roots;
 
     /// <summary>Active elements of every enabled root canvas in draw order, as of the last <see cref="Layout"/>.</summary>
@@ -55,7 +55,7 @@ public sealed class UiSystem
         for (int i = 0; i < registered.Count; i++)
         {
             var c = registered[i];
-            if (c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) continue;
             var parent = c.Transform.Parent;
             if (parent is not null && parent.GameObject.GetComponentInParent<Canvas>() is not null) continue;
             roots.Add(c);
@@ -72,7 +72,6 @@ public sealed class UiSystem
         for (int i = 0; i < roots.Count; i++)
         {
             var c = roots[i];
-            if (!c.IsActiveAndEnabled) continue;
             var unit = c.UnitRect;
             Visit(c.Transform, c, unit, c.RenderMode == CanvasRenderMode.WorldSpace ? 1f : c.ScaleFactor, 0);
         }
