@@ -127,10 +127,13 @@ public static class QuestSetup
         }
     }
 
-    /// <summary>The player's animal when the player rig has not made one: enough to carry the quest spine.</summary>
+    /// <summary>
+    /// The player's animal when the player rig has not made one: enough to carry the quest spine. It starts out of
+    /// play ("Untagged"); the quest manager tags it when play starts.
+    /// </summary>
     static GameObject MakeStandInPlayer(SceneContext ctx)
     {
-        var p = new GameObject("Player") { Tag = Tags.Player };
+        var p = new GameObject("Player") { Tag = Tags.Untagged };
         p.Transform.SetPositionAndRotation(ctx.StartPosition, ctx.StartRotation);
         p.AddComponent<CharacterController>();
         var model = p.AddComponent<ModelDescriptor>();
