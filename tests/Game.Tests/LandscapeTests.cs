@@ -19,12 +19,19 @@ public class LandscapeTests
         var lines = new List<string>();
         foreach (var go in host.Core.Objects)
         {
+            if (!IsLandscape(go)) continue;
             var p = go.Transform.Position;
             var md = go.GetComponent<ModelDescriptor>();
             lines.Add($"{go.Name}|{go.Tag}|{p.X:R},{p.Y:R},{p.Z:R}|{go.Transform.Rotation}|{md?.Shape}|{md?.Size}|{md?.BodyColor}");
         }
         return lines;
     }
+
+    // what the landscape lays down; quests and wildlife add their own objects beside it
+    static bool IsLandscape(GameObject go) =>
+        go.GetComponent<ModelDescriptor>() is { Shape: ModelShape.Tree or ModelShape.Rock or ModelShape.Bush or ModelShape.Grass }
+        || go.GetComponent<Terrain>() is not null || go.GetComponent<WaterSurface>() is not null || go.GetComponent<Sky>() is not null
+        || go.CompareTag(LandscapeBuilder.WallTag) || go.CompareTag(LandscapeBuilder.SwimTag);
 
     [Fact]
     public void The_savanna_is_the_same_on_every_build_whatever_the_game_seed()
@@ -143,9 +150,10 @@ public class LandscapeTests
         int total = 0, walls = 0;
         foreach (var go in host.Core.Objects)
         {
+            if (!IsLandscape(go)) continue;
             if (go.CompareTag(LandscapeBuilder.WallTag)) walls++;
             var md = go.GetComponent<ModelDescriptor>();
-            if (md is null || go.CompareTag("Player")) continue;
+            if (md is null) continue;
             bool outcrop = go.CompareTag(LandscapeBuilder.WallTag);
             if (!outcrop) { counts[md.Shape] = counts.GetValueOrDefault(md.Shape) + 1; total++; }
             var solid = go.GetComponent<Collider>();
