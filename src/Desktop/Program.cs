@@ -1,6 +1,65 @@
+using Savanna.Game.Scenes;
+
 namespace Savanna.Desktop;
 
+/// <summary>The command-line entry: parses options, sets up the engine and the game, then runs headless or in a window.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int ExitOk = 0, ExitUsage = 2, ExitNoDisplay = 3, ExitCrash = 4;
+
+    public static int Main(string[] args)
+    {
+        var options = Options.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"savanna: {error}");
+            Console.Error.WriteLine(Options.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return ExitOk;
+        }
+        // Checked before anything native: the window library aborts the process when there is no display.
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine("savanna: no display found (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without a window");
+            return ExitNoDisplay;
+        }
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"savanna: cannot use the data folder {dataDir}: {e.Message}");
+            return ExitUsage;
+        }
+
+        var core = new Core(new CoreOptions { Seed = options.Seed ?? Environment.TickCount, LogToStderr = true });
+        core.Logger.Capture = false;
+        GameSetup.Register(core);
+        Preview.RenderPreview.Register(core);
+        string? scene = PickScene(core, options.Scene);
+        if (scene is null)
+        {
+            Console.Error.WriteLine(options.Scene is null
+                ? "savanna: the game registered no scene"
+                : $"savanna: unknown scene \"{options.Scene}\"; known: {string.Join(", ", core.Scenes.Names)}");
+            return ExitUsage;
+        }
+        core.Scenes.LoadNow(scene);
+
+        return options.Headless ? HeadlessRun.Run(core, options) : WindowHost.Run(core, options, dataDir);
+    }
+
+    /// <summary>The asked-for scene if registered; by default the savanna, else the first the game registered.</summary>
+    public static string? PickScene(Core core, string? wanted)
+    {
+        if (wanted is not null) return core.Scenes.IsRegistered(wanted) ? wanted : null;
+        if (core.Scenes.IsRegistered(GameSetup.SavannaScene)) return GameSetup.SavannaScene;
+        return core.Scenes.Names.Count > 0 ? core.Scenes.Names[0] : null;
+    }
 }

@@ -14,6 +14,7 @@ namespace Savanna.Engine;
 internal static class Cloner
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> plans = new();
+    static readonly ConcurrentDictionary<Type, bool> byValue = new();
 
     public static GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
     {
@@ -85,7 +86,8 @@ internal static class Cloner
         if (from is Component fc && to is Component tc) tc.SetEnabledSilently(fc.Enabled);
     }
 
-    static FieldInfo[] PlanFor(Type type) => plans.GetOrAdd(type, static t =>
+    /// <summary>The fields copied for a type, worked out once per type.</summary>
+    internal static FieldInfo[] PlanFor(Type type) => plans.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
         for (var k = t; k is not null && k != typeof(Component) && k != typeof(Behaviour) && k != typeof(object); k = k.BaseType)
@@ -136,7 +138,7 @@ internal static class Cloner
             foreach (var item in list) copy.Add(CopyValue(item, map, seen));
             return copy;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type))
+        if (CopiedByValue(type))
         {
             var copy = RuntimeHelpers.GetUninitializedObject(type);
             seen[value] = copy;
@@ -145,4 +147,10 @@ internal static class Cloner
         }
         return value;
     }
+
+    /// <summary>Plain records (a [Serializable] class or a C# record) are copied; other objects are shared.</summary>
+    internal static bool CopiedByValue(Type type) => byValue.GetOrAdd(type, static t =>
+        !typeof(Delegate).IsAssignableFrom(t) && !typeof(EngineObject).IsAssignableFrom(t) &&
+        (t.IsDefined(typeof(SerializableAttribute), false) ||
+         t.GetMethod("<Clone>$", BindingFlags.Public | BindingFlags.Instance) is not null));
 }

@@ -1,15 +1,39 @@
 namespace Savanna.Engine;
 
-/// <summary>The frame's input, read by the game: virtual axes, buttons and keys by name, the pointer and touches.</summary>
+/// <summary>
+/// The frame's input, read by the game: virtual axes, buttons and keys by name, the pointer and touches.
+/// Built at the start of each frame from the feed, then topped up by the on-screen controls when the UI handles
+/// the pointer. Buttons and keys share one set of names. Steady-state frames allocate nothing.
+/// </summary>
 public sealed class InputState
 {
+    struct Entry
+    {
+        public bool Held, Down, Up;
+        public bool Prev;       // held at the end of the last frame
+        public bool Fed;        // held by the front end
+        public bool Tapped;     // pressed and released between frames: held for this one frame
+        public bool Virtual;    // held by an on-screen control
+    }
+
+    struct Finger
+    {
+        public int Id;
+        public Vector2 Last;
+        public bool PendingEnd;
+        public bool Ended;
+    }
+
+    readonly Dictionary<string, Entry> buttons = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
-    readonly Dictionary<string, ButtonState> buttons = new(StringComparer.Ordinal);
-    readonly List<string> releaseNext = new();
-    readonly List<string> scratch = new();
+    readonly Dictionary<string, float> fedAxes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
+    readonly List<string> names = new();
     readonly List<Touch> touches = new();
+    readonly List<Finger> fingers = new();
     Vector2 lastPointer;
-    bool releasePointerNext;
+    bool pointerFromTouches;
+    bool anyVirtual;
 
     public InputFeed Feed { get; } = new();
 
@@ -21,76 +45,290 @@ public sealed class InputState
     public float Scroll { get; private set; }
     public int ScreenWidth { get; private set; } = 1920;
     public int ScreenHeight { get; private set; } = 1080;
+
+    /// <summary>Cursor lock asked for by the game; the front end confines and hides the cursor while it is set.</summary>
     public bool CursorLocked { get; set; }
+
+    public bool CursorVisible { get; set; } = true;
+
+    /// <summary>The orientation the game asked for.</summary>
+    public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+
+    /// <summary>When set, fed touches also drive the pointer (the first touch is the pointer), as a phone does.</summary>
+    public bool SimulateMouseWithTouches { get; set; } = true;
+
     public IReadOnlyList<Touch> Touches => touches;
 
-    public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
+    /// <summary>Characters typed since the last frame ("" on most frames).</summary>
+    public string TypedText { get; private set; } = "";
 
-    public ButtonState GetButtonState(string name) => buttons.TryGetValue(name, out var s) ? s : default;
+    /// <summary>
+    /// The axis value: the front end's plus the on-screen controls'. A name that is no axis but a held button
+    /// reads 1, so a button such as "Jump" can also be read as an axis.
+    /// </summary>
+    public float GetAxis(string name)
+    {
+        if (axes.TryGetValue(name, out var v)) return v;
+        return buttons.TryGetValue(name, out var e) && e.Held ? 1f : 0f;
+    }
 
-    public bool GetButton(string name) => GetButtonState(name).Held;
-    public bool GetButtonDown(string name) => GetButtonState(name).Down;
-    public bool GetButtonUp(string name) => GetButtonState(name).Up;
+    public ButtonState GetButtonState(string name) =>
+        buttons.TryGetValue(name, out var e) ? new ButtonState { Held = e.Held, Down = e.Down, Up = e.Up } : default;
+
+    public bool GetButton(string name) => buttons.TryGetValue(name, out var e) && e.Held;
+    public bool GetButtonDown(string name) => buttons.TryGetValue(name, out var e) && e.Down;
+    public bool GetButtonUp(string name) => buttons.TryGetValue(name, out var e) && e.Up;
+
+    /// <summary>Whether any button or key went down this frame.</summary>
+    public bool AnyButtonDown
+    {
+        get
+        {
+            foreach (var kv in buttons) if (kv.Value.Down) return true;
+            return false;
+        }
+    }
 
     internal void BeginFrame()
     {
         var feed = Feed;
-        axes.Clear();
-        foreach (var kv in feed.Axes) axes[kv.Key] = kv.Value;
-        Scroll = feed.Scroll;
-        axes["Mouse ScrollWheel"] = axes.TryGetValue("Mouse ScrollWheel", out var s) ? s : feed.Scroll;
-        feed.Scroll = 0f;
         ScreenWidth = Math.Max(1, feed.ScreenWidth);
         ScreenHeight = Math.Max(1, feed.ScreenHeight);
 
-        scratch.Clear();
-        foreach (var kv in buttons) scratch.Add(kv.Key);
-        foreach (var name in scratch)
-        {
-            var st = buttons[name];
-            st.Down = false;
-            st.Up = false;
-            buttons[name] = st;
-        }
-        foreach (var name in releaseNext) Set(name, false);
-        releaseNext.Clear();
-        foreach (var kv in feed.Held) Set(kv.Key, kv.Value);
-        foreach (var name in feed.Taps)
-        {
-            var st = GetButtonState(name);
-            if (!st.Held) { Set(name, true); releaseNext.Add(name); }
-        }
-        feed.Taps.Clear();
+        ReadButtons(feed);
+        ReadAxes(feed);
 
-        PointerDown = false;
-        PointerUp = false;
-        bool held = feed.PointerHeld;
-        if (releasePointerNext) { held = feed.PointerHeld; releasePointerNext = false; }
-        if (feed.PointerTapped && !PointerHeld && !held) { held = true; releasePointerNext = true; feed.PointerTapped = false; }
-        if (held && !PointerHeld) PointerDown = true;
-        if (!held && PointerHeld) PointerUp = true;
-        PointerHeld = held;
-        PointerPosition = feed.PointerPosition;
-        PointerDelta = PointerPosition - lastPointer;
-        lastPointer = PointerPosition;
+        TypedText = feed.Typed.Length == 0 ? "" : feed.Typed.ToString(); // allocates only on frames with typing
+        feed.Typed.Clear();
 
-        touches.Clear();
-        touches.AddRange(feed.Touches);
-        feed.Touches.Clear();
-        if (touches.Count == 0 && feed.EmulateTouchWithPointer && (PointerHeld || PointerUp))
+        bool fedTouches = ReadTouches(feed);
+        ReadPointer(feed, fedTouches);
+
+        if (!fedTouches && feed.EmulateTouchWithPointer && (PointerHeld || PointerUp))
         {
             var phase = PointerDown ? TouchPhase.Began : PointerUp ? TouchPhase.Ended :
                 PointerDelta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
-            touches.Add(new Touch(0, phase, PointerPosition, PointerDelta));
+            touches.Add(new Touch(0, phase, PointerPosition, PointerDown ? Vector2.Zero : PointerDelta));
         }
     }
 
-    void Set(string name, bool held)
+    void ReadButtons(InputFeed feed)
     {
-        var st = GetButtonState(name);
-        if (held && !st.Held) st.Down = true;
-        if (!held && st.Held) st.Up = true;
-        st.Held = held;
-        buttons[name] = st;
+        names.Clear();
+        foreach (var kv in buttons) names.Add(kv.Key);
+        foreach (var name in names)
+        {
+            var e = buttons[name];
+            e.Prev = e.Held;
+            e.Tapped = false;
+            buttons[name] = e;
+        }
+        foreach (var kv in feed.Held)
+        {
+            var e = Get(kv.Key);
+            e.Fed = kv.Value;
+            buttons[kv.Key] = e;
+        }
+        foreach (var name in feed.Taps)
+        {
+            var e = Get(name);
+            if (!e.Prev && !e.Fed) e.Tapped = true;
+            buttons[name] = e;
+        }
+        feed.Taps.Clear();
+        Resolve();
+    }
+
+    Entry Get(string name) => buttons.TryGetValue(name, out var e) ? e : default;
+
+    void Resolve()
+    {
+        names.Clear();
+        foreach (var kv in buttons) names.Add(kv.Key);
+        foreach (var name in names)
+        {
+            var e = buttons[name];
+            e.Held = e.Fed || e.Tapped || e.Virtual;
+            e.Down = e.Held && !e.Prev;
+            e.Up = !e.Held && e.Prev;
+            buttons[name] = e;
+        }
+    }
+
+    void ReadAxes(InputFeed feed)
+    {
+        fedAxes.Clear();
+        foreach (var kv in feed.Axes) fedAxes[kv.Key] = kv.Value;
+        Scroll = feed.Scroll;
+        if (!fedAxes.ContainsKey(InputNames.MouseScrollWheel)) fedAxes[InputNames.MouseScrollWheel] = feed.Scroll;
+        feed.Scroll = 0f;
+        ComposeAxes();
+    }
+
+    void ComposeAxes()
+    {
+        axes.Clear();
+        foreach (var kv in fedAxes) axes[kv.Key] = kv.Value;
+        AddVirtualAxes();
+    }
+
+    void AddVirtualAxes()
+    {
+        foreach (var kv in virtualAxes)
+        {
+            if (kv.Value == 0f) continue;
+            axes[kv.Key] = (axes.TryGetValue(kv.Key, out var v) ? v : 0f) + kv.Value;
+        }
+    }
+
+    bool ReadTouches(InputFeed feed)
+    {
+        touches.Clear();
+        if (feed.Touches.Count > 0)
+        {
+            touches.AddRange(feed.Touches);
+            feed.Touches.Clear();
+            return true;
+        }
+        for (int i = fingers.Count - 1; i >= 0; i--)
+        {
+            if (fingers[i].Ended) fingers.RemoveAt(i);
+        }
+        for (int i = 0; i < fingers.Count; i++)
+        {
+            var t = fingers[i];
+            int k = feed.FindFinger(t.Id);
+            if (t.PendingEnd)
+            {
+                touches.Add(new Touch(t.Id, TouchPhase.Ended, t.Last, Vector2.Zero));
+                t.Ended = true;
+            }
+            else if (k < 0)
+            {
+                touches.Add(new Touch(t.Id, TouchPhase.Canceled, t.Last, Vector2.Zero));
+                t.Ended = true;
+            }
+            else
+            {
+                var f = feed.Fingers[k];
+                var delta = f.Position - t.Last;
+                if (f.Released)
+                {
+                    touches.Add(new Touch(t.Id, TouchPhase.Ended, f.Position, delta));
+                    feed.Fingers.RemoveAt(k);
+                    t.Ended = true;
+                }
+                else
+                {
+                    touches.Add(new Touch(t.Id, delta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary, f.Position, delta));
+                }
+                t.Last = f.Position;
+            }
+            fingers[i] = t;
+        }
+        for (int k = 0; k < feed.Fingers.Count; k++)
+        {
+            var f = feed.Fingers[k];
+            if (IndexOfFinger(f.Id) >= 0) continue;
+            var t = new Finger { Id = f.Id, Last = f.Position };
+            touches.Add(new Touch(f.Id, TouchPhase.Began, f.Position, Vector2.Zero));
+            if (f.Released)
+            {
+                // Down and up between two frames: Began now, Ended next frame.
+                t.PendingEnd = true;
+                feed.Fingers.RemoveAt(k--);
+            }
+            fingers.Add(t);
+        }
+        return touches.Count > 0;
+    }
+
+    int IndexOfFinger(int id)
+    {
+        for (int i = 0; i < fingers.Count; i++) if (fingers[i].Id == id) return i;
+        return -1;
+    }
+
+    void ReadPointer(InputFeed feed, bool fedTouches)
+    {
+        bool prev = PointerHeld;
+        bool held;
+        Vector2 position;
+        if (SimulateMouseWithTouches && (fedTouches || pointerFromTouches))
+        {
+            pointerFromTouches = fedTouches;
+            if (fedTouches)
+            {
+                var first = touches[0];
+                held = first.Phase != TouchPhase.Ended && first.Phase != TouchPhase.Canceled;
+                position = first.Position;
+            }
+            else
+            {
+                held = false;
+                position = PointerPosition;
+            }
+            feed.PointerTapped = false;
+        }
+        else
+        {
+            pointerFromTouches = false;
+            held = feed.PointerHeld;
+            position = feed.PointerPosition;
+            if (feed.PointerTapped)
+            {
+                // Down and up between two frames: held for this frame, released on the next.
+                feed.PointerTapped = false;
+                if (!prev && !held) held = true;
+            }
+        }
+        PointerDown = held && !prev;
+        PointerUp = !held && prev;
+        PointerHeld = held;
+        PointerPosition = position;
+        PointerDelta = PointerDown ? Vector2.Zero : PointerPosition - lastPointer;
+        lastPointer = PointerPosition;
+    }
+
+    // On-screen controls: the UI clears their share, each held control adds its own, then the states are redone.
+
+    internal bool HasVirtualInput => anyVirtual;
+
+    internal void BeginVirtual()
+    {
+        if (!anyVirtual) return;
+        names.Clear();
+        foreach (var kv in virtualAxes) names.Add(kv.Key);
+        foreach (var name in names) virtualAxes[name] = 0f;
+        names.Clear();
+        foreach (var kv in buttons) if (kv.Value.Virtual) names.Add(kv.Key);
+        foreach (var name in names)
+        {
+            var e = buttons[name];
+            e.Virtual = false;
+            buttons[name] = e;
+        }
+        anyVirtual = false;
+    }
+
+    internal void SetVirtualButton(string name)
+    {
+        var e = Get(name);
+        e.Virtual = true;
+        buttons[name] = e;
+        anyVirtual = true;
+    }
+
+    internal void AddVirtualAxis(string name, float value)
+    {
+        if (!float.IsFinite(value)) return;
+        virtualAxes[name] = (virtualAxes.TryGetValue(name, out var v) ? v : 0f) + value;
+        anyVirtual = true;
+    }
+
+    internal void EndVirtual()
+    {
+        Resolve();
+        ComposeAxes();
     }
 }

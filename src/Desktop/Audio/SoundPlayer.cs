@@ -1,0 +1,82 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Savanna.Desktop.Audio;
+
+/// <summary>
+/// Plays the engine's sound requests through raylib. Without a device (or muted) every call is a no-op; if the
+/// device goes away mid-run we stop touching it rather than risk the native side, so the game goes quiet.
+/// </summary>
+public sealed class SoundPlayer : IDisposable
+{
+    readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
+    bool ready;
+
+    public bool Muted { get; set; }
+    public bool Available => ready;
+
+    public SoundPlayer(bool mute)
+    {
+        Muted = mute;
+        if (mute) return;
+        try
+        {
+            InitAudioDevice();
+            ready = IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or SEHException)
+        {
+            ready = false;
+        }
+        if (!ready) Console.Error.WriteLine("savanna: no audio device, running silent");
+    }
+
+    public void Play(string clip, float volume, float pitch = 1f)
+    {
+        if (!ready || Muted || volume <= 0f) return;
+        if (!IsAudioDeviceReady()) { ready = false; return; }
+        if (!sounds.TryGetValue(clip, out var s))
+        {
+            s = Load(clip);
+            sounds[clip] = s;
+        }
+        if (!IsSoundValid(s)) return;
+        SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
+        SetSoundPitch(s, Math.Clamp(pitch, 0.25f, 4f));
+        PlaySound(s);
+    }
+
+    static unsafe Sound Load(string clip)
+    {
+        short[] samples = ClipSynth.Make(clip);
+        void* data = NativeMemory.Alloc((nuint)(samples.Length * sizeof(short)));
+        try
+        {
+            fixed (short* src = samples)
+                Buffer.MemoryCopy(src, data, samples.Length * sizeof(short), samples.Length * sizeof(short));
+            var wave = new Wave
+            {
+                SampleCount = (uint)samples.Length,
+                SampleRate = ClipSynth.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            return LoadSoundFromWave(wave);
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!ready) return;
+        foreach (var s in sounds.Values) if (IsSoundValid(s)) UnloadSound(s);
+        sounds.Clear();
+        if (IsAudioDeviceReady()) CloseAudioDevice();
+        ready = false;
+    }
+}

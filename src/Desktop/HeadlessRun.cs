@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Savanna.Desktop;
+
+/// <summary>Runs the engine without a window: a fixed number of frames, or paced in real time until the game quits.</summary>
+public static class HeadlessRun
+{
+    public const float FrameDelta = 1f / 60f;
+
+    public static int Run(Core core, Options options)
+    {
+        var script = options.Script is null ? null : new ScriptedInput(options.Script);
+        Vector3? start = null;
+        var clock = Stopwatch.StartNew();
+        long frame = 0;
+        var stats = new FrameStats(600);
+        while (!core.QuitRequested && (options.Frames is not int n || frame < n))
+        {
+            var feed = core.Input.Feed;
+            script?.Apply(feed);
+            long t0 = Stopwatch.GetTimestamp();
+            core.Step(FrameDelta);
+            stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            core.Audio.ClearPending();
+            frame++;
+            if (frame == 1) start = PlayerProbe.Position();
+            if (options.Frames is null && !options.Benchmark)
+            {
+                // paced like a display would pace it, so a server does not spin a core
+                double ahead = frame * FrameDelta - clock.Elapsed.TotalSeconds;
+                if (ahead > 0.002) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+            if (options.Benchmark && frame >= 600) break;
+        }
+        if (options.Benchmark)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"benchmark headless {core.Scenes.ActiveName}: step mean {stats.Mean:F3} ms, p95 {stats.Percentile(95):F3} ms over {stats.Count} frames"));
+        if (options.PrintPlayer)
+            Console.WriteLine($"player start {PlayerProbe.Format(start)} end {PlayerProbe.Format(PlayerProbe.Position())}");
+        return Program.ExitOk;
+    }
+}

@@ -1,0 +1,132 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Savanna.Desktop.Input;
+
+/// <summary>
+/// Turns the keyboard, the mouse, a gamepad and the on-screen controls into the engine's named inputs through
+/// the bindings, once a frame before the engine steps. Pointer positions go to the engine from the bottom-left.
+/// </summary>
+public sealed class InputAdapter
+{
+    readonly Bindings bindings;
+    readonly Dictionary<string, PhysicalInput[]> buttons = new(StringComparer.Ordinal);
+    readonly List<(string name, PhysicalInput[] pos, PhysicalInput[] neg, PhysicalInput[] analog, PhysicalInput? hold, float scale)> axes = new();
+    readonly HashSet<string> held = new(StringComparer.Ordinal);
+    bool leftPressStartedOnUi;
+
+    public InputAdapter(Bindings bindings)
+    {
+        this.bindings = bindings;
+        foreach (var (name, list) in bindings.Buttons) buttons[name] = Parse(list);
+        foreach (var (name, list) in bindings.Keys)
+            buttons[name] = buttons.TryGetValue(name, out var have) ? have.Concat(Parse(list)).ToArray() : Parse(list);
+        foreach (var (name, a) in bindings.Axes)
+        {
+            PhysicalInput? hold = a.Hold is not null && PhysicalInputs.TryParse(a.Hold, out var h) ? h : null;
+            axes.Add((name, Parse(a.Positive), Parse(a.Negative), Parse(a.Analog), hold, a.Scale));
+        }
+    }
+
+    public Bindings Bindings => bindings;
+
+    static PhysicalInput[] Parse(List<string> names)
+    {
+        var r = new List<PhysicalInput>(names.Count);
+        foreach (var n in names) if (PhysicalInputs.TryParse(n, out var p)) r.Add(p);
+        return r.ToArray();
+    }
+
+    static bool Held(PhysicalInput p) => p.Kind switch
+    {
+        PhysicalKind.Key => IsKeyDown((KeyboardKey)p.Code),
+        PhysicalKind.MouseButton => IsMouseButtonDown((MouseButton)p.Code),
+        PhysicalKind.PadButton => IsGamepadAvailable(0) && IsGamepadButtonDown(0, (GamepadButton)p.Code),
+        _ => false,
+    };
+
+    static bool PressedAndReleased(PhysicalInput p) => p.Kind switch
+    {
+        PhysicalKind.Key => IsKeyPressed((KeyboardKey)p.Code) && !IsKeyDown((KeyboardKey)p.Code),
+        PhysicalKind.MouseButton => IsMouseButtonPressed((MouseButton)p.Code) && !IsMouseButtonDown((MouseButton)p.Code),
+        _ => false,
+    };
+
+    static float Analog(PhysicalInput p)
+    {
+        switch (p.Kind)
+        {
+            case PhysicalKind.MouseAxis:
+                var d = GetMouseDelta();
+                return p.Code switch
+                {
+                    PhysicalInputs.MouseX => d.X,
+                    PhysicalInputs.MouseY => -d.Y, // up is positive, as the game expects
+                    _ => GetMouseWheelMove(),
+                };
+            case PhysicalKind.PadAxis:
+                if (!IsGamepadAvailable(0)) return 0f;
+                float v = GetGamepadAxisMovement(0, (GamepadAxis)p.Code) * p.Sign;
+                return MathF.Abs(v) < 0.15f ? 0f : v;
+            default:
+                return 0f;
+        }
+    }
+
+    /// <param name="keyboardFree">False while an input field takes the keys.</param>
+    /// <param name="pointerOnUi">Whether the mouse is over a UI element that takes clicks (then a click does not strike).</param>
+    public void Write(InputFeed feed, int width, int height, OnScreenControls controls, bool keyboardFree, bool pointerOnUi, ScriptedInput? script)
+    {
+        feed.ScreenWidth = Math.Max(1, width);
+        feed.ScreenHeight = Math.Max(1, height);
+        Vector2 mouse = GetMousePosition();
+        bool leftPressed = IsMouseButtonPressed(MouseButton.Left), leftHeld = IsMouseButtonDown(MouseButton.Left);
+        if (leftPressed) leftPressStartedOnUi = pointerOnUi || controls.Hits(mouse);
+        controls.Update(mouse, leftPressed, leftHeld);
+
+        // the pointer: not while the press belongs to the on-screen controls
+        feed.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        feed.PointerHeld = leftHeld && !controls.Captured;
+        feed.Scroll = 0f;
+
+        foreach (var (name, pos, neg, analog, hold, scale) in axes)
+        {
+            float v = 0f;
+            if (keyboardFree)
+            {
+                foreach (var p in pos) if (Held(p)) { v += 1f; break; }
+                foreach (var p in neg) if (Held(p)) { v -= 1f; break; }
+            }
+            float a = 0f;
+            bool holdOk = hold is not PhysicalInput h || Held(h);
+            foreach (var p in analog)
+            {
+                if (p.Kind == PhysicalKind.MouseAxis && !holdOk) continue;
+                a += Analog(p) * (p.Kind == PhysicalKind.MouseAxis ? scale : 1f);
+            }
+            v = Math.Clamp(v, -1f, 1f) + a;
+            if (name == "Horizontal") v = Math.Clamp(v + controls.Stick.X, -1f, 1f);
+            else if (name == "Vertical") v = Math.Clamp(v + controls.Stick.Y, -1f, 1f);
+            feed.SetAxis(name, v);
+        }
+
+        held.Clear();
+        if (controls.HeldInputs is string[] padInputs) foreach (var n in padInputs) held.Add(n);
+        foreach (var (name, inputs) in buttons)
+        {
+            bool on = held.Contains(name);
+            bool tap = false;
+            foreach (var p in inputs)
+            {
+                if (p.Kind == PhysicalKind.Key && !keyboardFree) continue;
+                // a click that began on the UI or the controls is theirs, not a strike
+                if (p.Kind == PhysicalKind.MouseButton && p.Code == 0 && leftPressStartedOnUi) continue;
+                if (Held(p)) on = true;
+                else if (PressedAndReleased(p)) tap = true;
+            }
+            feed.SetButton(name, on);
+            if (tap && !on) feed.Tap(name);
+        }
+        script?.Apply(feed);
+    }
+}

@@ -1,0 +1,103 @@
+namespace Savanna.Desktop;
+
+/// <summary>The program's command line, parsed once at start-up.</summary>
+public sealed class Options
+{
+    public string? DataDir { get; set; }
+    public int? Seed { get; set; }
+    public string? Scene { get; set; }
+    public bool Fullscreen { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Mute { get; set; }
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public bool Benchmark { get; set; }
+    public float RenderScale { get; set; } = 1f;
+    public string? Script { get; set; }
+    public bool PrintPlayer { get; set; }
+    public bool Help { get; set; }
+
+    public const string Usage =
+        "usage: savanna [--data-dir DIR] [--seed N] [--scene NAME] [--fullscreen] [--size WxH] [--mute] " +
+        "[--headless] [--frames N] [--screenshot FILE] [--benchmark] [--render-scale F] [--script walk-forward|resize-cycle] " +
+        "[--print-player]";
+
+    /// <summary>Parses the arguments; returns null and sets <paramref name="error"/> when they are wrong.</summary>
+    public static Options? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new Options();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int seed))
+                    { error = "--seed needs an integer"; return null; }
+                    o.Seed = seed;
+                    break;
+                case "--scene":
+                    o.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.Scene)) { error = "--scene needs a name"; return null; }
+                    break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--size":
+                    if (!TryParseSize(Value(), out int w, out int h)) { error = "--size needs WxH, e.g. 1280x720"; return null; }
+                    o.Width = w; o.Height = h;
+                    break;
+                case "--mute": o.Mute = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--frames":
+                    if (!int.TryParse(Value(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    { error = "--frames needs a positive integer"; return null; }
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--benchmark": o.Benchmark = true; break;
+                case "--render-scale":
+                    if (!float.TryParse(Value(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float rs) || !(rs >= 0.25f && rs <= 1f))
+                    { error = "--render-scale needs a number from 0.25 to 1"; return null; }
+                    o.RenderScale = rs;
+                    break;
+                case "--script":
+                    o.Script = Value();
+                    if (o.Script is not ("walk-forward" or "resize-cycle")) { error = "--script knows walk-forward and resize-cycle"; return null; }
+                    break;
+                case "--print-player": o.PrintPlayer = true; break;
+                case "-h":
+                case "--help": o.Help = true; break;
+                default:
+                    error = $"unknown option {a}";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text == null) return false;
+        int x = text.IndexOf('x');
+        if (x <= 0) return false;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (!int.TryParse(text.AsSpan(0, x), System.Globalization.NumberStyles.None, inv, out width)) return false;
+        if (!int.TryParse(text.AsSpan(x + 1), System.Globalization.NumberStyles.None, inv, out height)) return false;
+        return width >= 1 && height >= 1 && width <= 16384 && height <= 16384;
+    }
+}

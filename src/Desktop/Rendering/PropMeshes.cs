@@ -1,0 +1,121 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Savanna.Desktop.Rendering;
+
+/// <summary>The repeated shapes of the world, built once: each is drawn through its own instanced batch.</summary>
+public sealed class PropMeshes : IDisposable
+{
+    public readonly InstanceBatch Cube;
+    public readonly InstanceBatch Ball;
+    public readonly InstanceBatch Cylinder;
+    public readonly InstanceBatch Acacia;
+    public readonly InstanceBatch Trunk;
+    public readonly InstanceBatch Crown;
+    public readonly InstanceBatch Palm;
+    public readonly InstanceBatch Bush;
+    public readonly InstanceBatch Rock;
+    public readonly InstanceBatch Grass;
+    public readonly InstanceBatch Particle;
+    public readonly InstanceBatch WhiteRock;
+    public readonly InstanceBatch WhiteBush;
+    public readonly InstanceBatch WhiteGrass;
+    readonly InstanceBatch[] all;
+
+    public PropMeshes()
+    {
+        var b = new MeshBuilder();
+        Mesh Make(Action<MeshBuilder> build) { b.Clear(); build(b); return b.Upload(); }
+        Color W = Color.White;
+        Cube = new(Make(m => m.Box(Vector3.Zero, Vector3.One, W)));
+        Ball = new(Make(m => m.Ball(Vector3.Zero, new Vector3(0.5f), W)));
+        Cylinder = new(Make(m => m.Frustum(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1f, 8, W)));
+        // an acacia: thin trunk, two forked limbs, a wide flat crown; unit height
+        Acacia = new(Make(m =>
+        {
+            Color bark = new(112, 86, 60, 255), leaf = new(88, 122, 48, 255), leaf2 = new(104, 138, 56, 255);
+            m.Frustum(Vector3.Zero, 0.06f, 0.04f, 0.6f, 5, bark);
+            m.Box(new Vector3(0.1f, 0.68f, 0), new Vector3(0.05f, 0.25f, 0.05f), bark);
+            m.Box(new Vector3(-0.08f, 0.7f, 0.05f), new Vector3(0.05f, 0.25f, 0.05f), bark);
+            m.Frustum(new Vector3(0, 0.76f, 0), 0.55f, 0.38f, 0.12f, 9, leaf);
+            m.Frustum(new Vector3(0.12f, 0.86f, 0.05f), 0.35f, 0.2f, 0.1f, 7, leaf2);
+        }));
+        // the same tree in two white parts, for trees whose colours the scene sets
+        Trunk = new(Make(m =>
+        {
+            m.Frustum(Vector3.Zero, 0.06f, 0.04f, 0.6f, 5, W);
+            m.Box(new Vector3(0.1f, 0.68f, 0), new Vector3(0.05f, 0.25f, 0.05f), W);
+            m.Box(new Vector3(-0.08f, 0.7f, 0.05f), new Vector3(0.05f, 0.25f, 0.05f), W);
+        }));
+        Crown = new(Make(m =>
+        {
+            m.Frustum(new Vector3(0, 0.76f, 0), 0.55f, 0.38f, 0.12f, 9, W);
+            m.Frustum(new Vector3(0.12f, 0.86f, 0.05f), 0.35f, 0.2f, 0.1f, 7, new Color(230, 240, 225, 255));
+        }));
+        Palm = new(Make(m =>
+        {
+            Color bark = new(130, 100, 70, 255), leaf = new(70, 120, 50, 255);
+            m.Frustum(Vector3.Zero, 0.05f, 0.035f, 0.9f, 5, bark);
+            for (int i = 0; i < 6; i++)
+            {
+                float a = MathF.Tau * i / 6;
+                var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                var top = new Vector3(0, 0.9f, 0);
+                var side = Vector3.Cross(d, Vector3.UnitY) * 0.08f;
+                m.FlatTriangle(top - side, top + d * 0.45f - Vector3.UnitY * 0.15f, top + side, leaf);
+                m.FlatTriangle(top + side, top + d * 0.45f - Vector3.UnitY * 0.15f, top - side, leaf);
+            }
+        }));
+        Bush = new(Make(m =>
+        {
+            Color leaf = new(96, 118, 52, 255);
+            m.Ball(new Vector3(0, 0.35f, 0), new Vector3(0.5f, 0.35f, 0.5f), leaf, 7, 0.3f);
+            m.Ball(new Vector3(0.25f, 0.3f, 0.1f), new Vector3(0.3f, 0.25f, 0.3f), new Color(110, 130, 60, 255), 8, 0.3f);
+        }));
+        Rock = new(Make(m => m.Ball(new Vector3(0, 0.3f, 0), new Vector3(0.5f, 0.4f, 0.5f), new Color(140, 130, 118, 255), 3, 0.45f)));
+        Grass = new(Make(m =>
+        {
+            Color g = new(170, 160, 80, 255), g2 = new(150, 150, 70, 255);
+            for (int i = 0; i < 5; i++)
+            {
+                float a = MathF.Tau * i / 5 + 0.3f;
+                var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.12f;
+                var side = Vector3.Cross(d, Vector3.UnitY) * 0.4f;
+                var tip = d * 2.2f + new Vector3(0, 0.5f + 0.1f * (i % 2), 0);
+                m.FlatTriangle(d - side, tip, d + side, i % 2 == 0 ? g : g2);
+                m.FlatTriangle(d + side, tip, d - side, i % 2 == 0 ? g : g2);
+            }
+        }));
+        Particle = new(Make(m => m.Box(Vector3.Zero, Vector3.One, W)));
+        WhiteRock = new(Make(m => m.Ball(new Vector3(0, 0.3f, 0), new Vector3(0.5f, 0.4f, 0.5f), W, 3, 0.45f)));
+        WhiteBush = new(Make(m =>
+        {
+            m.Ball(new Vector3(0, 0.35f, 0), new Vector3(0.5f, 0.35f, 0.5f), W, 7, 0.3f);
+            m.Ball(new Vector3(0.25f, 0.3f, 0.1f), new Vector3(0.3f, 0.25f, 0.3f), new Color(235, 245, 225, 255), 8, 0.3f);
+        }));
+        WhiteGrass = new(Make(m =>
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                float a = MathF.Tau * i / 5 + 0.3f;
+                var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.12f;
+                var side = Vector3.Cross(d, Vector3.UnitY) * 0.4f;
+                var tip = d * 2.2f + new Vector3(0, 0.5f + 0.1f * (i % 2), 0);
+                Color c = i % 2 == 0 ? W : new Color(225, 230, 215, 255);
+                m.FlatTriangle(d - side, tip, d + side, c);
+                m.FlatTriangle(d + side, tip, d - side, c);
+            }
+        }));
+        all = new[] { Cube, Ball, Cylinder, Acacia, Trunk, Crown, Palm, Bush, Rock, Grass, WhiteRock, WhiteBush, WhiteGrass, Particle };
+    }
+
+    public void DrawAll(Material instanced)
+    {
+        foreach (var batch in all) batch.Draw(instanced);
+    }
+
+    public void Dispose()
+    {
+        foreach (var batch in all) Raylib.UnloadMesh(batch.Mesh);
+    }
+}

@@ -1,0 +1,418 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineCamera = Savanna.Engine.Camera;
+
+namespace Savanna.Desktop.Rendering;
+
+/// <summary>
+/// Reads the scene and draws the world: sky, terrain, models, water and particles, through the enabled
+/// camera with the highest depth. It only reads; the caches (terrain meshes, last positions) are keyed by
+/// object identity and rebuilt when the scene swaps what they were made from.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    readonly WorldShaders shaders = new();
+    readonly PropMeshes props = new();
+    readonly Mesh waterDisc, waterSquare;
+    TerrainRenderer? terrain;
+    Terrain? terrainSource;
+    float[]? terrainHeights;
+    int terrainResolution;
+    Vector3 terrainSize, terrainOrigin;
+    readonly Dictionary<int, (Vector3 pos, long frame)> lastPositions = new();
+    readonly Dictionary<int, float> firstSeen = new();
+    readonly List<int> purge = new();
+    readonly List<(Matrix4x4 world, Color color, bool circular)> waters = new();
+    readonly AnimalLook look = new();
+    long frame;
+
+    public static readonly Vector3 LightDir = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
+    public static readonly Color Zenith = new(92, 146, 214, 255);
+    public static readonly Color Horizon = new(198, 214, 226, 255);
+
+    public float Detail { get; set; } = 1f;
+    public EngineCamera? ActiveCamera { get; private set; }
+    public ViewInfo View { get; private set; }
+    public bool HasView { get; private set; }
+    public TerrainRenderer? Terrain => terrain;
+    public int Models { get; private set; }
+
+    public WorldRenderer()
+    {
+        var b = new MeshBuilder();
+        const int rings = 4, seg = 28;
+        for (int r = 0; r < rings; r++)
+        for (int i = 0; i < seg; i++)
+        {
+            float r0 = 0.5f * r / rings, r1 = 0.5f * (r + 1) / rings;
+            float a0 = MathF.Tau * i / seg, a1 = MathF.Tau * (i + 1) / seg;
+            Vector3 P(float rad, float a) => new(MathF.Cos(a) * rad, 0, MathF.Sin(a) * rad);
+            if (r == 0) b.FlatTriangle(Vector3.Zero, P(r1, a1), P(r1, a0), Color.White);
+            else b.Quad(P(r0, a0), P(r0, a1), P(r1, a1), P(r1, a0), Color.White);
+        }
+        waterDisc = b.Upload();
+        b.Clear();
+        const int n = 10;
+        for (int z = 0; z < n; z++)
+        for (int x = 0; x < n; x++)
+        {
+            Vector3 P(int i, int j) => new(i / (float)n - 0.5f, 0, j / (float)n - 0.5f);
+            b.Quad(P(x, z), P(x, z + 1), P(x + 1, z + 1), P(x + 1, z), Color.White);
+        }
+        waterSquare = b.Upload();
+    }
+
+    /// <summary>Finds the camera that draws: enabled, on an active object, highest depth (the later one on a tie).</summary>
+    public static EngineCamera? PickCamera(Core core)
+    {
+        EngineCamera? best = null;
+        var objects = core.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy) continue;
+            var comps = go.Components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is EngineCamera cam && cam.Enabled && (best is null || cam.Depth >= best.Depth)) best = cam;
+        }
+        return best;
+    }
+
+    float frameDelta = 1f / 60f;
+
+    public void Draw(Core core, int width, int height, float time, float dt)
+    {
+        frame++;
+        frameDelta = Math.Max(1e-3f, dt);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        var cam = PickCamera(core);
+        ActiveCamera = cam;
+        HasView = cam is not null;
+        if (cam is null)
+        {
+            DrawRectangleGradientV(0, 0, width, height, Zenith, Horizon);
+            return;
+        }
+        cam.Aspect = width / (float)height;
+        var t = cam.Transform;
+        float near = Math.Max(0.01f, cam.NearClipPlane), far = Math.Max(near + 1f, cam.FarClipPlane);
+        var view = new ViewInfo(t.Position, t.Forward, t.Up, Math.Clamp(cam.FieldOfView, 5f, 170f), cam.Aspect, near, far);
+        View = view;
+        DrawSky(view, width, height);
+
+        UpdateTerrain(core);
+        float fogDensity = 1.6f / MathF.Min(far, 400f);
+        var fog = new Vector3(Horizon.R / 255f, Horizon.G / 255f, Horizon.B / 255f);
+        shaders.SetFrame(LightDir, new Vector3(0.72f, 0.68f, 0.6f), new Vector3(0.46f, 0.47f, 0.52f), view.Position, fog, fogDensity, time);
+
+        Projection.Begin(view);
+        terrain?.Draw(view, shaders.Plain, Detail);
+        CollectModels(core, view, time);
+        props.DrawAll(shaders.Instanced);
+        DrawWater(time);
+        Projection.End();
+        if ((frame & 255) == 0) Purge();
+    }
+
+    void DrawSky(in ViewInfo view, int width, int height)
+    {
+        // the horizon's height on screen follows the camera's pitch
+        Vector3 flat = new(view.Forward.X, 0, view.Forward.Z);
+        float horizonY = height * 0.5f;
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            var p = Projection.WorldToScreen(view, view.Position + Vector3.Normalize(flat) * 1000f, width, height);
+            if (p is Vector2 s) horizonY = s.Y;
+            else horizonY = view.Forward.Y > 0 ? height : 0;
+        }
+        else horizonY = view.Forward.Y > 0 ? height * 2 : -height;
+        int hy = (int)Math.Clamp(horizonY, -height, height * 2);
+        if (hy > 0) DrawRectangleGradientV(0, 0, width, Math.Min(hy, height), Zenith, Horizon);
+        if (hy < height) DrawRectangle(0, Math.Max(0, hy), width, height - Math.Max(0, hy), Horizon);
+    }
+
+    void UpdateTerrain(Core core)
+    {
+        var active = Savanna.Engine.Terrain.Active;
+        if (active is null || !active.IsActiveAndEnabled)
+        {
+            active = null;
+            var objects = core.Objects;
+            for (int i = 0; i < objects.Count && active is null; i++)
+                if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Savanna.Engine.Terrain>() is { Enabled: true } tr) active = tr;
+        }
+        if (active is null)
+        {
+            if (terrain is not null) { terrain.Dispose(); terrain = null; terrainSource = null; }
+            return;
+        }
+        int n = active.Resolution;
+        if (n < 2 || active.Heights.Length < n * n) return;
+        if (ReferenceEquals(active, terrainSource) && ReferenceEquals(active.Heights, terrainHeights) && n == terrainResolution &&
+            active.Size == terrainSize && active.Position == terrainOrigin) return;
+        terrain?.Dispose();
+        terrainSource = active;
+        terrainHeights = active.Heights;
+        terrainResolution = n;
+        terrainSize = active.Size;
+        terrainOrigin = active.Position;
+        terrain = new TerrainRenderer(new Heightfield
+        {
+            SamplesX = n, SamplesZ = n, SizeX = active.Size.X, SizeZ = active.Size.Z, Origin = active.Position, Heights = active.Heights,
+        });
+    }
+
+    void CollectModels(Core core, in ViewInfo view, float time)
+    {
+        Models = 0;
+        waters.Clear();
+        var objects = core.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy) continue;
+            ModelDescriptor? md = null;
+            WaterSurface? water = null;
+            ParticleEffect? fx = null;
+            Animator? animator = null;
+            Animation? clips = null;
+            bool character = false;
+            var comps = go.Components;
+            for (int j = 0; j < comps.Count; j++)
+            {
+                switch (comps[j])
+                {
+                    case ModelDescriptor m when m.Enabled: md = m; break;
+                    case WaterSurface w when w.Enabled: water = w; break;
+                    case ParticleEffect p when p.Enabled: fx = p; break;
+                    case Animator a: animator = a; break;
+                    case Animation c: clips = c; break;
+                    case CharacterController: character = true; break;
+                }
+            }
+            if (md is null && water is null && fx is null && !character) continue;
+            var tr = go.Transform;
+            Vector3 pos = tr.Position;
+            if (water is not null)
+            {
+                var m = Matrix4x4.CreateScale(water.Size.X, 1f, water.Size.Y) * YawOnly(tr.Rotation) * Matrix4x4.CreateTranslation(pos);
+                waters.Add((m, Colors.From(water.Color), water.Circular));
+            }
+            float radius = md is null ? 2f : MathF.Max(md.Size.X, MathF.Max(md.Size.Y, md.Size.Z)) * MaxScale(tr.LossyScale) + 1f;
+            if (!view.SeesSphere(pos, radius + (fx?.Radius ?? 0f))) continue;
+            if (fx is not null) AddParticles(go.InstanceId, fx, pos, time);
+            if (md is null)
+            {
+                // a character nobody gave a look still shows up, as a plain animal
+                if (character && (go.CompareTag("Player") || go.CompareTag("Enemy") || go.CompareTag("Ally")))
+                {
+                    SetDefaultLook(go.CompareTag("Player"));
+                    float speed = Speed(go.InstanceId, pos, time);
+                    AnimalRig.Add(props.Cube, look, tr.LocalToWorldMatrix, PoseReader.Read(animator, clips, speed), time + go.InstanceId * 0.37f, 0f);
+                    Models++;
+                }
+                continue;
+            }
+            Models++;
+            Matrix4x4 world = tr.LocalToWorldMatrix;
+            switch (md.Shape)
+            {
+                case ModelShape.Quadruped:
+                case ModelShape.Bird:
+                case ModelShape.Insect:
+                {
+                    float speed = Speed(go.InstanceId, pos, time);
+                    var pose = PoseReader.Read(animator, clips, speed);
+                    SetLook(md);
+                    float phase = time + go.InstanceId * 0.37f;
+                    if (md.Shape == ModelShape.Quadruped) AnimalRig.Add(props.Cube, look, world, pose, phase, pose == AnimalPose.Hurt ? 1f : 0f);
+                    else FlyerRig.Add(props.Cube, md, world, pose, phase, md.Shape == ModelShape.Insect);
+                    break;
+                }
+                case ModelShape.Box:
+                    props.Cube.Add(Matrix4x4.CreateScale(md.Size) * Matrix4x4.CreateTranslation(0, md.Size.Y * 0.5f, 0) * world, Colors.From(md.BodyColor));
+                    break;
+                case ModelShape.Sphere:
+                    props.Ball.Add(Matrix4x4.CreateScale(md.Size) * Matrix4x4.CreateTranslation(0, md.Size.Y * 0.5f, 0) * world, Colors.From(md.BodyColor));
+                    break;
+                case ModelShape.Cylinder:
+                    props.Cylinder.Add(Matrix4x4.CreateScale(md.Size) * Matrix4x4.CreateTranslation(0, md.Size.Y * 0.5f, 0) * world, Colors.From(md.BodyColor));
+                    break;
+                case ModelShape.Tree:
+                {
+                    var m = Matrix4x4.CreateScale(md.Size.X * 1.6f, md.Size.Y, md.Size.Z * 1.6f) * world;
+                    if (IsDefault(md)) props.Acacia.Add(m, Color.White);
+                    else { props.Trunk.Add(m, Colors.From(md.AccentColor)); props.Crown.Add(m, Colors.From(md.BodyColor)); }
+                    break;
+                }
+                case ModelShape.Rock:
+                    Prop(IsDefault(md) ? props.Rock : props.WhiteRock, md, world);
+                    break;
+                case ModelShape.Bush:
+                    Prop(IsDefault(md) ? props.Bush : props.WhiteBush, md, world);
+                    break;
+                case ModelShape.Grass:
+                    Prop(IsDefault(md) ? props.Grass : props.WhiteGrass, md, world);
+                    break;
+            }
+        }
+    }
+
+    static void Prop(InstanceBatch batch, ModelDescriptor md, in Matrix4x4 world) =>
+        batch.Add(Matrix4x4.CreateScale(md.Size) * world, IsDefault(md) ? Color.White : Colors.From(md.BodyColor));
+
+    // the descriptor's own default body colour: a prop left at it keeps the colours of its shape
+    static readonly Vector4 DefaultBody = new(0.6f, 0.5f, 0.4f, 1f);
+
+    static bool IsDefault(ModelDescriptor md) => md.BodyColor == DefaultBody;
+
+    static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+
+    static Matrix4x4 YawOnly(Quaternion q)
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, q);
+        float yaw = MathF.Atan2(f.X, f.Z);
+        return Matrix4x4.CreateRotationY(yaw);
+    }
+
+    float Speed(int id, Vector3 pos, float time)
+    {
+        float speed = 0f;
+        if (lastPositions.TryGetValue(id, out var last) && last.frame == frame - 1)
+        {
+            var d = pos - last.pos;
+            d.Y = 0;
+            speed = d.Length() / frameDelta;
+        }
+        lastPositions[id] = (pos, frame);
+        return speed;
+    }
+
+    void SetLook(ModelDescriptor md)
+    {
+        Vector3 size = md.Size;
+        float leg = Math.Clamp(md.LegLength, 0.05f, Math.Max(0.1f, size.Y * 0.8f));
+        look.LegLength = leg;
+        look.Body = new Vector3(Math.Max(0.1f, size.X), Math.Max(0.1f, size.Y - leg), Math.Max(0.2f, size.Z));
+        float hs = Math.Max(0.08f, md.HeadSize);
+        look.Head = new Vector3(hs * 0.9f, hs * 0.85f, hs * 1.25f);
+        look.NeckLength = Math.Max(0f, md.NeckLength);
+        look.NeckRise = Math.Max(0.05f, md.NeckLength);
+        look.TailLength = Math.Max(0f, md.TailLength);
+        look.LegThickness = Math.Clamp(size.X * 0.22f, 0.05f, 0.4f);
+        look.EarSize = hs * 0.3f;
+        string pattern = md.Pattern ?? "";
+        look.Mane = pattern.Contains("mane", StringComparison.OrdinalIgnoreCase);
+        look.Spots = pattern.Contains("spot", StringComparison.OrdinalIgnoreCase) || pattern.Contains("stripe", StringComparison.OrdinalIgnoreCase);
+        look.Horns = pattern.Contains("horn", StringComparison.OrdinalIgnoreCase);
+        Color body = Colors.From(md.BodyColor);
+        if (!string.IsNullOrEmpty(md.Skin)) body = Colors.Mix(body, Colors.FromName(md.Skin), 0.55f);
+        body.A = 255;
+        Color accent = Colors.From(md.AccentColor);
+        accent.A = 255;
+        look.BodyColor = body;
+        look.HeadColor = Colors.Scale(body, 1.06f);
+        look.LegColor = Colors.Scale(body, 0.86f);
+        look.TailColor = accent;
+        look.AccentColor = accent;
+        look.HatColor = string.IsNullOrEmpty(md.Hat) ? null : Colors.FromName(md.Hat);
+        look.GlassesColor = string.IsNullOrEmpty(md.Glasses) ? null : Colors.Scale(Colors.FromName(md.Glasses), 0.4f);
+    }
+
+    void SetDefaultLook(bool player)
+    {
+        var d = new AnimalLook();
+        look.Body = d.Body; look.Head = d.Head; look.LegLength = d.LegLength; look.LegThickness = d.LegThickness;
+        look.NeckLength = d.NeckLength; look.NeckRise = d.NeckRise; look.TailLength = d.TailLength; look.EarSize = d.EarSize;
+        look.Mane = player; look.Spots = !player; look.Horns = false;
+        look.BodyColor = player ? new Color(214, 160, 70, 255) : new Color(150, 120, 90, 255);
+        look.HeadColor = Colors.Scale(look.BodyColor, 1.06f);
+        look.LegColor = Colors.Scale(look.BodyColor, 0.86f);
+        look.AccentColor = look.TailColor = player ? new Color(120, 60, 20, 255) : new Color(70, 50, 40, 255);
+        look.HatColor = null; look.GlassesColor = null;
+    }
+
+    void AddParticles(int id, ParticleEffect fx, Vector3 origin, float time)
+    {
+        if (!firstSeen.TryGetValue(id, out float born)) { born = time; firstSeen[id] = born; }
+        float age = time - born;
+        int count = Math.Clamp((int)fx.Rate, 1, 48);
+        Color baseColor = Colors.From(fx.Color);
+        string kind = fx.Kind ?? "";
+        float r = Math.Max(0.05f, fx.Radius);
+        for (int i = 0; i < count; i++)
+        {
+            uint h = (uint)(id * 7919 + i * 104729);
+            h ^= h >> 13; h *= 0x5bd1e995; h ^= h >> 15;
+            float u = (h & 1023) / 1023f, v = ((h >> 10) & 1023) / 1023f, w = ((h >> 20) & 1023) / 1023f;
+            float life = (age * 1.2f + u) % 1f;
+            float ang = v * MathF.Tau;
+            Vector3 dir = new(MathF.Cos(ang), 0, MathF.Sin(ang));
+            Vector3 p;
+            float size = r * 0.18f * (1f - life * 0.7f);
+            Color c = baseColor;
+            switch (kind)
+            {
+                case "fire":
+                case "burn":
+                    p = origin + dir * (r * 0.4f * w) + new Vector3(0, life * r * 2.5f, 0);
+                    c = Colors.Mix(new Color(255, 220, 90, 255), new Color(220, 50, 20, 255), life);
+                    break;
+                case "hearts":
+                case "heal":
+                case "stars":
+                case "levelup":
+                    p = origin + dir * (r * (0.3f + 0.5f * w)) + new Vector3(0, life * r * 3f, 0);
+                    break;
+                case "dust":
+                case "smoke":
+                    p = origin + dir * (r * (0.2f + life)) + new Vector3(0, life * r * 0.6f, 0);
+                    size = r * 0.25f * (0.5f + life);
+                    break;
+                case "splash":
+                case "water":
+                    p = origin + dir * (r * life) + new Vector3(0, r * 2f * life * (1f - life) * 2f, 0);
+                    break;
+                default: // sparks, hits
+                    Vector3 d3 = Vector3.Normalize(new Vector3(dir.X, w * 1.4f - 0.2f, dir.Z));
+                    p = origin + d3 * (r * 1.5f * life) + new Vector3(0, r * 0.5f, 0);
+                    break;
+            }
+            props.Particle.Add(Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(ang + time) * Matrix4x4.CreateTranslation(p), c);
+        }
+    }
+
+    void DrawWater(float time)
+    {
+        if (waters.Count == 0) return;
+        shaders.SetWave(0.04f);
+        for (int i = 0; i < waters.Count; i++)
+        {
+            var (m, c, circular) = waters[i];
+            SetMaterialColor(c);
+            DrawMesh(circular ? waterDisc : waterSquare, shaders.Plain, Matrix4x4.Transpose(m));
+        }
+        SetMaterialColor(Color.White);
+        shaders.SetWave(0f);
+    }
+
+    unsafe void SetMaterialColor(Color c) => shaders.Plain.Maps[(int)MaterialMapIndex.Albedo].Color = c;
+
+    void Purge()
+    {
+        purge.Clear();
+        foreach (var kv in lastPositions) if (kv.Value.frame < frame - 2) purge.Add(kv.Key);
+        foreach (int id in purge) lastPositions.Remove(id);
+        if (firstSeen.Count > 4096) firstSeen.Clear();
+    }
+
+    public void Dispose()
+    {
+        terrain?.Dispose();
+        props.Dispose();
+        UnloadMesh(waterDisc);
+        UnloadMesh(waterSquare);
+        shaders.Dispose();
+    }
+}

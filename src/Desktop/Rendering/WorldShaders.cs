@@ -1,0 +1,77 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Savanna.Desktop.Rendering;
+
+/// <summary>The two world shaders and their materials, with the per-frame lighting and fog uniforms.</summary>
+public sealed class WorldShaders : IDisposable
+{
+    public Material Plain;
+    public Material Instanced;
+    readonly Shader plain;
+    readonly Shader instanced;
+    readonly int timeLoc, waveLoc;
+    readonly int[] plainLocs, instLocs;
+    static readonly string[] FrameUniforms = { "lightDir", "lightColor", "ambient", "viewPos", "fogColor", "fogDensity" };
+
+    public WorldShaders()
+    {
+        plain = LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
+        instanced = LoadShaderFromMemory(ShaderSource.VertexInstanced, ShaderSource.Fragment);
+        Bind(ref plain, false);
+        Bind(ref instanced, true);
+        timeLoc = GetShaderLocation(plain, "time");
+        waveLoc = GetShaderLocation(plain, "waveAmp");
+        plainLocs = Locations(plain);
+        instLocs = Locations(instanced);
+        Plain = LoadMaterialDefault();
+        Plain.Shader = plain;
+        Instanced = LoadMaterialDefault();
+        Instanced.Shader = instanced;
+    }
+
+    public bool Valid => IsShaderValid(plain) && IsShaderValid(instanced);
+
+    static int[] Locations(Shader s)
+    {
+        var locs = new int[FrameUniforms.Length];
+        for (int i = 0; i < locs.Length; i++) locs[i] = GetShaderLocation(s, FrameUniforms[i]);
+        return locs;
+    }
+
+    static unsafe void Bind(ref Shader s, bool inst)
+    {
+        s.Locs[(int)ShaderLocationIndex.MatrixMvp] = -1;
+        s.Locs[(int)ShaderLocationIndex.MatrixView] = GetShaderLocation(s, "matView");
+        s.Locs[(int)ShaderLocationIndex.MatrixProjection] = GetShaderLocation(s, "matProjection");
+        s.Locs[(int)ShaderLocationIndex.MatrixModel] = inst ? GetShaderLocationAttrib(s, "instanceTransform") : GetShaderLocation(s, "matModel");
+        s.Locs[(int)ShaderLocationIndex.ColorDiffuse] = GetShaderLocation(s, "colDiffuse");
+    }
+
+    public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, float fogDensity, float time)
+    {
+        Apply(plain, plainLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity);
+        Apply(instanced, instLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity);
+        SetShaderValue(plain, timeLoc, time, ShaderUniformDataType.Float);
+        SetWave(0f);
+    }
+
+    static void Apply(Shader s, int[] l, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, float fogDensity)
+    {
+        SetShaderValue(s, l[0], Vector3.Normalize(lightDir), ShaderUniformDataType.Vec3);
+        SetShaderValue(s, l[1], lightColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, l[2], ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, l[3], viewPos, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, l[4], fogColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, l[5], fogDensity, ShaderUniformDataType.Float);
+    }
+
+    public void SetWave(float amplitude) => SetShaderValue(plain, waveLoc, amplitude, ShaderUniformDataType.Float);
+
+    public void Dispose()
+    {
+        UnloadShader(plain);
+        UnloadShader(instanced);
+    }
+}

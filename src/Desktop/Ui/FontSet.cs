@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Savanna.Desktop.Ui;
+
+/// <summary>
+/// The UI's font: a TrueType face from the system when one is installed, raylib's built-in font otherwise.
+/// Loaded large once and drawn scaled with bilinear filtering, so every UI size stays legible.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    static readonly string[] Candidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+        "/usr/share/fonts/noto/NotoSans-Regular.ttf",
+    };
+
+    public Font Font { get; }
+    public bool IsTrueType { get; }
+    public string Source { get; }
+    public const int BaseSize = 48;
+
+    public FontSet()
+    {
+        string? path = Find();
+        if (path != null)
+        {
+            var codepoints = new int[224];
+            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+            var f = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            if (IsFontValid(f) && f.GlyphCount > 0)
+            {
+                SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                Font = f;
+                IsTrueType = true;
+                Source = path;
+                return;
+            }
+        }
+        Font = GetFontDefault();
+        Source = "raylib default";
+    }
+
+    static string? Find()
+    {
+        foreach (var c in Candidates) if (File.Exists(c)) return c;
+        try
+        {
+            if (Directory.Exists("/usr/share/fonts"))
+                foreach (var f in Directory.EnumerateFiles("/usr/share/fonts", "*.ttf", SearchOption.AllDirectories))
+                    return f;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+
+    public float Spacing(float size) => IsTrueType ? 0f : size / 10f;
+
+    public Vector2 Measure(string text, float size) => MeasureTextEx(Font, text, size, Spacing(size));
+
+    public void Draw(string text, Vector2 pos, float size, Color color) => DrawTextEx(Font, text, pos, size, Spacing(size), color);
+
+    public void Dispose()
+    {
+        if (IsTrueType) UnloadFont(Font);
+    }
+}

@@ -1,0 +1,140 @@
+using Raylib_cs;
+using Savanna.Desktop.Rendering;
+using static Raylib_cs.Raylib;
+using Transform = Savanna.Engine.Transform;
+
+namespace Savanna.Desktop.Ui;
+
+/// <summary>
+/// A top-down map around the player: the terrain's colours with hill shading, water, and a dot per map marker.
+/// Drawn into the rectangle of the scene's <see cref="MinimapView"/>, or in the top-right corner when the
+/// scene has a terrain and a player but no view of its own.
+/// </summary>
+public sealed class MinimapRenderer : IDisposable
+{
+    const int TexSize = 256;
+    Texture2D texture;
+    bool hasTexture;
+    TerrainRenderer? source;
+    public bool DefaultVisible { get; set; } = true;
+
+    public void Draw(Core core, WorldRenderer world, int width, int height)
+    {
+        var terrain = world.Terrain;
+        if (terrain is null) return;
+        MinimapView? view = null;
+        Rectangle dest = default;
+        var nodes = core.Ui.Elements;
+        for (int i = 0; i < nodes.Count && view is null; i++)
+        {
+            var mv = nodes[i].Object.GetComponent<MinimapView>();
+            if (mv is not null && mv.Enabled && nodes[i].Object.ActiveInHierarchy && nodes[i].Canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
+            {
+                view = mv;
+                var fr = nodes[i].Rect.FlipY(height);
+                dest = new Rectangle(fr.X, fr.Y, fr.Width, fr.Height);
+            }
+        }
+        if (view is null)
+        {
+            var found = EngineObject.FindObjectOfType<MinimapView>();
+            if (found is not null && !found.Enabled) return;
+            view = found;
+            if (view is null && !DefaultVisible) return;
+            float s = Math.Min(width, height) * 0.26f;
+            dest = new Rectangle(width - s - 16, 16, s, s);
+        }
+        if (dest.Width < 8 || dest.Height < 8) return;
+        Transform? target = view?.Target;
+        if (target is null || target.IsDestroyed) target = PlayerProbe.Find()?.Transform;
+        if (target is null) return;
+        float range = Math.Max(10f, view?.Range ?? 120f);
+
+        EnsureTexture(terrain);
+        var field = terrain.Field;
+        Vector3 c = target.Position;
+        float u = (c.X - field.Origin.X) / field.SizeX, v = 1f - (c.Z - field.Origin.Z) / field.SizeZ;
+        float sw = range / field.SizeX * TexSize, sh = range / field.SizeZ * TexSize * (dest.Height / dest.Width);
+        var src = new Rectangle(u * TexSize - sw / 2, v * TexSize - sh / 2, sw, sh);
+        DrawRectangleRec(new Rectangle(dest.X - 3, dest.Y - 3, dest.Width + 6, dest.Height + 6), new Color(40, 30, 20, 200));
+        BeginScissorMode((int)dest.X, (int)dest.Y, (int)dest.Width, (int)dest.Height);
+        DrawRectangleRec(dest, new Color(60, 90, 120, 255));
+        DrawTexturePro(texture, src, dest, Vector2.Zero, 0f, Color.White);
+        float ppu = dest.Width / range;
+        Vector2 center = new(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
+        Vector2 ToMap(Vector3 p) => center + new Vector2(p.X - c.X, -(p.Z - c.Z)) * ppu;
+
+        var objects = core.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy) continue;
+            var water = go.GetComponent<WaterSurface>();
+            if (water is not null && water.Enabled)
+            {
+                var m = ToMap(go.Transform.Position);
+                var wc = Colors.WithAlpha(Colors.From(water.Color), 0.9f);
+                if (water.Circular) DrawEllipse((int)m.X, (int)m.Y, water.Size.X * 0.5f * ppu, water.Size.Y * 0.5f * ppu, wc);
+                else DrawRectangleV(m - new Vector2(water.Size.X, water.Size.Y) * 0.5f * ppu, new Vector2(water.Size.X, water.Size.Y) * ppu, wc);
+            }
+        }
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy) continue;
+            var marker = go.GetComponent<MapMarker>();
+            if (marker is null || !marker.Enabled || ReferenceEquals(go.Transform, target)) continue;
+            var m = ToMap(go.Transform.Position);
+            float r = Math.Clamp(4f * marker.Size * dest.Width / 220f, 2f, 14f);
+            Color mc = Colors.From(marker.Color);
+            if (marker.Icon == "square") DrawRectangleV(m - new Vector2(r), new Vector2(r * 2), mc);
+            else if (marker.Icon == "star" || marker.Icon == "quest") DrawPoly(m, 5, r * 1.3f, -90f, mc);
+            else DrawCircleV(m, r, mc);
+            DrawCircleLinesV(m, r, new Color(0, 0, 0, 160));
+        }
+        // the player: an arrow pointing where it faces
+        var f = target.Forward;
+        var dir = new Vector2(f.X, -f.Z);
+        if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, -1);
+        dir = Vector2.Normalize(dir);
+        var side = new Vector2(-dir.Y, dir.X);
+        float a = Math.Clamp(dest.Width / 22f, 5f, 14f);
+        DrawTriangle(center + dir * a, center - dir * a * 0.6f - side * a * 0.6f, center - dir * a * 0.6f + side * a * 0.6f, Color.White);
+        DrawTriangle(center + dir * a, center - dir * a * 0.6f + side * a * 0.6f, center - dir * a * 0.6f - side * a * 0.6f, Color.White);
+        EndScissorMode();
+        DrawRectangleLinesEx(dest, 2f, new Color(240, 220, 170, 230));
+    }
+
+    unsafe void EnsureTexture(TerrainRenderer terrain)
+    {
+        if (hasTexture && ReferenceEquals(source, terrain)) return;
+        if (hasTexture) UnloadTexture(texture);
+        source = terrain;
+        var field = terrain.Field;
+        var pixels = new Color[TexSize * TexSize];
+        for (int py = 0; py < TexSize; py++)
+        for (int px = 0; px < TexSize; px++)
+        {
+            int sx = Math.Min(field.SamplesX - 1, px * field.SamplesX / TexSize);
+            int sz = Math.Min(field.SamplesZ - 1, (TexSize - 1 - py) * field.SamplesZ / TexSize);
+            var n = field.Normal(sx, sz);
+            var col = terrain.ColorAt(sx, sz, n);
+            float shade = 0.65f + 0.5f * MathF.Max(0f, Vector3.Dot(n, -WorldRenderer.LightDir));
+            pixels[py * TexSize + px] = Colors.Scale(col, shade);
+        }
+        fixed (Color* p = pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = TexSize, Height = TexSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = LoadTextureFromImage(img);
+        }
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        hasTexture = true;
+    }
+
+    public void Dispose()
+    {
+        if (hasTexture) UnloadTexture(texture);
+        hasTexture = false;
+    }
+}

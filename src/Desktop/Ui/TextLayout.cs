@@ -1,0 +1,42 @@
+using System.Text;
+
+namespace Savanna.Desktop.Ui;
+
+/// <summary>Breaks text into lines that fit a width, cached per text, size and width so steady frames allocate nothing.</summary>
+public sealed class TextLayout
+{
+    readonly FontSet fonts;
+    readonly Dictionary<(string text, int size, int width), string[]> cache = new();
+
+    public TextLayout(FontSet fonts) => this.fonts = fonts;
+
+    public string[] Lines(string text, float size, float width)
+    {
+        var key = (text, (int)size, (int)width);
+        if (cache.TryGetValue(key, out var lines)) return lines;
+        if (cache.Count > 2048) cache.Clear();
+        var result = new List<string>();
+        foreach (var paragraph in text.Replace("\r", "").Split('\n'))
+        {
+            var words = paragraph.Split(' ');
+            var line = new StringBuilder();
+            foreach (var w in words)
+            {
+                string candidate = line.Length == 0 ? w : line + " " + w;
+                if (line.Length > 0 && fonts.Measure(candidate, size).X > width)
+                {
+                    result.Add(line.ToString());
+                    line.Clear().Append(w);
+                }
+                else
+                {
+                    line.Clear().Append(candidate);
+                }
+            }
+            result.Add(line.ToString());
+        }
+        lines = result.ToArray();
+        cache[key] = lines;
+        return lines;
+    }
+}

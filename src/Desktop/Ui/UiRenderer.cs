@@ -1,0 +1,302 @@
+using Raylib_cs;
+using Savanna.Desktop.Rendering;
+using static Raylib_cs.Raylib;
+using EngineImage = Savanna.Engine.Image;
+
+namespace Savanna.Desktop.Ui;
+
+/// <summary>
+/// Draws the scene's UI from the engine's own layout (so a click lands on what is seen), then the frame's
+/// immediate-mode GUI list. Sprites are names, not files, here: a named sprite is a rounded panel in the image's
+/// colour. World-space canvases (health bars over animals) are drawn at their place in the view.
+/// </summary>
+public sealed class UiRenderer
+{
+    readonly FontSet fonts;
+    readonly TextLayout layout;
+
+    public UiRenderer(FontSet fonts)
+    {
+        this.fonts = fonts;
+        layout = new TextLayout(fonts);
+    }
+
+    public int Drawn { get; private set; }
+
+    public void Draw(Core core, int width, int height, WorldRenderer world, float time)
+    {
+        var ui = core.Ui;
+        ui.Layout();
+        var elements = ui.Elements;
+        Drawn = 0;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (!e.Object.ActiveInHierarchy) continue;
+            Rectangle r;
+            float scale;
+            if (e.Canvas.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                if (!WorldRect(e, world, width, height, out r, out scale)) continue;
+            }
+            else
+            {
+                var f = e.Rect.FlipY(height);
+                r = new Rectangle(f.X, f.Y, f.Width, f.Height);
+                scale = e.Canvas.ScaleFactor;
+            }
+            if (r.Width <= 0.5f || r.Height <= 0.5f) continue;
+            if (r.X > width || r.Y > height || r.X + r.Width < 0 || r.Y + r.Height < 0) continue;
+            Drawn++;
+            var comps = e.Object.Components;
+            bool drewControl = false;
+            for (int j = 0; j < comps.Count; j++)
+            {
+                switch (comps[j])
+                {
+                    case EngineImage im when im.Enabled:
+                        DrawImage(im, r, TintFor(e.Object, im));
+                        break;
+                    case Text t when t.Enabled:
+                        DrawText(t, r, scale, TintFor(e.Object, t));
+                        break;
+                    case InputField f when f.Enabled:
+                        DrawInputField(f, r, scale, time);
+                        break;
+                    case VirtualJoystick js when js.Enabled && !drewControl:
+                        DrawStick(js, r);
+                        drewControl = true;
+                        break;
+                    case VirtualButton vb when vb.Enabled && !drewControl && e.Graphic is null:
+                        DrawPad(vb.InputName, vb.IsHeld, r);
+                        drewControl = true;
+                        break;
+                }
+            }
+            if (e.Selectable is Button b && e.Graphic is null && b.Image is null) DrawBareButton(b, r);
+        }
+    }
+
+    /// <summary>The tint a button or field puts on its target graphic (its own image unless another is named).</summary>
+    static Vector4 TintFor(GameObject go, Graphic g)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var s = t.GameObject.GetComponent<Selectable>();
+            if (s is not null && s.Enabled)
+            {
+                bool target = ReferenceEquals(s.TargetGraphic, g) || (s.TargetGraphic is null && ReferenceEquals(t.GameObject, go) && g is EngineImage);
+                return target ? s.CurrentTint : Vector4.One;
+            }
+            if (t.GameObject.GetComponent<Canvas>() is not null) break;
+        }
+        return Vector4.One;
+    }
+
+    static bool WorldRect(in UiElement e, WorldRenderer world, int width, int height, out Rectangle r, out float scale)
+    {
+        r = default;
+        scale = 1f;
+        if (!world.HasView) return false;
+        var ct = e.Canvas.Transform;
+        var lossy = ct.LossyScale;
+        // canvas units to world units through the canvas's scale, then the rectangle's centre into the view
+        var center = ct.TransformPoint(new Vector3(e.Rect.Center.X, e.Rect.Center.Y, 0f));
+        var p = Projection.WorldToScreen(world.View, center, width, height);
+        if (p is not Vector2 s) return false;
+        float dist = Vector3.Dot(center - world.View.Position, world.View.Forward);
+        if (dist <= 0.05f) return false;
+        float pixelsPerUnit = height / (2f * dist * MathF.Tan(world.View.FovY * MathF.PI / 360f));
+        scale = MathF.Abs(lossy.X) * pixelsPerUnit;
+        float w = e.Rect.Width * scale, h = e.Rect.Height * MathF.Abs(lossy.Y) * pixelsPerUnit;
+        r = new Rectangle(s.X - w / 2, s.Y - h / 2, w, h);
+        return true;
+    }
+
+    static Color Tinted(Vector4 color, Vector4 tint) => Colors.From(color * tint);
+
+    void DrawImage(EngineImage im, Rectangle r, Vector4 tint)
+    {
+        Color c = Tinted(im.Color, tint);
+        if (c.A == 0) return;
+        bool rounded = im.Sprite is not null;
+        if (im.PreserveAspect)
+        {
+            float side = MathF.Min(r.Width, r.Height);
+            r = new Rectangle(r.X + (r.Width - side) / 2, r.Y + (r.Height - side) / 2, side, side);
+        }
+        if (!im.Filled || im.FillAmount >= 1f)
+        {
+            Shape(im.Sprite, r, c, rounded);
+            return;
+        }
+        float f = im.FillAmount;
+        if (f <= 0f) return;
+        switch (im.FillMethod)
+        {
+            case ImageFillMethod.Horizontal:
+                Panel(im.FillOrigin == 1 ? new Rectangle(r.X + r.Width * (1 - f), r.Y, r.Width * f, r.Height) : new Rectangle(r.X, r.Y, r.Width * f, r.Height), c, false);
+                break;
+            case ImageFillMethod.Vertical:
+                Panel(im.FillOrigin == 1 ? new Rectangle(r.X, r.Y, r.Width, r.Height * f) : new Rectangle(r.X, r.Y + r.Height * (1 - f), r.Width, r.Height * f), c, false);
+                break;
+            default:
+                float span = im.FillMethod == ImageFillMethod.Radial90 ? 90f : im.FillMethod == ImageFillMethod.Radial180 ? 180f : 360f;
+                // origin 0 bottom, 1 right, 2 top, 3 left; raylib's angles run clockwise on screen from the right
+                float start = (im.FillOrigin & 3) switch { 0 => 90f, 1 => 0f, 2 => -90f, _ => 180f };
+                float sweep = span * f * (im.FillClockwise ? 1f : -1f);
+                var center = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+                float radius = MathF.Min(r.Width, r.Height) / 2;
+                DrawCircleSector(center, radius, MathF.Min(start, start + sweep), MathF.Max(start, start + sweep), 36, c);
+                break;
+        }
+    }
+
+    /// <summary>A few sprite names get a shape of their own; everything else is a panel.</summary>
+    static void Shape(string? sprite, Rectangle r, Color c, bool rounded)
+    {
+        if (sprite is not null)
+        {
+            string s = sprite.ToLowerInvariant();
+            if (s.Contains("circle") || s.Contains("ring") || s.Contains("knob") || s.Contains("round") || s.Contains("joystick"))
+            {
+                DrawEllipse((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), r.Width / 2, r.Height / 2, c);
+                return;
+            }
+        }
+        Panel(r, c, rounded);
+    }
+
+    static void Panel(Rectangle r, Color c, bool rounded)
+    {
+        if (rounded && r.Width > 6 && r.Height > 6) DrawRectangleRounded(r, 0.25f, 6, c);
+        else DrawRectangleRec(r, c);
+    }
+
+    static void DrawBareButton(Button b, Rectangle r)
+    {
+        Color c = Tinted(new Vector4(0.86f, 0.6f, 0.26f, 0.9f), b.CurrentTint);
+        Panel(r, c, true);
+        DrawRectangleRoundedLinesEx(r, 0.25f, 6, 2f, new Color(60, 40, 20, 200));
+    }
+
+    void DrawStick(VirtualJoystick js, Rectangle r)
+    {
+        // the stick's own images (if the scene gave it some) are drawn as images; this is the ring and knob
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float radius = MathF.Min(r.Width, r.Height) / 2;
+        DrawCircleLinesV(c, radius, new Color(255, 255, 255, 140));
+        if (js.Knob is null)
+            DrawCircleV(c + new Vector2(js.Value.X, -js.Value.Y) * radius, radius * 0.4f, new Color(255, 255, 255, js.IsHeld ? 170 : 110));
+    }
+
+    void DrawPad(string label, bool held, Rectangle r)
+    {
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float radius = MathF.Min(r.Width, r.Height) / 2;
+        DrawCircleV(c, radius, held ? new Color(240, 170, 60, 200) : new Color(30, 30, 30, 110));
+        DrawCircleLinesV(c, radius, new Color(255, 255, 255, 150));
+        float size = Math.Max(10f, radius * 0.5f);
+        var m = fonts.Measure(label, size);
+        fonts.Draw(label, c - m / 2, size, Color.White);
+    }
+
+    void DrawText(Text t, Rectangle r, float scale, Vector4 tint)
+    {
+        if (string.IsNullOrEmpty(t.Value)) return;
+        Color c = Tinted(t.Color, tint);
+        if (c.A == 0) return;
+        float size = Math.Max(6f, t.FontSize * scale);
+        float width = t.Wrap ? Math.Max(8f, r.Width) : float.MaxValue;
+        var lines = layout.Lines(t.Value, size, width);
+        if (t.BestFit)
+        {
+            float min = Math.Max(6f, t.MinFontSize * scale);
+            while (size > min && (lines.Length * size * 1.15f > r.Height || Widest(lines, size) > r.Width))
+            {
+                size = Math.Max(min, size * 0.9f);
+                lines = layout.Lines(t.Value, size, width);
+            }
+        }
+        float lineH = size * 1.15f;
+        float total = lineH * lines.Length;
+        int col = (int)t.Alignment % 3, row = (int)t.Alignment / 3;
+        float y = row == 0 ? r.Y : row == 1 ? r.Y + (r.Height - total) / 2 : r.Y + r.Height - total;
+        bool bold = t.FontStyle is FontStyle.Bold or FontStyle.BoldItalic;
+        foreach (var line in lines)
+        {
+            float w = fonts.Measure(line, size).X;
+            float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - w) / 2 : r.X + r.Width - w;
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            fonts.Draw(line, pos, size, c);
+            if (bold) fonts.Draw(line, pos + new Vector2(1, 0), size, c);
+            y += lineH;
+        }
+    }
+
+    float Widest(string[] lines, float size)
+    {
+        float w = 0;
+        foreach (var l in lines) w = Math.Max(w, fonts.Measure(l, size).X);
+        return w;
+    }
+
+    void DrawInputField(InputField f, Rectangle r, float scale, float time)
+    {
+        bool focused = f.IsFocused;
+        if (f.Image is null)
+        {
+            DrawRectangleRounded(r, 0.2f, 6, f.Interactable ? new Color(250, 246, 236, 235) : new Color(200, 200, 200, 220));
+        }
+        DrawRectangleRoundedLinesEx(r, 0.2f, 6, focused ? 3f : 1.5f, focused ? new Color(230, 140, 40, 255) : new Color(90, 80, 60, 255));
+        float size = Math.Clamp(r.Height * 0.55f, 8f, 40f * Math.Max(scale, 0.5f));
+        float x = r.X + 8, y = r.Y + (r.Height - size) / 2;
+        if (f.TextComponent is null) fonts.Draw(f.Value, new Vector2(x, y), size, new Color(30, 25, 20, 255));
+        if (focused && (int)(time * 2) % 2 == 0)
+        {
+            float cx = f.TextComponent is null ? x + fonts.Measure(f.Value, size).X + 2 : CaretAfter(f.TextComponent, size, x);
+            DrawRectangle((int)cx, (int)y, 2, (int)size, new Color(30, 25, 20, 255));
+        }
+    }
+
+    float CaretAfter(Text t, float size, float x) => x + fonts.Measure(t.Value, size).X + 2;
+
+    /// <summary>The frame's immediate-mode labels, boxes and textures (screen pixels from the top-left).</summary>
+    public void DrawGui(GuiDrawList list)
+    {
+        var cmds = list.Commands;
+        for (int i = 0; i < cmds.Count; i++)
+        {
+            var c = cmds[i];
+            var r = new Rectangle(c.X, c.Y, c.Width, c.Height);
+            Color col = Colors.From(c.Color);
+            switch (c.Kind)
+            {
+                case GuiCommandKind.Label:
+                    if (!string.IsNullOrEmpty(c.Text)) GuiText(c.Text, r, col, false);
+                    break;
+                case GuiCommandKind.Box:
+                    DrawRectangleRec(r, new Color((byte)30, (byte)30, (byte)30, (byte)(col.A * 0.7f)));
+                    DrawRectangleLinesEx(r, 1f, col);
+                    if (!string.IsNullOrEmpty(c.Text)) GuiText(c.Text, r, col, true);
+                    break;
+                case GuiCommandKind.Texture:
+                    DrawRectangleRec(r, col);
+                    break;
+            }
+        }
+    }
+
+    void GuiText(string text, Rectangle r, Color c, bool center)
+    {
+        const float size = 18f;
+        var lines = layout.Lines(text, size, Math.Max(8f, r.Width));
+        float y = center ? r.Y + (r.Height - lines.Length * size * 1.15f) / 2 : r.Y;
+        foreach (var line in lines)
+        {
+            float x = center ? r.X + (r.Width - fonts.Measure(line, size).X) / 2 : r.X;
+            fonts.Draw(line, new Vector2(x, y), size, c);
+            y += size * 1.15f;
+        }
+    }
+}

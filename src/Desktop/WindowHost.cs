@@ -1,0 +1,330 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Savanna.Desktop.Audio;
+using Savanna.Desktop.Input;
+using Savanna.Desktop.Rendering;
+using Savanna.Desktop.Ui;
+using static Raylib_cs.Raylib;
+
+namespace Savanna.Desktop;
+
+/// <summary>
+/// The windowed program: one thread, one loop. Each frame the input adapter writes the engine's input, the
+/// engine steps, its sound requests are played, and the renderer draws the scene, the UI, the minimap, the
+/// on-screen controls and the immediate-mode GUI. Every raylib call happens here, on the main thread.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const int BenchmarkFrames = 600;
+    readonly Core core;
+    readonly Options options;
+    readonly string dataDir;
+    FontSet fonts = null!;
+    WorldRenderer world = null!;
+    UiRenderer ui = null!;
+    MinimapRenderer minimap = null!;
+    SoundPlayer sound = null!;
+    InputAdapter input = null!;
+    readonly OnScreenControls controls = new();
+    readonly FrameStats stats = new(600);
+    readonly ScriptedInput? script;
+    RenderTexture2D target;
+    bool hasTarget;
+    bool overlay, showControls = true;
+    float clock;
+
+    WindowHost(Core core, Options options, string dataDir)
+    {
+        this.core = core;
+        this.options = options;
+        this.dataDir = dataDir;
+        script = options.Script is null ? null : new ScriptedInput(options.Script);
+    }
+
+    public static int Run(Core core, Options options, string dataDir)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Benchmark && options.Frames is null) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, "Savanna");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("savanna: could not open a window on this display; run with --headless to play without one");
+            return Program.ExitNoDisplay;
+        }
+        using var host = new WindowHost(core, options, dataDir);
+        host.Setup();
+        return host.Loop();
+    }
+
+    void Setup()
+    {
+        SetExitKey(KeyboardKey.Null); // Esc is the game's back key
+        SetWindowMinSize(1, 1);
+        if (options.Fullscreen) ToggleBorderlessWindowed();
+        if (!options.Benchmark && options.Frames is null)
+        {
+            int hz = GetMonitorRefreshRate(GetCurrentMonitor());
+            SetTargetFPS(hz > 0 ? hz : 60);
+        }
+        fonts = new FontSet();
+        world = new WorldRenderer();
+        ui = new UiRenderer(fonts);
+        minimap = new MinimapRenderer();
+        sound = new SoundPlayer(options.Mute);
+        var bindings = Bindings.Load(Path.Combine(dataDir, "bindings.json"), w => core.Logger.Warning(w));
+        input = new InputAdapter(bindings);
+        Application.UrlOpener = url => LinkOpener.Open(url, core.Logger);
+    }
+
+    int Loop()
+    {
+        long frame = 0;
+        bool fixedStep = options.Frames is not null || options.Benchmark;
+        int frameLimit = options.Benchmark ? BenchmarkFrames : options.Frames ?? int.MaxValue;
+        Vector3? start = null;
+        string? playerBox = null;
+        var watch = Stopwatch.StartNew();
+        double last = 0;
+        while (frame < frameLimit)
+        {
+            if (WindowShouldClose()) { core.RequestQuit(); break; }
+            if (core.QuitRequested) break;
+            if (options.Script == "resize-cycle") ResizeCycle(frame);
+            int w = Math.Max(1, GetScreenWidth()), h = Math.Max(1, GetScreenHeight());
+            if ((w != lastW || h != lastH) && options.Script is not null)
+            {
+                Console.WriteLine($"window {w}x{h} minimized {IsWindowMinimized()}");
+                reportLayout = true;
+            }
+            lastW = w;
+            lastH = h;
+            HotKeys();
+            HandleUiInput(w, h, out bool pointerOnUi);
+            input.Write(core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
+
+            float dt = fixedStep ? 1f / 60f : GetFrameTime();
+            if (!(dt > 0f)) dt = 1f / 60f;
+            core.Step(dt);
+            clock += dt;
+            if (reportLayout) { reportLayout = false; ReportLayout(); }
+            PlaySounds();
+
+            bool shot = options.Screenshot is not null && frame == frameLimit - 1 && !options.Benchmark;
+            BeginDrawing();
+            if (!IsWindowMinimized())
+            {
+                DrawFrame(w, h, dt);
+                if (options.PrintPlayer && frame == frameLimit - 1) playerBox = PlayerScreenBox(w, h);
+            }
+            if (shot) Screenshot(options.Screenshot!);
+            if (pendingShot) { pendingShot = false; Screenshot(NewScreenshotPath()); }
+            EndDrawing();
+
+            double now = watch.Elapsed.TotalMilliseconds;
+            stats.Add(now - last);
+            last = now;
+            frame++;
+            if (frame == 1) start = PlayerProbe.Position();
+        }
+        if (options.Benchmark) Benchmark(stats.Mean, stats.Percentile(95));
+        if (options.PrintPlayer)
+        {
+            Console.WriteLine($"player start {PlayerProbe.Format(start)} end {PlayerProbe.Format(PlayerProbe.Position())}");
+            if (playerBox is not null) Console.WriteLine($"player-screen {playerBox}");
+        }
+        return Program.ExitOk;
+    }
+
+    bool pendingShot, reportLayout;
+    int lastW, lastH;
+
+    /// <summary>For tests: the size the UI was last laid out for and where its first canvas's first child sits.</summary>
+    void ReportLayout()
+    {
+        core.Ui.Layout();
+        var e = core.Ui.Elements;
+        string first = e.Count > 1 ? string.Create(CultureInfo.InvariantCulture, $"{e[1].Rect.Width:F1}x{e[1].Rect.Height:F1}") : "-";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"ui {core.Input.ScreenWidth}x{core.Input.ScreenHeight} elements {e.Count} first {first}"));
+    }
+
+    /// <summary>Shrinks the window to one pixel, minimises, restores and grows it again, as a test of surviving all four.</summary>
+    static void ResizeCycle(long frame)
+    {
+        switch (frame)
+        {
+            case 10: SetWindowSize(1, 1); break;
+            case 20: MinimizeWindow(); break;
+            case 30: RestoreWindow(); break;
+            case 40: SetWindowSize(1280, 720); break;
+        }
+    }
+
+    void HotKeys()
+    {
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F12)) pendingShot = true;
+        if (IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
+        if (IsKeyPressed(KeyboardKey.F1)) showControls = !showControls;
+    }
+
+    /// <summary>Whether the mouse is over the UI (then a click is the UI's), and typing for a focused input field.</summary>
+    void HandleUiInput(int w, int h, out bool pointerOnUi)
+    {
+        Vector2 m = GetMousePosition();
+        pointerOnUi = core.Ui.IsPointerOverUi(new Vector2(m.X, h - m.Y));
+        var feed = core.Input.Feed;
+        if (core.Ui.Focused is not null)
+        {
+            for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
+                if (c >= 32 && c < 0x10000) feed.TypeText(((char)c).ToString());
+            if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) feed.TypeText("\b");
+            if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) feed.TypeText("\n");
+        }
+        else
+        {
+            while (GetCharPressed() != 0) { } // typed letters are keys then, not text
+        }
+    }
+
+    void PlaySounds()
+    {
+        var pending = core.Audio.Pending;
+        float listener = core.Audio.ListenerVolume;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var r = pending[i];
+            try { sound.Play(r.Clip.Name, r.Volume * listener); }
+            catch (Exception e) when (e is not OutOfMemoryException) { sound.Muted = true; core.Logger.Warning($"sound failed, going silent: {e.Message}"); }
+        }
+        core.Audio.ClearPending();
+    }
+
+    void DrawFrame(int w, int h, float dt)
+    {
+        ClearBackground(WorldRenderer.Horizon);
+        float scale = options.RenderScale;
+        if (scale < 0.999f)
+        {
+            int tw = Math.Max(1, (int)(w * scale)), th = Math.Max(1, (int)(h * scale));
+            if (!hasTarget || target.Texture.Width != tw || target.Texture.Height != th)
+            {
+                if (hasTarget) UnloadRenderTexture(target);
+                target = LoadRenderTexture(tw, th);
+                SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+                hasTarget = true;
+            }
+            BeginTextureMode(target);
+            ClearBackground(WorldRenderer.Horizon);
+            world.Draw(core, tw, th, clock, dt);
+            EndTextureMode();
+            DrawTexturePro(target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+        }
+        else world.Draw(core, w, h, clock, dt);
+
+        ui.Draw(core, w, h, world, clock);
+        minimap.Draw(core, world, w, h);
+        controls.Visible = showControls && PlayerProbe.Find() is not null && !SceneHasControls();
+        controls.Layout(w, h);
+        controls.Draw(fonts);
+        ui.DrawGui(core.Gui);
+        if (overlay) DrawOverlay();
+    }
+
+    void DrawOverlay()
+    {
+        string text = string.Create(CultureInfo.InvariantCulture,
+            $"{GetFPS()} fps  frame {stats.Last:F1} ms  mean {stats.Mean:F1}  p95 {stats.Percentile(95):F1}\n" +
+            $"terrain {world.Terrain?.DrawnChunks ?? 0} chunks {world.Terrain?.DrawnTriangles ?? 0} tris  models {world.Models}  objects {core.Objects.Count}\n" +
+            $"scene {core.Scenes.ActiveName}  {GetScreenWidth()}x{GetScreenHeight()}  render scale {options.RenderScale:F2}  sound {(sound.Available ? "on" : "off")}");
+        var size = fonts.Measure(text, 18);
+        DrawRectangle(8, 8, (int)size.X + 16, (int)size.Y + 12, new Color(0, 0, 0, 160));
+        fonts.Draw(text, new Vector2(16, 14), 18, Color.RayWhite);
+    }
+
+    /// <summary>The scene brings its own touch controls (the HUD's stick and buttons); ours stay out of the way.</summary>
+    bool SceneHasControls()
+    {
+        var elements = core.Ui.Elements;
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i].Object.GetComponent<VirtualControl>() is { Enabled: true }) return true;
+        return false;
+    }
+
+    string NewScreenshotPath()
+    {
+        string dir = Path.Combine(dataDir, "screenshots");
+        return Path.Combine(dir, $"savanna-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+
+    void Screenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            Rlgl.DrawRenderBatchActive(); // what is still batched would be missing from the picture
+            var img = LoadImageFromScreen();
+            bool ok = ExportImage(img, full);
+            UnloadImage(img);
+            if (ok) Console.WriteLine($"screenshot {full}");
+            else core.Logger.Warning($"Could not write the screenshot {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            core.Logger.Warning($"Could not write the screenshot {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Where the player's model lies on screen (pixels, top-left), for tests that look for it in the picture.</summary>
+    string? PlayerScreenBox(int w, int h)
+    {
+        var player = PlayerProbe.Find();
+        if (player is null || !world.HasView) return null;
+        var md = player.GetComponent<ModelDescriptor>();
+        Vector3 size = md?.Size ?? new Vector3(0.7f, 1.3f, 1.5f);
+        var world3 = player.Transform.LocalToWorldMatrix;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -size.X / 2 : size.X / 2, (i & 2) == 0 ? 0 : size.Y, (i & 4) == 0 ? -size.Z / 2 : size.Z / 2);
+            var p = Projection.WorldToScreen(world.View, Vector3.Transform(corner, world3), w, h);
+            if (p is not Vector2 s) return null;
+            x0 = Math.Min(x0, s.X); y0 = Math.Min(y0, s.Y); x1 = Math.Max(x1, s.X); y1 = Math.Max(y1, s.Y);
+        }
+        return string.Create(CultureInfo.InvariantCulture, $"{x0:F0} {y0:F0} {x1:F0} {y1:F0}");
+    }
+
+    void Benchmark(double sceneMean, double sceneP95)
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        var empty = new FrameStats(BenchmarkFrames);
+        var watch = Stopwatch.StartNew();
+        double last = 0;
+        for (int i = 0; i < BenchmarkFrames && !WindowShouldClose(); i++)
+        {
+            BeginDrawing();
+            ClearBackground(WorldRenderer.Horizon);
+            EndDrawing();
+            double now = watch.Elapsed.TotalMilliseconds;
+            empty.Add(now - last);
+            last = now;
+        }
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"benchmark {core.Scenes.ActiveName} {w}x{h}: mean {sceneMean:F2} ms, p95 {sceneP95:F2} ms ({1000 / Math.Max(sceneMean, 1e-3):F0} fps) over {stats.Count} frames"));
+        Console.WriteLine(string.Create(inv, $"benchmark empty window {w}x{h}: mean {empty.Mean:F2} ms, p95 {empty.Percentile(95):F2} ms ({1000 / Math.Max(empty.Mean, 1e-3):F0} fps) over {empty.Count} frames"));
+    }
+
+    public void Dispose()
+    {
+        sound?.Dispose();
+        minimap?.Dispose();
+        world?.Dispose();
+        fonts?.Dispose();
+        if (hasTarget) UnloadRenderTexture(target);
+        CloseWindow();
+    }
+}

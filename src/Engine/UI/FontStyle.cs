@@ -1,0 +1,9 @@
+namespace Savanna.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldItalic,
+}

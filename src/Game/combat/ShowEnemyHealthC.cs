@@ -1,0 +1,55 @@
+namespace Savanna.Game.Combat;
+
+/// <summary>On the player: shows the health of the animal it last hit, at the top of the screen, for a few seconds.</summary>
+public class ShowEnemyHealthC : Behaviour
+{
+    public string? border = "enemy_hp_border";
+    public string? hpBar = "enemy_hp_bar";
+    public string enemyName = "";
+    public float duration = 7f;
+    public bool show;
+    public int borderWidth = 200;
+    public int borderHeigh = 26;
+    public int hpBarHeight = 20;
+    public int hpBarY = 28;
+    public float barMultiply = 1.8f;
+    public float hpBarWidth;
+    public int maxHp;
+    public int hp;
+    public float wait;
+    public GameObject? target;
+
+    public override void Start() => hpBarWidth = barMultiply * 100f;
+
+    public void GetHP(int mhealth, GameObject mon, string monName)
+    {
+        maxHp = mhealth;
+        target = mon;
+        enemyName = monName;
+        wait = 0f;
+        show = true;
+    }
+
+    public override void Update()
+    {
+        if (!show) return;
+        if (wait >= duration)
+        {
+            show = false;
+            return;
+        }
+        wait += GameTime.DeltaTime;
+        var stat = target.IsAlive() ? target!.GetComponent<StatusC>() : null;
+        hp = stat?.health ?? 0;
+    }
+
+    public override void OnGUI()
+    {
+        if (!show) return;
+        int x = GameInput.ScreenWidth / 2 - borderWidth / 2;
+        if (border is not null) Gui.DrawTexture(x, 30, borderWidth, borderHeigh, border);
+        int pct = maxHp > 0 ? hp * 100 / maxHp : 0;
+        if (hpBar is not null) Gui.DrawTexture(x, 30, barMultiply * pct, hpBarHeight, hpBar);
+        Gui.Label(GameInput.ScreenWidth / 2f - hpBarWidth * 0.5f, hpBarY, hpBarWidth, hpBarHeight, enemyName);
+    }
+}

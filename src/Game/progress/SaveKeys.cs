@@ -1,0 +1,73 @@
+namespace Savanna.Game.Progress;
+
+/// <summary>
+/// Every key the game keeps in the preferences store, with its default. Derived keys are the prefix and the
+/// decimal number run together (info3, AttackCount0, Pack2).
+/// </summary>
+public static class SaveKeys
+{
+    public const string Level = "Level";
+    public const string Exp = "Exp";
+    public const string MaxExp = "MaxExp";
+    public const string HP = "HP";
+    public const string MP = "MP";
+    public const string EatStat = "EatStat";
+    public const string DrinkStat = "DrinkStat";
+    public const string CurrentQuest = "CurrentQuest";
+    public const string Tutorial = "Tutorial";
+    public const string FreeMode = "FreeMode";
+    public const string Buildtest = "Buildtest";
+    public const string Info1 = "Info1";
+    public const string Info2 = "Info2";
+    public const string Info3 = "Info3";
+    public const string Info4 = "Info4";
+    public const string S_Atk = "S_Atk";
+    public const string SetTexture = "setTexture";
+    public const string SetHat = "setHat";
+    public const string SetGlasses = "setGlasses";
+
+    public const int DefaultLevel = 1;
+    public const int DefaultExp = 0;
+    public const int DefaultMaxExp = 75;
+    public const int DefaultHP = 75;
+    public const int DefaultMP = 50;
+    public const int DefaultEatStat = 30;
+    public const int DefaultDrinkStat = 30;
+    public const int DefaultAttackCount = 2;
+    public const int DefaultSuperAttacks = 1;
+
+    /// <summary>The key that remembers hint number <paramref name="n"/> was closed.</summary>
+    public static string Hint(int n) => "info" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Charges left of power attack <paramref name="id"/> (0 fire ball, 1 energy ball).</summary>
+    public static string AttackCount(int id) => "AttackCount" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string Pack(int i) => "Pack" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// A stored "Level" of 0 is written back as 1 before anyone reads it. A negative level is no level a
+    /// player can reach either; it is repaired the same way, with a warning.
+    /// </summary>
+    public static void RepairLevel()
+    {
+        int level = Prefs.GetInt(Level, DefaultLevel);
+        if (level == 0)
+        {
+            Prefs.SetInt(Level, 1);
+        }
+        else if (level < 0)
+        {
+            Log.Warning($"Stored level {level} is below 1; starting from level 1.");
+            Prefs.SetInt(Level, 1);
+        }
+    }
+
+    /// <summary>Reads a character key that must be at least <paramref name="min"/>; lower values read as the nearest sensible value, with a warning.</summary>
+    public static int ReadAtLeast(string key, int defaultValue, int min)
+    {
+        int v = Prefs.GetInt(key, defaultValue);
+        if (v >= min) return v;
+        Log.Warning($"Stored '{key}' = {v} is below {min}; using {min}.");
+        return min;
+    }
+}

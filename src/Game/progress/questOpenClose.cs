@@ -1,0 +1,29 @@
+using System.Collections;
+
+namespace Savanna.Game.Progress;
+
+/// <summary>The quest panel that slides out of the way and back at a tap of its button.</summary>
+public class questOpenClose : Behaviour
+{
+    public Animator? anim;
+    public bool isOpen = true;
+    public string[] questTray = { "quest_tray_open", "quest_tray_closed" };
+    public Button? openCloseBtn;
+
+    public override void Start() => anim = GetComponent<Animator>();
+
+    public void OpenClose()
+    {
+        bool wasOpen = isOpen;
+        isOpen = !isOpen;
+        anim?.Play(wasOpen ? "QuestSlide" : "QuestSlideR");
+        StartCoroutine(SwapSprite(wasOpen));
+    }
+
+    IEnumerator SwapSprite(bool wasOpen)
+    {
+        yield return new WaitForSeconds(1.5f);
+        var image = openCloseBtn?.Image;
+        if (image is not null && questTray.Length >= 2) image.Sprite = wasOpen ? questTray[1] : questTray[0];
+    }
+}

@@ -1,0 +1,80 @@
+using Savanna.Desktop.Input;
+using Xunit;
+
+namespace Savanna.Desktop.Tests;
+
+public class BindingsTests
+{
+    static string TempFile()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "savanna-bind-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, "bindings.json");
+    }
+
+    [Fact]
+    public void DefaultsCoverTheControlsOfTheGame()
+    {
+        var b = Bindings.Defaults();
+        Assert.Equal(new[] { "W", "Up" }, b.Axes["Vertical"].Positive);
+        Assert.Equal(new[] { "A", "Left" }, b.Axes["Horizontal"].Negative);
+        Assert.Equal("MouseRight", b.Axes["Mouse X"].Hold);
+        Assert.Contains("MouseWheel", b.Axes["Mouse ScrollWheel"].Analog);
+        Assert.Contains("Space", b.Buttons["Jump"]);
+        Assert.Contains("K", b.Buttons["Fire2"]);
+        Assert.Contains("J", b.Keys["A"]);
+        Assert.Contains("MouseLeft", b.Keys["A"]);
+        foreach (var k in new[] { "R", "M", "P", "Alpha1", "Alpha2", "Alpha3", "Escape" }) Assert.True(b.Keys.ContainsKey(k), k);
+        // every default name is one the adapter knows
+        var names = b.Buttons.Values.SelectMany(l => l).Concat(b.Keys.Values.SelectMany(l => l))
+            .Concat(b.Axes.Values.SelectMany(a => a.Positive.Concat(a.Negative).Concat(a.Analog)));
+        foreach (var n in names) Assert.True(PhysicalInputs.TryParse(n, out _), n);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"keys\": 5}")]
+    public void MissingOrBrokenFileGivesDefaultsOneWarningAndIsRewritten(string? content)
+    {
+        string path = TempFile();
+        if (content != null) File.WriteAllText(path, content);
+        var warnings = new List<string>();
+        var b = Bindings.Load(path, warnings.Add);
+        Assert.Single(warnings);
+        Assert.Equal(Bindings.Defaults().ToJson(), b.ToJson());
+        var reread = new List<string>();
+        Assert.Equal(b.ToJson(), Bindings.Load(path, reread.Add).ToJson());
+        Assert.Empty(reread);
+    }
+
+    [Fact]
+    public void UnknownNamesAreSkippedWithAWarningNamingThem()
+    {
+        string path = TempFile();
+        File.WriteAllText(path, """
+            { "axes": { "Vertical": { "positive": ["W", "Banana"], "negative": ["S"], "analog": ["MouseY", "Space"] } },
+              "buttons": { "Jump": ["Space", "Kumquat"] },
+              "keys": { "A": ["J"] } }
+            """);
+        var warnings = new List<string>();
+        var b = Bindings.Load(path, warnings.Add);
+        Assert.Equal(new[] { "W" }, b.Axes["Vertical"].Positive);
+        Assert.Equal(new[] { "MouseY" }, b.Axes["Vertical"].Analog);
+        Assert.Equal(new[] { "Space" }, b.Buttons["Jump"]);
+        Assert.Equal(3, warnings.Count);
+        Assert.Contains(warnings, w => w.Contains("\"Banana\""));
+        Assert.Contains(warnings, w => w.Contains("\"Kumquat\""));
+        Assert.Contains(warnings, w => w.Contains("\"Space\""));
+    }
+
+    [Fact]
+    public void WrittenFileReadsBackTheSame()
+    {
+        var b = Bindings.Defaults();
+        b.Keys["A"].Add("F");
+        var again = Bindings.Parse(b.ToJson(), _ => throw new Xunit.Sdk.XunitException("no warning expected"));
+        Assert.Equal(b.ToJson(), again.ToJson());
+    }
+}

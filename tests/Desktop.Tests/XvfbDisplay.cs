@@ -1,0 +1,75 @@
+using System.Diagnostics;
+
+namespace Savanna.Desktop.Tests;
+
+/// <summary>
+/// A display for the window tests: the session's own when DISPLAY is set, otherwise a private Xvfb started for
+/// the test run. <see cref="Reason"/> says why there is none.
+/// </summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    Process? server;
+
+    public string? Display { get; }
+    public string? Reason { get; }
+
+    public XvfbDisplay()
+    {
+        string? existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrWhiteSpace(existing) && Environment.GetEnvironmentVariable("SAVANNA_TEST_OWN_XVFB") != "1")
+        {
+            Display = existing;
+            return;
+        }
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            Reason = "no DISPLAY and no Xvfb installed (apt-get install xvfb)";
+            return;
+        }
+        for (int n = 97; n < 140; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi);
+            if (p is null) continue;
+            p.ErrorDataReceived += (_, _) => { };
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                server = p;
+                Display = $":{n}";
+                return;
+            }
+            try { if (!p.HasExited) p.Kill(); } catch (InvalidOperationException) { }
+        }
+        Reason = "Xvfb would not start";
+    }
+
+    static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string f = Path.Combine(dir, name);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (server is null) return;
+        try
+        {
+            if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); }
+        }
+        catch (InvalidOperationException) { }
+        server.Dispose();
+        server = null;
+    }
+}
