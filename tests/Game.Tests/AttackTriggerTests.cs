@@ -58,7 +58,7 @@ public class AttackTriggerTests
     {
         using var kit = new CombatTestKit();
         var a = kit.Build(() => { kit.Quests(); return kit.Player(); });
-        a.Status!.addAtk = 17;
+        a.Status!.atk = 17;
         kit.Input.Tap("A");
         kit.RunUntilIdle(a);
         var boxes = EngineObject.FindObjectsOfType<BulletStatusC>();

@@ -44,8 +44,13 @@ public sealed class CombatTestKit : IDisposable
         Host.RunUntil(() => !a.isCasting, 500);
     }
 
-    public QuestManager Quests(int level = 5)
+    /// <summary>A quest manager reading the given saved level, past the tutorial, with one kill quest.</summary>
+    public QuestManager Quests(int level = 5, int currentQuest = 0, bool freeMode = false)
     {
+        Prefs.SetInt("Level", level);
+        Prefs.SetInt("Tutorial", 1);
+        Prefs.SetInt("CurrentQuest", currentQuest);
+        Prefs.SetInt("FreeMode", freeMode ? 1 : 0);
         var go = new GameObject("QuestManager");
         var qm = go.AddComponent<QuestManager>();
         qm.PlayerLevel = level;

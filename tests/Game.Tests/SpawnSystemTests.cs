@@ -1,4 +1,3 @@
-using Savanna.Game.Progress;
 using Savanna.Game.World;
 using Xunit;
 
@@ -16,9 +15,9 @@ public class SpawnSystemTests
         return t;
     }
 
-    static SpawnSystem Spawner(CombatTestKit kit, int templates, int max = 10, bool quests = true)
+    static SpawnSystem Spawner(CombatTestKit kit, int templates, int max = 10, bool freeMode = false, int currentQuest = 0)
     {
-        if (quests) kit.Quests();
+        kit.Quests(currentQuest: currentQuest, freeMode: freeMode);
         var go = new GameObject("Spawner");
         go.Transform.Position = new Vector3(100f, 0f, 100f);
         var sphere = go.AddComponent<SphereCollider>();
@@ -75,14 +74,7 @@ public class SpawnSystemTests
     public void Free_mode_and_a_finished_chain_spawn_nothing_at_start(bool freeMode, int currentQuest)
     {
         using var kit = new CombatTestKit();
-        kit.Build(() =>
-        {
-            var s = Spawner(kit, 2);
-            var qm = EngineObject.FindObjectOfType<QuestManager>()!;
-            qm.inFreeMode = freeMode;
-            qm.currentQuest = currentQuest;
-            return s;
-        });
+        kit.Build(() => Spawner(kit, 2, freeMode: freeMode, currentQuest: currentQuest));
         kit.RunSeconds(3f);
         Assert.Equal(0, Pooled(kit));
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Savanna.Game.Progress;
+using Savanna.Game.Shared;
 
 namespace Savanna.Game.Combat;
 
@@ -7,7 +8,7 @@ namespace Savanna.Game.Combat;
 /// The fight behaviour of a wild animal: aggressive animals find the player or an ally, chase, strike and give
 /// up beyond sight; passive ones never pick a target and run about when the player comes near.
 /// </summary>
-public class AIsetC : Behaviour
+public class AIsetC : Behaviour, IEnemyBrain
 {
     public bool Agressive;
     public GameObject? mainModel;
@@ -58,8 +59,15 @@ public class AIsetC : Behaviour
     [NonSerialized] PatrollingAiC? patrol;
     [NonSerialized] AudioSource? voice;
     [NonSerialized] readonly List<Collider> nearby = new();
+    [NonSerialized] int flinchFrame = -1;
 
     public PatrollingAiC? Patrol => patrol;
+
+    bool IEnemyBrain.UseMecanim => useMecanim;
+    GameObject? IEnemyBrain.VisionSmoke => VisionSmoke.IsAlive() ? VisionSmoke : null;
+    GameObject? IEnemyBrain.HealthCanvas => HealthCanvas.IsAlive() ? HealthCanvas.GameObject : null;
+
+    public void ClearFollowTarget() => followTarget = null;
 
     public override void Start()
     {
@@ -335,6 +343,9 @@ public class AIsetC : Behaviour
     public void Flinch(Vector3 dir)
     {
         if (stability) return;
+        // A flinching hit reaches the animal twice (directly and as a message); it is one flinch.
+        if (flinchFrame == GameTime.FrameCount) return;
+        flinchFrame = GameTime.FrameCount;
         if (stat is not null && stat.health > 0) PlayVoice(hurtVoice);
         cancelAttack = true;
         FaceTarget();

@@ -1,7 +1,9 @@
+using Savanna.Game.Shared;
+
 namespace Savanna.Game.Combat;
 
 // The attack controller's links to the player's rig (follow camera, motor, animation components). Kept apart
-// so the rules above read the same whichever rig pieces a player model carries.
+// so the rules read the same whichever rig pieces a player model carries.
 public partial class AttackTriggerC
 {
     void SetCameraTargets(Transform? follow, Transform body)
@@ -25,9 +27,16 @@ public partial class AttackTriggerC
 
     void SetCanControl(bool on)
     {
+        var motor = GetComponent<ICharacterMotor>();
+        if (motor is not null) motor.CanControl = on;
     }
 
-    void PlayAttackState(string state) => ModelAnimator()?.Play(state);
+    void PlayAttackState(string state)
+    {
+        var player = mainModel.IsAlive() ? mainModel.GetComponent<IAnimationPlayer>() ?? GetComponent<IAnimationPlayer>() : GetComponent<IAnimationPlayer>();
+        if (player is not null) player.PlayAnim(state);
+        else ModelAnimator()?.Play(state);
+    }
 
     void PlayHurtState(string state) => ModelAnimator()?.Play(state);
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Savanna.Game.Progress;
+using Savanna.Game.Shared;
 
 namespace Savanna.Game.Combat;
 
@@ -7,7 +8,7 @@ namespace Savanna.Game.Combat;
 /// The player's attacks: the melee combo, the equippable skills, the two power attacks with their stored charges
 /// and cooldowns, the aim of the attack point, and the flinch when the player is hit.
 /// </summary>
-public partial class AttackTriggerC : Behaviour
+public partial class AttackTriggerC : Behaviour, IPlayerAttack
 {
     public static AttackTriggerC? ins;
 
@@ -62,11 +63,15 @@ public partial class AttackTriggerC : Behaviour
     [NonSerialized] StatusC? stat;
     [NonSerialized] CharacterController? controller;
     [NonSerialized] AudioSource? voice;
+    [NonSerialized] int flinchFrame = -1;
 
     public const string AttackCountKey = "AttackCount";
     const int DefaultCharges = 2;
 
     public StatusC? Status => stat;
+
+    Transform? IPlayerAttack.PlayCamera => Maincam.IsAlive() ? Maincam : null;
+    Transform? IPlayerAttack.OverviewCamera => OtherCam.IsAlive() ? OtherCam : null;
 
     public override void Awake()
     {
@@ -436,6 +441,9 @@ public partial class AttackTriggerC : Behaviour
     /// <summary>The player was hit by a strike that makes it flinch.</summary>
     public void Flinch(Vector3 dir)
     {
+        // An enemy hit reaches the player twice (directly and as a message); it is one flinch.
+        if (flinchFrame == GameTime.FrameCount) return;
+        flinchFrame = GameTime.FrameCount;
         if (sound.hurtVoice is not null && stat is not null && stat.health > 0) PlayVoice(sound.hurtVoice);
         if (GlobalConditionC.freezePlayer) return;
         knock = dir;

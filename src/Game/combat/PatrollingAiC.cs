@@ -1,10 +1,12 @@
+using Savanna.Game.Shared;
+
 namespace Savanna.Game.Combat;
 
 /// <summary>
 /// The wandering of a wild animal while its fight behaviour is idle: stand, then walk a random way; while a
 /// passive animal is frightened, run a random way. Also carries the animal's super-attack marker.
 /// </summary>
-public class PatrollingAiC : Behaviour
+public class PatrollingAiC : Behaviour, IPatrol
 {
     public float walkSpeed = 1.5f;
     public float runSpeed = 2.5f;
@@ -32,6 +34,10 @@ public class PatrollingAiC : Behaviour
     public float groundStick = 4f;
 
     [NonSerialized] CharacterController? controller;
+
+    bool IPatrol.Run { get => Run; set => Run = value; }
+    float IPatrol.IdleDuration { get => idleDuration; set => idleDuration = value; }
+    float IPatrol.MoveDuration { get => moveDuration; set => moveDuration = value; }
 
     public override void Start()
     {

@@ -1,3 +1,5 @@
+using Savanna.Game.World;
+
 namespace Savanna.Game.Combat;
 
 /// <summary>Rides on the pet-summon skill: replaces the caller's pet with a new one beside it.</summary>
@@ -17,8 +19,8 @@ public class SpawnPetC : Behaviour
         if (petPrefab.IsAlive() && shooter.IsAlive())
         {
             var pet = Instantiate(petPrefab, Transform.Position + new Vector3(0f, additionY, 0f), shooter.Transform.Rotation);
-            // The ally behaviour follows whoever is named its master.
-            pet.SendMessage("SetMaster", shooter.Transform);
+            var ally = pet.GetComponent<AIfriendC>();
+            if (ally is not null) ally.master = shooter.Transform;
             if (attack is not null) attack.pet = pet;
         }
         Destroy(GameObject);

@@ -40,6 +40,7 @@ public static class CombatRig
             Skill("Thunder Stomp", "skill_stomp", 15, Stomp(popup, hit), player.Transform),
         };
 
+        if (player.GetComponent<ShowEnemyHealthC>() is null) player.AddComponent<ShowEnemyHealthC>();
         if (player.GetComponent<SwitchAimModeC>() is null) player.AddComponent<SwitchAimModeC>();
 
         var super = player.GetComponent<HitOnpoint>() ?? player.AddComponent<HitOnpoint>();
@@ -56,8 +57,13 @@ public static class CombatRig
     /// <summary>Sparks where a hit lands; gone after half a second.</summary>
     public static GameObject HitSparks() => Effect("HitSparks", "hit", new Vector4(1f, 0.85f, 0.4f, 1f), 0.6f, 0.5f);
 
-    /// <summary>The rising damage number every hitbox shows; none until the popup exists in the game.</summary>
-    public static GameObject? PopupTemplate() => null;
+    /// <summary>The rising damage number every hitbox shows.</summary>
+    public static GameObject PopupTemplate()
+    {
+        var go = GameObject.CreateTemplate("DamagePopup");
+        go.AddComponent<DamagePopupC>();
+        return go;
+    }
 
     /// <summary>Hooks the super attack and the minimap key to the HUD, once the HUD is built.</summary>
     public static void WireHud(SceneContext ctx)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Savanna.Game.Progress;
+using Savanna.Game.Shared;
 
 namespace Savanna.Game.World;
 
@@ -8,7 +9,7 @@ namespace Savanna.Game.World;
 /// a ring, standing on the terrain, marked by the suffix "_Pooled", removed when they leave the trigger sphere,
 /// and topped up to a ceiling.
 /// </summary>
-public class SpawnSystem : Behaviour
+public class SpawnSystem : Behaviour, IAreaSpawner
 {
     public const string PooledSuffix = "_Pooled";
 
