@@ -70,6 +70,8 @@ public class AnimatorTests
         host.Run(10);
         Assert.Equal("dead", anim.CurrentState());
         Assert.Equal(0.2f, anim.CurrentStateTime(), 0.0001f); // entered once, not restarted every frame
+        Assert.Equal("isDead", anim.LastTrigger);
+        Assert.Equal(0.22f, anim.TimeSinceLastTrigger, 0.0001f);
     }
 
     [Fact]
@@ -129,7 +131,8 @@ public class AnimatorTests
         anim.Play("strike");
         anim.Play("nope");
         Assert.Equal("strike", anim.CurrentState());
-        Assert.Contains(host.Core.Logger.Captured, e => e.Message.Contains("'nope'"));
+        anim.Play("nope");
+        Assert.Single(host.Core.Logger.Captured, e => e.Message.Contains("'nope'"));
         anim.Play("strike", 0, 0.5f);
         Assert.Equal(0.25f, anim.CurrentStateTime(), 0.0001f);
     }
