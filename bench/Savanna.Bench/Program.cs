@@ -1,10 +1,26 @@
 namespace Savanna.Bench;
 
+/// <summary>Runs one benchmark by name (or all of them) and prints its figures.</summary>
 public static class Program
 {
+    const string Usage = "usage: dotnet run -c Release --project bench/Savanna.Bench -- [engine|physics|game|all]";
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: dotnet run -c Release --project bench/Savanna.Bench -- [engine|physics|game]");
-        return 0;
+        string which = args.Length > 0 ? args[0] : "all";
+        switch (which)
+        {
+            case "engine":
+                return EngineBench.Run();
+            case "physics":
+            case "game":
+                Console.WriteLine($"{which}: not written yet");
+                return 0;
+            case "all":
+                return EngineBench.Run();
+            default:
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
     }
 }

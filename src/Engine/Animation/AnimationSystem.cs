@@ -14,11 +14,14 @@ public sealed class AnimationSystem
     internal void Register(Animation a) => players.Add(a);
     internal void Unregister(Animation a) => players.Remove(a);
 
+    /// <param name="dt">The frame's game time; animators that follow real time take the unscaled delta instead.</param>
     internal void Advance(float dt)
     {
+        float unscaled = core.Time.UnscaledDeltaTime;
         for (int i = 0; i < animators.Count; i++)
         {
-            if (animators[i].IsActiveAndEnabled) animators[i].Advance(dt);
+            var a = animators[i];
+            if (a.IsActiveAndEnabled) a.Advance(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : dt);
         }
         for (int i = 0; i < players.Count; i++)
         {

@@ -6,9 +6,13 @@ public sealed class AudioClip
     public AudioClip(string name, float length = 0.5f)
     {
         Name = name;
-        Length = length;
+        Length = float.IsFinite(length) ? Math.Max(0f, length) : 0f;
     }
 
     public string Name { get; }
+
+    /// <summary>Seconds of sound at pitch 1.</summary>
     public float Length { get; }
+
+    public override string ToString() => Name;
 }

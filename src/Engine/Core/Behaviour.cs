@@ -11,6 +11,12 @@ public abstract class Behaviour : Component
     internal bool Started { get; set; }
     internal HookMask Hooks { get; set; }
 
+    /// <summary>Routines started on this behaviour that have not finished; lets stopping them skip the global list.</summary>
+    internal List<Routine>? RunningRoutines { get; set; }
+
+    /// <summary>Delayed calls scheduled on this behaviour and not yet dropped by the scheduler.</summary>
+    internal int PendingInvokes { get; set; }
+
     public virtual void Awake() { }
     public virtual void OnEnable() { }
     public virtual void Start() { }

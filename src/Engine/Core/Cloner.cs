@@ -14,17 +14,22 @@ namespace Savanna.Engine;
 internal static class Cloner
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> plans = new();
+    static readonly ConcurrentDictionary<Type, bool> byValue = new();
 
-    public static GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
-    {
-        var copy = Copy(template, parent, root => root.Transform.SetPositionAndRotation(position, rotation));
-        return copy;
-    }
+    public static GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent) =>
+        Copy(template, parent, root => root.Transform.SetPositionAndRotation(position, rotation), null, out _);
 
     public static GameObject InstantiateLocal(GameObject template, Transform parent) =>
-        Copy(template, parent, root => root.Transform.CopyLocalPose(template.Transform));
+        Copy(template, parent, root => root.Transform.CopyLocalPose(template.Transform), null, out _);
 
-    static GameObject Copy(GameObject template, Transform? parent, Action<GameObject> placeRoot)
+    /// <summary>Copies the component's object and returns the copy of that very component (not just the first of its type).</summary>
+    public static T InstantiateComponent<T>(T component, Vector3 position, Quaternion rotation, Transform? parent) where T : Component
+    {
+        Copy(component.GameObject, parent, root => root.Transform.SetPositionAndRotation(position, rotation), component, out var copy);
+        return (T)copy!;
+    }
+
+    static GameObject Copy(GameObject template, Transform? parent, Action<GameObject> placeRoot, Component? wanted, out Component? wantedCopy)
     {
         if (!template.IsAlive()) throw new ArgumentException("The template to copy has been destroyed.", nameof(template));
         var core = Core.Current;
@@ -33,6 +38,7 @@ internal static class Cloner
         {
             var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
             var root = CopyObjects(template, parent, map);
+            wantedCopy = null;
             root.Name = template.Name + "(Clone)";
             placeRoot(root);
             var pairs = new List<(Component from, Component to)>();
@@ -44,6 +50,7 @@ internal static class Cloner
                 var go = (GameObject)map[from.GameObject];
                 go.AddExisting(to);
             }
+            if (wanted is not null) wantedCopy = (Component)map[wanted];
             return root;
         }
         finally
@@ -85,7 +92,8 @@ internal static class Cloner
         if (from is Component fc && to is Component tc) tc.SetEnabledSilently(fc.Enabled);
     }
 
-    static FieldInfo[] PlanFor(Type type) => plans.GetOrAdd(type, static t =>
+    /// <summary>The fields copied for a type, worked out once per type.</summary>
+    internal static FieldInfo[] PlanFor(Type type) => plans.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
         for (var k = t; k is not null && k != typeof(Component) && k != typeof(Behaviour) && k != typeof(object); k = k.BaseType)
@@ -136,7 +144,7 @@ internal static class Cloner
             foreach (var item in list) copy.Add(CopyValue(item, map, seen));
             return copy;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type))
+        if (CopiedByValue(type))
         {
             var copy = RuntimeHelpers.GetUninitializedObject(type);
             seen[value] = copy;
@@ -145,4 +153,10 @@ internal static class Cloner
         }
         return value;
     }
+
+    /// <summary>Plain records (a [Serializable] class or a C# record) are copied; other objects are shared.</summary>
+    internal static bool CopiedByValue(Type type) => byValue.GetOrAdd(type, static t =>
+        !typeof(Delegate).IsAssignableFrom(t) && !typeof(EngineObject).IsAssignableFrom(t) &&
+        (t.IsDefined(typeof(SerializableAttribute), false) ||
+         t.GetMethod("<Clone>$", BindingFlags.Public | BindingFlags.Instance) is not null));
 }

@@ -21,6 +21,7 @@ public sealed class Core
     readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
     int batchDepth;
     bool needsCompact;
+    bool tagsNeedCompact;
     double fixedAccumulator;
 
     public Core(CoreOptions? options = null)
@@ -40,6 +41,7 @@ public sealed class Core
         Gui = new GuiDrawList();
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem();
+        Tweens = new TweenRunner(this);
     }
 
     public static Core Current => current ?? throw new InvalidOperationException("No engine core is running.");
@@ -62,6 +64,7 @@ public sealed class Core
     public GuiDrawList Gui { get; }
     public AnimationSystem Animation { get; }
     public AudioSystem Audio { get; }
+    public TweenRunner Tweens { get; }
 
     public bool QuitRequested { get; private set; }
 
@@ -83,6 +86,7 @@ public sealed class Core
         RunUpdates(updaters, HookMask.Update);
         Routines.RunFramePass();
         Invokes.Run();
+        Tweens.Advance();
         ReleaseDelayedDestroys();
         Animation.Advance(Time.FrameDeltaTime);
         RunUpdates(lateUpdaters, HookMask.LateUpdate);
@@ -107,6 +111,8 @@ public sealed class Core
             fixedAccumulator -= fixedDt;
             steps++;
             Time.FixedTimeExact += fixedDt;
+            // Objects made since the last pass start before their first fixed step, as they do before their first Update.
+            if (pendingStart.Count > 0) RunStarts();
             Time.InFixedStep = true;
             try
             {
@@ -138,8 +144,9 @@ public sealed class Core
 
     void RunUpdates(List<Behaviour> list, HookMask hook)
     {
+        // Objects added during the pass wait for the next frame; the list can also shrink if a scene is built mid-pass.
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < list.Count; i++)
         {
             var b = list[i];
             if (b.IsDestroyed || !b.Started || !b.Enabled || !b.GameObject.ActiveInHierarchy) continue;
@@ -186,14 +193,17 @@ public sealed class Core
 
     public void RequestQuit()
     {
+        if (QuitRequested) return;
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (b.IsDestroyed) continue;
+            // Every woken behaviour of an active object hears it, disabled ones included.
+            if (b.IsDestroyed || !b.Awoken || !b.GameObject.ActiveInHierarchy) continue;
             try { b.OnApplicationQuit(); }
             catch (Exception e) { Logger.Error($"OnApplicationQuit of {b.GetType().Name} on '{b.Name}' threw: {e}"); }
         }
         Prefs.Save();
+        Logger.Flush();
         QuitRequested = true;
     }
 
@@ -404,7 +414,7 @@ public sealed class Core
         }
         for (int i = list.Count - 1; i >= 0; i--) DestroyComponent(list[i]);
         go.Transform.Parent?.RemoveChildLink(go.Transform);
-        if (byTag.TryGetValue(go.Tag, out var tagged)) tagged.Remove(go);
+        tagsNeedCompact = true;
         go.MarkDestroyed();
     }
 
@@ -435,6 +445,12 @@ public sealed class Core
         fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
         lateUpdaters.RemoveAll(static b => b.IsDestroyed);
         guiUpdaters.RemoveAll(static b => b.IsDestroyed);
+        pendingStart.RemoveAll(static b => b.IsDestroyed);
+        if (tagsNeedCompact)
+        {
+            tagsNeedCompact = false;
+            foreach (var list in byTag.Values) list.RemoveAll(static o => o.IsDestroyed);
+        }
     }
 
     /// <summary>Destroys every object not kept alive across loads; the scene manager calls it before a build.</summary>
@@ -446,6 +462,11 @@ public sealed class Core
             if (go.IsDestroyed || go.Transform.Parent is not null) continue;
             if (go.SurvivesLoad) continue;
             DestroyObject(go);
+        }
+        // What is still queued belongs to survivors (or was asked for by the OnDestroy handlers above): honour it.
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            if (!destroyQueue[i].IsDestroyed) DestroyNow(destroyQueue[i]);
         }
         destroyQueue.Clear();
         delayedDestroys.RemoveAll(static d => d.obj.IsDestroyed);

@@ -29,23 +29,35 @@ public sealed class RandomSource
         return state * 0x2545F4914F6CDD1DUL;
     }
 
-    /// <summary>An integer in [min, max); returns min when the range is empty.</summary>
+    /// <summary>An integer in [min, max), every value equally likely; returns min when the range is empty.</summary>
     public int Range(int min, int max)
     {
         if (max <= min) return min;
         ulong span = (ulong)((long)max - min);
-        return (int)((long)min + (long)(Next() % span));
+        // Reject the few raw values that would make the low results more likely than the high ones.
+        ulong threshold = (0UL - span) % span;
+        ulong x;
+        do x = Next(); while (x < threshold);
+        return (int)((long)min + (long)(x % span));
     }
 
     /// <summary>A real in [min, max], both bounds possible.</summary>
-    public float Range(float min, float max)
-    {
-        if (max < min) (min, max) = (max, min);
-        return min + (max - min) * Value;
-    }
+    public float Range(float min, float max) => RealFromUnit(min, max, Value);
 
     /// <summary>A real in [0, 1], both bounds possible.</summary>
-    public float Value => (float)((Next() >> 11) * (1.0 / ((1UL << 53) - 1)));
+    public float Value => UnitFromBits(Next());
+
+    /// <summary>Maps raw bits onto [0, 1]: all zeros give 0 and all ones give 1.</summary>
+    internal static float UnitFromBits(ulong bits) => (float)((bits >> 11) * (1.0 / ((1UL << 53) - 1)));
+
+    internal static float RealFromUnit(float min, float max, float unit)
+    {
+        if (max < min) (min, max) = (max, min);
+        if (unit <= 0f) return min;
+        if (unit >= 1f) return max;
+        float v = min + (max - min) * unit;
+        return v < min ? min : v > max ? max : v;
+    }
 
     public Vector3 InsideUnitSphere
     {

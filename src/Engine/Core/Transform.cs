@@ -252,9 +252,13 @@ public sealed class Transform : Component
         for (int i = children.Count - 1; i >= 0; i--) children[i].SetParent(null);
     }
 
+    /// <summary>Set by the physics world on transforms that carry colliders, so a move re-buckets them.</summary>
+    internal bool HasColliders;
+
     void Touch()
     {
         Version++;
+        if (HasColliders) GameObject.Core.Physics.OnTransformChanged(this);
         for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
 

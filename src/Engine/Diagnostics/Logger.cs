@@ -21,6 +21,27 @@ public sealed class Logger
 
     public void ClearCapture() => captured.Clear();
 
+    public void Flush()
+    {
+        if (WriteToStderr) Console.Error.Flush();
+        for (int i = 0; i < sinks.Count; i++)
+        {
+            try { sinks[i].Flush(); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>How many captured lines are of this level; tests use it to check "one warning line".</summary>
+    public int CountOf(LogLevel level)
+    {
+        int n = 0;
+        foreach (var e in captured)
+        {
+            if (e.Level == level) n++;
+        }
+        return n;
+    }
+
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -49,7 +70,7 @@ public sealed class Logger
         for (int i = 0; i < sinks.Count; i++)
         {
             try { sinks[i].Write(level, message); }
-            catch (IOException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
         }
     }
 }

@@ -4,16 +4,25 @@ namespace Savanna.Engine;
 public sealed class HeadlessHost
 {
     public HeadlessHost(int seed = 1, IPrefsBackend? prefs = null, float frameDelta = 0.02f, bool logToStderr = false)
+        : this(new CoreOptions { Seed = seed, PrefsBackend = prefs, LogToStderr = logToStderr }, frameDelta) { }
+
+    public HeadlessHost(CoreOptions options, float frameDelta = 0.02f)
     {
-        Core = new Core(new CoreOptions { Seed = seed, PrefsBackend = prefs, LogToStderr = logToStderr });
+        Core = new Core(options);
         FrameDelta = frameDelta;
     }
+
+    /// <summary>A host whose preferences live in <c>prefs.json</c> of <paramref name="dataFolder"/>.</summary>
+    public static HeadlessHost WithDataFolder(string dataFolder, int seed = 1, float frameDelta = 0.02f) =>
+        new(new CoreOptions { Seed = seed, PrefsBackend = new FilePrefsBackend(dataFolder), LogToStderr = false }, frameDelta);
 
     public Core Core { get; }
 
     public float FrameDelta { get; set; }
 
     public InputFeed Input => Core.Input.Feed;
+
+    public Logger Log => Core.Logger;
 
     public void Step() => Core.Step(FrameDelta);
 
@@ -31,6 +40,7 @@ public sealed class HeadlessHost
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
+            if (Core.QuitRequested) return false;
             Core.Step(FrameDelta);
         }
         return condition();

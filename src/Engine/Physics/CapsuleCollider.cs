@@ -3,23 +3,74 @@ namespace Savanna.Engine;
 /// <summary>A capsule standing along the object's up axis (direction 1) unless <see cref="Direction"/> says otherwise.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    float radius = 0.5f;
+    float height = 2f;
+    int direction = 1;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            radius = MathF.Max(0f, value);
+            ShapeChanged();
+        }
+    }
+
+    public float Height
+    {
+        get => height;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            height = MathF.Max(0f, value);
+            ShapeChanged();
+        }
+    }
 
     /// <summary>0 = X, 1 = Y, 2 = Z.</summary>
-    public int Direction { get; set; } = 1;
-
-    public override (Vector3 center, Vector3 extents) WorldBounds()
+    public int Direction
     {
-        float h = MathF.Max(Height * 0.5f, Radius);
-        return (Transform.TransformPoint(Center), new Vector3(h));
+        get => direction;
+        set
+        {
+            direction = Math.Clamp(value, 0, 2);
+            ShapeChanged();
+        }
     }
 
-    public override bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+    internal override ColliderShape Shape => ColliderShape.Capsule;
+
+    internal override void ComputeWorldShape()
     {
-        hit = default;
-        return false;
+        var s = Transform.LossyScale;
+        float sa = MathF.Abs(Geometry.Get(s, direction));
+        float so = direction switch
+        {
+            0 => MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)),
+            1 => MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)),
+            _ => MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)),
+        };
+        WR = radius * so;
+        float half = MathF.Max(0f, height * sa * 0.5f - WR);
+        var axis = direction == 0 ? Vector3.UnitX : direction == 1 ? Vector3.UnitY : Vector3.UnitZ;
+        var worldAxis = Vector3.Transform(axis, Transform.Rotation);
+        var c = Transform.TransformPoint(Center);
+        WA = c - worldAxis * half;
+        WB = c + worldAxis * half;
+        BMin = Vector3.Min(WA, WB) - new Vector3(WR);
+        BMax = Vector3.Max(WA, WB) + new Vector3(WR);
     }
 
-    protected override Vector3 ClosestPointOnSurface(Vector3 point) => Transform.TransformPoint(Center);
+    internal override bool RaycastShape(Vector3 o, Vector3 d, float maxDistance, out float t, out Vector3 normal) =>
+        Geometry.RayCapsule(o, d, WA, WB, WR, out t, out normal);
+
+    protected override Vector3 ClosestPointOnSurface(Vector3 point)
+    {
+        var q = Geometry.ClosestOnSegment(WA, WB, point);
+        Vector3 d = point - q;
+        float len = d.Length();
+        return len <= WR ? point : q + d / len * WR;
+    }
 }

@@ -1,37 +1,81 @@
 namespace Savanna.Engine;
 
-/// <summary>A capsule moved by code that slides along what it hits and stands on the ground.</summary>
+/// <summary>A capsule moved by code that slides along what it hits and stands on the ground. It stays upright.</summary>
 public sealed class CharacterController : Collider
 {
-    public float Height { get; set; } = 2f;
-    public float Radius { get; set; } = 0.5f;
+    float height = 2f;
+    float radius = 0.5f;
+
+    public float Height
+    {
+        get => height;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            height = MathF.Max(0f, value);
+            ShapeChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            radius = MathF.Max(0f, value);
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The tallest ledge the controller climbs without a jump.</summary>
     public float StepOffset { get; set; } = 0.3f;
+
+    /// <summary>Steepest ground, in degrees, it walks up; steeper ground acts as a wall.</summary>
     public float SlopeLimit { get; set; } = 45f;
+
+    /// <summary>How near the ground counts as standing on it.</summary>
     public float SkinWidth { get; set; } = 0.08f;
 
-    public bool IsGrounded { get; internal set; }
-    public CollisionFlags CollisionFlags { get; internal set; }
-    public Vector3 Velocity { get; internal set; }
+    /// <summary>When false, the controller neither blocks nor is blocked by other controllers and bodies.</summary>
+    public bool DetectCollisions { get; set; } = true;
+
+    [field: NonSerialized] public bool IsGrounded { get; internal set; }
+    [field: NonSerialized] public CollisionFlags CollisionFlags { get; internal set; }
+    [field: NonSerialized] public Vector3 Velocity { get; internal set; }
 
     public CharacterController() => Center = new Vector3(0f, 1f, 0f);
 
     /// <summary>Moves by <paramref name="motion"/>, stopping at walls and standing on the ground.</summary>
-    public CollisionFlags Move(Vector3 motion) => Core.Current.Physics.MoveController(this, motion);
+    public CollisionFlags Move(Vector3 motion) => GameObject.Core.Physics.MoveController(this, motion);
 
     /// <summary>Moves at <paramref name="speed"/> (units per second) with gravity; true when grounded afterwards.</summary>
-    public bool SimpleMove(Vector3 speed) => Core.Current.Physics.SimpleMoveController(this, speed);
+    public bool SimpleMove(Vector3 speed) => GameObject.Core.Physics.SimpleMoveController(this, speed);
 
-    public override (Vector3 center, Vector3 extents) WorldBounds()
+    [NonSerialized] internal float FallSpeed;
+
+    internal override ColliderShape Shape => ColliderShape.Capsule;
+
+    internal override void ComputeWorldShape()
     {
-        float h = MathF.Max(Height * 0.5f, Radius);
-        return (Transform.TransformPoint(Center), new Vector3(Radius, h, Radius));
+        var s = Transform.LossyScale;
+        WR = radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        float half = MathF.Max(0f, height * MathF.Abs(s.Y) * 0.5f - WR);
+        var c = Transform.TransformPoint(Center);
+        WA = c - new Vector3(0f, half, 0f);
+        WB = c + new Vector3(0f, half, 0f);
+        BMin = WA - new Vector3(WR);
+        BMax = WB + new Vector3(WR);
     }
 
-    public override bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
-    {
-        hit = default;
-        return false;
-    }
+    internal override bool RaycastShape(Vector3 o, Vector3 d, float maxDistance, out float t, out Vector3 normal) =>
+        Geometry.RayCapsule(o, d, WA, WB, WR, out t, out normal);
 
-    protected override Vector3 ClosestPointOnSurface(Vector3 point) => Transform.TransformPoint(Center);
+    protected override Vector3 ClosestPointOnSurface(Vector3 point)
+    {
+        var q = Geometry.ClosestOnSegment(WA, WB, point);
+        Vector3 d = point - q;
+        float len = d.Length();
+        return len <= WR ? point : q + d / len * WR;
+    }
 }

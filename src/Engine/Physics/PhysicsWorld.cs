@@ -1,16 +1,53 @@
 namespace Savanna.Engine;
 
 /// <summary>The physics of one engine core: colliders in a uniform grid, bodies, controllers, contacts and queries.</summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     readonly Core core;
     readonly List<Collider> colliders = new();
     readonly List<Rigidbody> bodies = new();
     readonly List<Terrain> terrains = new();
+    readonly List<Camera> cameras = new();
+    readonly List<Collider> dirty = new();
+    readonly List<Collider> movers = new();
+    readonly HashSet<long> ignored = new();
+    readonly Stack<List<GridProxy<Collider>>> proxyLists = new();
+    SpatialGrid<Collider> grid;
+    bool moversDirty;
 
-    internal PhysicsWorld(Core core) => this.core = core;
+    internal PhysicsWorld(Core core)
+    {
+        this.core = core;
+        grid = new SpatialGrid<Collider>(8f);
+        World2D = new PhysicsWorld2D(core);
+    }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether queries see triggers when they do not say (<see cref="QueryTriggerInteraction.UseGlobal"/>).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Side of a grid cell in world units. Changing it re-buckets every collider.</summary>
+    public float CellSize
+    {
+        get => grid.CellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value) || value == grid.CellSize) return;
+            grid = new SpatialGrid<Collider>(value);
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c.Proxy is not null) c.Proxy.InGrid = false;
+                if (c.InWorld) InsertIntoGrid(c);
+            }
+        }
+    }
+
+    internal PhysicsWorld2D World2D { get; }
+
+    /// <summary>Colliders taking part in the world now (enabled on active objects).</summary>
+    public int ActiveColliderCount => grid.Count;
 
     public Terrain? ActiveTerrain
     {
@@ -24,54 +61,196 @@ public sealed class PhysicsWorld
         }
     }
 
-    internal void Register(Collider c) => colliders.Add(c);
-    internal void Unregister(Collider c) => colliders.Remove(c);
-    internal void OnColliderStateChanged(Collider c) { }
-    internal void RegisterBody(Rigidbody b) => bodies.Add(b);
-    internal void UnregisterBody(Rigidbody b) => bodies.Remove(b);
+    internal void Register(Collider c)
+    {
+        if (c.World == this) return;
+        c.World = this;
+        c.Proxy ??= new GridProxy<Collider>(c);
+        colliders.Add(c);
+        c.Transform.HasColliders = true;
+        OnColliderStateChanged(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.World != this) return;
+        Leave(c);
+        colliders.Remove(c);
+        c.World = null;
+    }
+
+    internal void OnColliderStateChanged(Collider c)
+    {
+        if (c.World != this) return;
+        bool want = c.IsActiveAndEnabled && !c.IsDestroyed;
+        if (want == c.InWorld) return;
+        if (want)
+        {
+            c.InWorld = true;
+            c.Body = c.AttachedRigidbody;
+            InsertIntoGrid(c);
+            moversDirty = true;
+        }
+        else Leave(c);
+    }
+
+    void InsertIntoGrid(Collider c)
+    {
+        c.RefreshShape();
+        grid.Insert(c.Proxy!, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z, c.Shape == ColliderShape.Terrain);
+    }
+
+    void Leave(Collider c)
+    {
+        if (!c.InWorld) return;
+        c.InWorld = false;
+        grid.Remove(c.Proxy!);
+        moversDirty = true;
+        EndContacts(c);
+    }
+
+    internal void RegisterBody(Rigidbody b)
+    {
+        bodies.Add(b);
+        RefreshBodies(b);
+    }
+
+    internal void UnregisterBody(Rigidbody b)
+    {
+        bodies.Remove(b);
+        RefreshBodies(b);
+    }
+
+    void RefreshBodies(Rigidbody b)
+    {
+        if (b.GameObject.IsDestroyed) return;
+        var list = b.GameObject.GetComponentsInChildren<Collider>(true);
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (list[i].World == this) list[i].Body = list[i].AttachedRigidbody;
+        }
+        moversDirty = true;
+    }
+
     internal void RegisterTerrain(Terrain t) => terrains.Add(t);
     internal void UnregisterTerrain(Terrain t) => terrains.Remove(t);
 
-    internal void Step(float dt) { }
+    internal void RegisterCamera(Camera c) => cameras.Add(c);
+    internal void UnregisterCamera(Camera c) => cameras.Remove(c);
 
-    internal void ProcessPointer() { }
-
-    internal CollisionFlags MoveController(CharacterController c, Vector3 motion)
+    /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
+    internal Camera? MainCamera
     {
-        if (!Mathf.IsFinite(motion)) return CollisionFlags.None;
-        c.Transform.Position += motion;
-        var t = ActiveTerrain;
-        var flags = CollisionFlags.None;
-        if (t is not null)
+        get
         {
-            float ground = t.SampleHeight(c.Transform.Position) + t.Position.Y;
-            if (c.Transform.Position.Y <= ground)
+            for (int i = 0; i < cameras.Count; i++)
             {
-                var p = c.Transform.Position;
-                c.Transform.Position = new Vector3(p.X, ground, p.Z);
-                flags |= CollisionFlags.Below;
+                var c = cameras[i];
+                if (c.IsActiveAndEnabled && c.GameObject.CompareTag("MainCamera")) return c;
+            }
+            return null;
+        }
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.Dirty || c.World != this) return;
+        c.Dirty = true;
+        dirty.Add(c);
+    }
+
+    internal void OnTransformChanged(Transform t)
+    {
+        var list = t.GameObject.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider c) MarkDirty(c);
+            else if (list[i] is Collider2D c2) World2D.MarkDirty(c2);
+        }
+    }
+
+    /// <summary>Brings the grid up to date with every collider moved since the last query.</summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            var c = dirty[i];
+            c.Dirty = false;
+            if (!c.InWorld) continue;
+            c.RefreshShape();
+            var body = c.AttachedRigidbody;
+            if (body != c.Body)
+            {
+                c.Body = body;
+                moversDirty = true;
+            }
+            grid.Update(c.Proxy!, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z);
+        }
+        dirty.Clear();
+    }
+
+    void RebuildMovers()
+    {
+        if (!moversDirty) return;
+        moversDirty = false;
+        for (int i = 0; i < movers.Count; i++) movers[i].MoverIndex = -1;
+        movers.Clear();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].OwnColliders.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.InWorld && c.IsMover)
+            {
+                c.MoverIndex = movers.Count;
+                movers.Add(c);
+                c.Body?.OwnColliders.Add(c);
             }
         }
-        c.CollisionFlags = flags;
-        c.IsGrounded = (flags & CollisionFlags.Below) != 0;
-        return flags;
     }
 
-    internal bool SimpleMoveController(CharacterController c, Vector3 speed)
+    static long PairKey(Collider a, Collider b)
     {
-        MoveController(c, (speed + Gravity) * core.Time.DeltaTime);
-        return c.IsGrounded;
+        int x = a.InstanceId, y = b.InstanceId;
+        if (x > y) (x, y) = (y, x);
+        return ((long)x << 32) | (uint)y;
     }
 
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1)
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
-        hit = default;
-        return false;
+        if (a is null || b is null || a == b) return;
+        long key = PairKey(a, b);
+        if (!ignore)
+        {
+            ignored.Remove(key);
+            return;
+        }
+        if (!ignored.Add(key)) return;
+        DropContact(key);
     }
 
-    public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = -1) => 0;
+    public bool GetIgnoreCollision(Collider a, Collider b) => ignored.Count > 0 && ignored.Contains(PairKey(a, b));
 
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = -1) => 0;
+    bool Ignored(Collider a, Collider b) => ignored.Count > 0 && ignored.Contains(PairKey(a, b));
 
-    public void IgnoreCollision(Collider a, Collider b, bool ignore = true) { }
+    List<GridProxy<Collider>> RentProxies()
+    {
+        if (proxyLists.Count > 0) return proxyLists.Pop();
+        return new List<GridProxy<Collider>>(64);
+    }
+
+    void Return(List<GridProxy<Collider>> list)
+    {
+        list.Clear();
+        proxyLists.Push(list);
+    }
+
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        SyncTransforms();
+        StepBodies(dt);
+        SyncTransforms();
+        FindContacts();
+        World2D.Step(dt);
+    }
 }

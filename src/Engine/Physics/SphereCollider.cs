@@ -2,20 +2,42 @@ namespace Savanna.Engine;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    float radius = 0.5f;
 
-    public override (Vector3 center, Vector3 extents) WorldBounds()
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            radius = MathF.Max(0f, value);
+            ShapeChanged();
+        }
+    }
+
+    internal override ColliderShape Shape => ColliderShape.Capsule;
+
+    internal override void ComputeWorldShape()
     {
         var s = Transform.LossyScale;
-        float r = Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        return (Transform.TransformPoint(Center), new Vector3(r));
+        WR = radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        WA = WB = Transform.TransformPoint(Center);
+        BMin = WA - new Vector3(WR);
+        BMax = WA + new Vector3(WR);
     }
 
-    public override bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+    internal override bool RaycastShape(Vector3 o, Vector3 d, float maxDistance, out float t, out Vector3 normal)
     {
-        hit = default;
-        return false;
+        normal = default;
+        if (!Geometry.RaySphere(o, d, WA, WR, out t)) return false;
+        normal = Vec.Normalized(o + d * t - WA);
+        return true;
     }
 
-    protected override Vector3 ClosestPointOnSurface(Vector3 point) => Transform.TransformPoint(Center);
+    protected override Vector3 ClosestPointOnSurface(Vector3 point)
+    {
+        Vector3 d = point - WA;
+        float len = d.Length();
+        return len <= WR ? point : WA + d / len * WR;
+    }
 }

@@ -62,7 +62,13 @@ public sealed class PrefsStore
         IsDirty = true;
     }
 
-    /// <summary>Writes now if anything changed since the last write.</summary>
+    /// <summary>The backend the store writes through to.</summary>
+    public IPrefsBackend Backend => backend;
+
+    /// <summary>
+    /// Writes now if anything changed since the last write. A failed write keeps the changes and tries again at the
+    /// next save; it is reported once, not on every frame, until a write succeeds again.
+    /// </summary>
     public void Save()
     {
         if (!IsDirty) return;
@@ -70,11 +76,15 @@ public sealed class PrefsStore
         try
         {
             backend.Save(values, log);
+            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             IsDirty = true;
-            log.Warning($"Preferences could not be saved: {e.Message}");
+            if (!failing) log.Warning($"Preferences could not be saved: {e.Message}");
+            failing = true;
         }
     }
+
+    bool failing;
 }

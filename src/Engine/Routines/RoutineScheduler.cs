@@ -21,6 +21,7 @@ public sealed class RoutineScheduler
 
     public Routine Start(Behaviour owner, IEnumerator body)
     {
+        ArgumentNullException.ThrowIfNull(body);
         var r = new Routine(owner, body);
         if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
         {
@@ -29,6 +30,7 @@ public sealed class RoutineScheduler
             return r;
         }
         routines.Add(r);
+        (owner.RunningRoutines ??= new List<Routine>(2)).Add(r);
         Advance(r);
         return r;
     }
@@ -38,30 +40,24 @@ public sealed class RoutineScheduler
         if (r.IsFinished) return;
         r.IsFinished = true;
         anyFinished = true;
+        r.Owner.RunningRoutines?.Remove(r);
     }
 
     public void StopAll(Behaviour owner)
     {
-        for (int i = 0; i < routines.Count; i++)
-        {
-            if (routines[i].Owner == owner && !routines[i].IsFinished)
-            {
-                routines[i].IsFinished = true;
-                anyFinished = true;
-            }
-        }
+        var list = owner.RunningRoutines;
+        if (list is null || list.Count == 0) return;
+        for (int i = 0; i < list.Count; i++) list[i].IsFinished = true;
+        list.Clear();
+        anyFinished = true;
     }
 
     internal void StopAllOnObject(GameObject go)
     {
-        for (int i = 0; i < routines.Count; i++)
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
         {
-            var r = routines[i];
-            if (!r.IsFinished && r.Owner.IsAttachedTo(go))
-            {
-                r.IsFinished = true;
-                anyFinished = true;
-            }
+            if (list[i] is Behaviour b) StopAll(b);
         }
     }
 
@@ -125,7 +121,11 @@ public sealed class RoutineScheduler
 
     internal void Clear()
     {
-        foreach (var r in routines) r.IsFinished = true;
+        foreach (var r in routines)
+        {
+            r.IsFinished = true;
+            r.Owner.RunningRoutines?.Clear();
+        }
         routines.Clear();
     }
 
@@ -206,6 +206,11 @@ public sealed class RoutineScheduler
                 r.Kind = WaitKind.Routine;
                 r.Awaited = other;
                 break;
+            case SceneLoadOperation op:
+                r.Kind = WaitKind.Condition;
+                r.Condition = op.IsDoneCondition;
+                r.ResumeWhenTrue = true;
+                break;
             case IEnumerator nested:
                 r.Kind = WaitKind.Routine;
                 r.Awaited = Start(r.Owner, nested);
@@ -216,9 +221,10 @@ public sealed class RoutineScheduler
         }
     }
 
+    // The routine ends; the frame and every other routine go on.
     void Fail(Routine r, Exception e)
     {
-        core.Logger.Error($"Routine on '{(r.Owner.IsAlive() ? r.Owner.Name : "(destroyed)")}' ({r.Owner.GetType().Name}) failed: {e}");
         Stop(r);
+        core.Logger.Error($"Routine of {r.Owner.GetType().Name} on '{r.Owner.Name}' failed and was stopped: {e}");
     }
 }

@@ -15,6 +15,11 @@ public sealed class SceneLoadOperation : YieldInstruction
 
     public event Action<SceneLoadOperation>? Completed;
 
+    Func<bool>? isDone;
+
+    /// <summary>What a routine that yields this operation waits on; made once so waiting allocates nothing per frame.</summary>
+    internal Func<bool> IsDoneCondition => isDone ??= () => IsDone;
+
     internal void Finish()
     {
         Progress = 1f;

@@ -5,4 +5,5 @@ public enum GuiCommandKind
     Label,
     Texture,
     Box,
+    Button,
 }

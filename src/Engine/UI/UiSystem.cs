@@ -17,11 +17,15 @@ public sealed class UiSystem
     int laidOutFrame = -1;
     Selectable? pressed;
 
-    internal UiSystem(Core core) => this.core = core;
+    internal UiSystem(Core core)
+    {
+        this.core = core;
+        core.Input.VirtualPass = ProcessControls;
+    }
 
     public Core Core => core;
 
-    /// <summary>Root canvases in draw order, as of the last <see cref="Layout"/>.</summary>
+    /// <summary>Active, enabled root canvases in draw order, as of the last <see cref="Layout"/>.</summary>
     public IReadOnlyList<Canvas> Canvases => roots;
 
     /// <summary>Active elements of every enabled root canvas in draw order, as of the last <see cref="Layout"/>.</summary>
@@ -55,7 +59,7 @@ public sealed class UiSystem
         for (int i = 0; i < registered.Count; i++)
         {
             var c = registered[i];
-            if (c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) continue;
             var parent = c.Transform.Parent;
             if (parent is not null && parent.GameObject.GetComponentInParent<Canvas>() is not null) continue;
             roots.Add(c);
@@ -72,7 +76,6 @@ public sealed class UiSystem
         for (int i = 0; i < roots.Count; i++)
         {
             var c = roots[i];
-            if (!c.IsActiveAndEnabled) continue;
             var unit = c.UnitRect;
             Visit(c.Transform, c, unit, c.RenderMode == CanvasRenderMode.WorldSpace ? 1f : c.ScaleFactor, 0);
         }
@@ -184,13 +187,12 @@ public sealed class UiSystem
     /// Step 4 of the frame: a press remembers the element under the pointer; a release over the same element
     /// clicks it. Time scale plays no part, so menus work while the game is paused.
     /// </summary>
-    internal void ProcessPointer()
-    {
-        ProcessControls();
-        ProcessClicks();
-    }
+    internal void ProcessPointer() => ProcessClicks();
 
-    /// <summary>Fingers that begin on an on-screen control stay with it until they lift; held controls add their input.</summary>
+    /// <summary>
+    /// Runs with the input step: fingers that begin on an on-screen control stay with it until they lift, and held
+    /// controls add their input.
+    /// </summary>
     void ProcessControls()
     {
         var input = core.Input;

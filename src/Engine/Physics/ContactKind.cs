@@ -1,0 +1,11 @@
+namespace Savanna.Engine;
+
+internal enum ContactKind : byte
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+    CollisionStay,
+    CollisionExit,
+}

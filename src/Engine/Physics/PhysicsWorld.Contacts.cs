@@ -1,0 +1,223 @@
+namespace Savanna.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    const float ContactMargin = 0.02f;
+
+    struct PendingEvent
+    {
+        public Contact Contact;
+        public ContactKind Kind;
+        public byte Sides;
+    }
+
+    readonly Dictionary<long, Contact> contacts = new();
+    readonly Dictionary<Collider, List<Contact>> byCollider = new(ReferenceEqualityComparer.Instance);
+    readonly List<PendingEvent> pending = new();
+    readonly List<Contact> released = new();
+    readonly Stack<Contact> contactPool = new();
+    readonly Stack<List<Contact>> contactListPool = new();
+    readonly List<Contact> endScratch = new();
+    int stepStamp;
+    bool dispatching;
+
+    /// <summary>Pairs in contact now (for tests and diagnostics).</summary>
+    public int ContactCount => contacts.Count;
+
+    void FindContacts()
+    {
+        RebuildMovers();
+        stepStamp++;
+        var found = RentProxies();
+        for (int m = 0; m < movers.Count; m++)
+        {
+            var a = movers[m];
+            if (!a.InWorld) continue;
+            found.Clear();
+            grid.Collect(a.BMin.X - ContactMargin, a.BMin.Z - ContactMargin, a.BMax.X + ContactMargin, a.BMax.Z + ContactMargin, found);
+            for (int i = 0; i < found.Count; i++)
+            {
+                var b = found[i].Owner;
+                if (b == a || !b.InWorld) continue;
+                if (b.MoverIndex >= 0 && b.MoverIndex < a.MoverIndex) continue;
+                if (b.BMax.Y < a.BMin.Y - ContactMargin || b.BMin.Y > a.BMax.Y + ContactMargin) continue;
+                bool trigger = a.IsTrigger || b.IsTrigger;
+                if (!Reports(a, b, trigger)) continue;
+                if (!Overlaps(a, b, ContactMargin, out var point, out var normal)) continue;
+                long key = PairKey(a, b);
+                if (contacts.TryGetValue(key, out var ct))
+                {
+                    if (ct.Trigger != trigger) continue;
+                    ct.Stamp = stepStamp;
+                    ct.Point = point;
+                    ct.Normal = normal;
+                    pending.Add(new PendingEvent { Contact = ct, Kind = trigger ? ContactKind.TriggerStay : ContactKind.CollisionStay, Sides = 3 });
+                    continue;
+                }
+                ct = contactPool.Count > 0 ? contactPool.Pop() : new Contact();
+                ct.A = a;
+                ct.B = b;
+                ct.Trigger = trigger;
+                ct.Alive = true;
+                ct.Stamp = stepStamp;
+                ct.Key = key;
+                ct.Point = point;
+                ct.Normal = normal;
+                contacts.Add(key, ct);
+                Link(a, ct);
+                Link(b, ct);
+                pending.Add(new PendingEvent { Contact = ct, Kind = trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter, Sides = 3 });
+            }
+        }
+        Return(found);
+        foreach (var kv in contacts)
+        {
+            var ct = kv.Value;
+            if (ct.Stamp == stepStamp) continue;
+            pending.Add(new PendingEvent { Contact = ct, Kind = ct.Trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit, Sides = 3 });
+        }
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var ev = pending[i];
+            if (ev.Kind == ContactKind.TriggerExit || ev.Kind == ContactKind.CollisionExit) Unlink(ev.Contact);
+        }
+        DispatchPending();
+    }
+
+    /// <summary>Whether the pair reports at all: a trigger with a body or controller on either side, or two solids with a moving body.</summary>
+    bool Reports(Collider a, Collider b, bool trigger)
+    {
+        if (a.GameObject == b.GameObject) return false;
+        if (a.Body is not null && a.Body == b.Body) return false;
+        if (trigger)
+        {
+            if (!a.IsMover && !b.IsMover) return false;
+        }
+        else
+        {
+            bool dynA = a.Body is { IsKinematic: false }, dynB = b.Body is { IsKinematic: false };
+            if (!dynA && !dynB) return false;
+            if ((dynA && !a.Body!.DetectCollisions) || (dynB && !b.Body!.DetectCollisions)) return false;
+        }
+        return !Ignored(a, b);
+    }
+
+    void Link(Collider c, Contact ct)
+    {
+        if (!byCollider.TryGetValue(c, out var list))
+        {
+            list = contactListPool.Count > 0 ? contactListPool.Pop() : new List<Contact>(4);
+            byCollider.Add(c, list);
+        }
+        list.Add(ct);
+    }
+
+    void Unlink(Contact ct)
+    {
+        if (!ct.Alive) return;
+        ct.Alive = false;
+        contacts.Remove(ct.Key);
+        UnlinkFrom(ct.A, ct);
+        UnlinkFrom(ct.B, ct);
+        released.Add(ct);
+    }
+
+    void UnlinkFrom(Collider c, Contact ct)
+    {
+        if (!byCollider.TryGetValue(c, out var list)) return;
+        list.Remove(ct);
+        if (list.Count > 0) return;
+        byCollider.Remove(c);
+        contactListPool.Push(list);
+    }
+
+    void DispatchPending()
+    {
+        if (dispatching) return;
+        dispatching = true;
+        try
+        {
+            for (int i = 0; i < pending.Count; i++)
+            {
+                var ev = pending[i];
+                var ct = ev.Contact;
+                bool exit = ev.Kind == ContactKind.TriggerExit || ev.Kind == ContactKind.CollisionExit;
+                // A handler may already have ended this pair (deactivating one side sends its own Exit).
+                if (!exit && !ct.Alive) continue;
+                Send(ct, ev.Kind, (ev.Sides & 1) != 0, (ev.Sides & 2) != 0);
+            }
+        }
+        finally
+        {
+            pending.Clear();
+            dispatching = false;
+            for (int i = 0; i < released.Count; i++)
+            {
+                var ct = released[i];
+                ct.A = ct.B = null!;
+                contactPool.Push(ct);
+            }
+            released.Clear();
+        }
+    }
+
+    void Send(Contact ct, ContactKind kind, bool toA, bool toB)
+    {
+        var a = ct.A;
+        var b = ct.B;
+        if (toA) SendTo(a, b, kind, ct, false);
+        if (toB) SendTo(b, a, kind, ct, true);
+    }
+
+    void SendTo(Collider self, Collider other, ContactKind kind, Contact ct, bool flip)
+    {
+        var go = self.GameObject;
+        var bodyGo = self.Body is { } body && body.GameObject != go ? body.GameObject : null;
+        var mask = ct.Trigger ? PhysicsHookMask.Trigger : PhysicsHookMask.Collision;
+        bool wants = PhysicsHooks.ObjectWants(go, mask) || (bodyGo is not null && PhysicsHooks.ObjectWants(bodyGo, mask));
+        if (!wants) return;
+        Collision? collision = null;
+        if (!ct.Trigger)
+        {
+            var va = self.Body?.Velocity ?? Vector3.Zero;
+            var vb = other.Body?.Velocity ?? Vector3.Zero;
+            collision = new Collision(other, ct.Point, flip ? -ct.Normal : ct.Normal, va - vb);
+        }
+        Dispatch.Contact(core, go, kind, other, collision);
+        if (bodyGo is not null) Dispatch.Contact(core, bodyGo, kind, other, collision);
+    }
+
+    /// <summary>A collider left the world: each of its contacts ends, and the other side hears an Exit.</summary>
+    void EndContacts(Collider c)
+    {
+        if (!byCollider.TryGetValue(c, out var list)) return;
+        endScratch.Clear();
+        endScratch.AddRange(list);
+        for (int i = 0; i < endScratch.Count; i++)
+        {
+            var ct = endScratch[i];
+            Unlink(ct);
+            pending.Add(new PendingEvent
+            {
+                Contact = ct,
+                Kind = ct.Trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit,
+                Sides = (byte)(ct.A == c ? 2 : 1),
+            });
+        }
+        endScratch.Clear();
+        DispatchPending();
+    }
+
+    /// <summary>Ignoring a pair drops its contact quietly: the caller asked for it.</summary>
+    void DropContact(long key)
+    {
+        if (!contacts.TryGetValue(key, out var ct)) return;
+        Unlink(ct);
+        if (!dispatching)
+        {
+            ct.A = ct.B = null!;
+            released.Remove(ct);
+            contactPool.Push(ct);
+        }
+    }
+}
