@@ -139,6 +139,18 @@ public class RoutineTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 0.0001f)]
+    [InlineData(-1f, 0.0001f)]
+    [InlineData(float.NaN, 0.02f)]
+    [InlineData(0.01f, 0.01f)]
+    public void A_fixed_step_that_would_never_end_the_loop_is_refused(float asked, float kept)
+    {
+        host.Core.Time.FixedDeltaTime = asked;
+        Assert.Equal(kept, host.Core.Time.FixedDeltaTime);
+        host.Step();
+    }
+
     [Fact]
     public void Smoothed_delta_follows_the_frame_delta()
     {

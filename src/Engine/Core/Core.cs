@@ -144,8 +144,9 @@ public sealed class Core
 
     void RunUpdates(List<Behaviour> list, HookMask hook)
     {
+        // Objects added during the pass wait for the next frame; the list can also shrink if a scene is built mid-pass.
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < list.Count; i++)
         {
             var b = list[i];
             if (b.IsDestroyed || !b.Started || !b.Enabled || !b.GameObject.ActiveInHierarchy) continue;
@@ -192,10 +193,12 @@ public sealed class Core
 
     public void RequestQuit()
     {
+        if (QuitRequested) return;
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (b.IsDestroyed) continue;
+            // Every woken behaviour of an active object hears it, disabled ones included.
+            if (b.IsDestroyed || !b.Awoken || !b.GameObject.ActiveInHierarchy) continue;
             try { b.OnApplicationQuit(); }
             catch (Exception e) { Logger.Error($"OnApplicationQuit of {b.GetType().Name} on '{b.Name}' threw: {e}"); }
         }
