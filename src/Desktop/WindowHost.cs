@@ -71,6 +71,8 @@ public sealed class WindowHost : IDisposable
         }
         fonts = new FontSet();
         world = new WorldRenderer();
+        if (float.TryParse(Environment.GetEnvironmentVariable("SAVANNA_DETAIL"), System.Globalization.CultureInfo.InvariantCulture, out float d)) world.Detail = d;
+        world.Skip = Environment.GetEnvironmentVariable("SAVANNA_SKIP") ?? "";
         ui = new UiRenderer(fonts);
         minimap = new MinimapRenderer();
         sound = new SoundPlayer(options.Mute);
@@ -127,9 +129,11 @@ public sealed class WindowHost : IDisposable
             stats.Add(now - last);
             last = now;
             frame++;
+            if (frame == 60) allocStart = GC.GetAllocatedBytesForCurrentThread();
             if (frame == 1) start = PlayerProbe.Position();
         }
-        if (options.Benchmark) Benchmark(stats.Mean, stats.Percentile(95));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        if (options.Benchmark) Benchmark(stats.Mean, stats.Percentile(95), frame > 60 ? allocated / (frame - 60) : 0);
         if (options.PrintPlayer)
         {
             Console.WriteLine($"player start {PlayerProbe.Format(start)} end {PlayerProbe.Format(PlayerProbe.Position())}");
@@ -139,6 +143,7 @@ public sealed class WindowHost : IDisposable
     }
 
     bool pendingShot, reportLayout;
+    long allocStart;
     int lastW, lastH;
 
     /// <summary>For tests: the size the UI was last laid out for and where its first canvas's first child sits.</summary>
@@ -225,9 +230,9 @@ public sealed class WindowHost : IDisposable
         }
         else world.Draw(core, w, h, clock, dt);
 
-        ui.Draw(core, w, h, world, clock);
-        minimap.Draw(core, world, w, h);
-        controls.Visible = showControls && PlayerProbe.Find() is not null && !SceneHasControls();
+        if (!world.Skip.Contains('u')) ui.Draw(core, w, h, world, clock);
+        if (!world.Skip.Contains('m')) minimap.Draw(core, world, w, h);
+        controls.Visible = showControls && PlayerProbe.Find() is not null && !SceneHasControls() && !world.Skip.Contains('c');
         controls.Layout(w, h);
         controls.Draw(fonts);
         ui.DrawGui(core.Gui);
@@ -298,7 +303,7 @@ public sealed class WindowHost : IDisposable
         return string.Create(CultureInfo.InvariantCulture, $"{x0:F0} {y0:F0} {x1:F0} {y1:F0}");
     }
 
-    void Benchmark(double sceneMean, double sceneP95)
+    void Benchmark(double sceneMean, double sceneP95, long bytesPerFrame)
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         var empty = new FrameStats(BenchmarkFrames);
@@ -314,7 +319,7 @@ public sealed class WindowHost : IDisposable
             last = now;
         }
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"benchmark {core.Scenes.ActiveName} {w}x{h}: mean {sceneMean:F2} ms, p95 {sceneP95:F2} ms ({1000 / Math.Max(sceneMean, 1e-3):F0} fps) over {stats.Count} frames"));
+        Console.WriteLine(string.Create(inv, $"benchmark {core.Scenes.ActiveName} {w}x{h}: mean {sceneMean:F2} ms, p95 {sceneP95:F2} ms ({1000 / Math.Max(sceneMean, 1e-3):F0} fps) over {stats.Count} frames, {bytesPerFrame} bytes allocated a frame"));
         Console.WriteLine(string.Create(inv, $"benchmark empty window {w}x{h}: mean {empty.Mean:F2} ms, p95 {empty.Percentile(95):F2} ms ({1000 / Math.Max(empty.Mean, 1e-3):F0} fps) over {empty.Count} frames"));
     }
 

@@ -196,6 +196,26 @@ public class InputTests
         Assert.True(GameInput.GetKeyDown(InputNames.Attack));
     }
 
+    sealed class FixedReader : Behaviour
+    {
+        public readonly List<bool> Seen = new();
+        public override void FixedUpdate() => Seen.Add(GameInput.GetKey(InputNames.Attack));
+    }
+
+    [Fact]
+    public void Fixed_steps_of_the_frame_already_see_an_on_screen_button_pressed_that_frame()
+    {
+        var host = Host();
+        var reader = new GameObject("Reader").AddComponent<FixedReader>();
+        UiFactory.HoldButton(UiFactory.Canvas("C"), "Attack", InputNames.Attack, null, UiAnchor.Center, Vector2.Zero, new(200, 200));
+        host.Step();
+        reader.Seen.Clear();
+        host.Input.PointerPosition = new(960, 540);
+        host.Input.PointerHeld = true;
+        host.Step();
+        Assert.Equal(new[] { true }, reader.Seen);
+    }
+
     [Fact]
     public void A_look_pad_turns_finger_movement_into_look_axes_for_that_frame_only()
     {

@@ -58,9 +58,7 @@ public class UiLayoutTests
         AssertRect(new UiRect(W / 2 + 5, H / 2 - 50, 100, 50).Scaled(s), odd.ScreenRect);
 
         // nested: a stretched child takes the left half of a centred parent
-        var parent = UiFactory.Panel(canvas, "Panel", UiAnchor.Center, UiAnchor.Center);
-        parent.RectTransform!.SizeDelta = new(400, 200);
-        parent.RectTransform.AnchoredPosition = new(100, 50);
+        var parent = UiFactory.PanelAt(canvas, "Panel", UiAnchor.Center, new(100, 50), new(400, 200));
         var half = UiFactory.Rect(parent, "Half", Vector2.Zero, new Vector2(0.5f, 1f));
         AssertRect(new UiRect(W / 2 + 100 - 200, H / 2 + 50 - 100, 200, 200).Scaled(s), half.ScreenRect);
         AssertRect(new UiRect(W / 2 + 100 - 200, H / 2 + 50 - 100, 200, 200), half.CanvasRect);

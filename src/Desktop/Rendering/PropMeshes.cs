@@ -114,6 +114,11 @@ public sealed class PropMeshes : IDisposable
         foreach (var batch in all) batch.Draw(instanced);
     }
 
+    public void ClearAll()
+    {
+        foreach (var batch in all) batch.Clear();
+    }
+
     public void Dispose()
     {
         foreach (var batch in all) Raylib.UnloadMesh(batch.Mesh);

@@ -23,6 +23,12 @@ public sealed class WorldRenderer : IDisposable
     readonly Dictionary<int, float> firstSeen = new();
     readonly List<int> purge = new();
     readonly List<(Matrix4x4 world, Color color, bool circular)> waters = new();
+    readonly List<MapDot> dots = new();
+    readonly List<MapWater> mapWaters = new();
+
+    /// <summary>Map markers of the frame, whatever is in view, for the minimap.</summary>
+    public IReadOnlyList<MapDot> Dots => dots;
+    public IReadOnlyList<MapWater> Waters => mapWaters;
     readonly AnimalLook look = new();
     long frame;
 
@@ -31,6 +37,7 @@ public sealed class WorldRenderer : IDisposable
     public static readonly Color Horizon = new(198, 214, 226, 255);
 
     public float Detail { get; set; } = 1f;
+    public string Skip { get; set; } = "";
     public EngineCamera? ActiveCamera { get; private set; }
     public ViewInfo View { get; private set; }
     public bool HasView { get; private set; }
@@ -99,7 +106,7 @@ public sealed class WorldRenderer : IDisposable
         float near = Math.Max(0.01f, cam.NearClipPlane), far = Math.Max(near + 1f, cam.FarClipPlane);
         var view = new ViewInfo(t.Position, t.Forward, t.Up, Math.Clamp(cam.FieldOfView, 5f, 170f), cam.Aspect, near, far);
         View = view;
-        DrawSky(view, width, height);
+        if (!Skip.Contains('s')) DrawSky(view, width, height);
 
         UpdateTerrain(core);
         float fogDensity = 1.6f / MathF.Min(far, 400f);
@@ -107,9 +114,9 @@ public sealed class WorldRenderer : IDisposable
         shaders.SetFrame(LightDir, new Vector3(0.72f, 0.68f, 0.6f), new Vector3(0.46f, 0.47f, 0.52f), view.Position, fog, fogDensity, time);
 
         Projection.Begin(view);
-        terrain?.Draw(view, shaders.Plain, Detail);
+        if (!Skip.Contains('t')) terrain?.Draw(view, shaders.Plain, Detail);
         CollectModels(core, view, time);
-        props.DrawAll(shaders.Instanced);
+        if (!Skip.Contains('p')) props.DrawAll(shaders.Instanced); else props.ClearAll();
         DrawWater(time);
         Projection.End();
         if ((frame & 255) == 0) Purge();
@@ -129,7 +136,6 @@ public sealed class WorldRenderer : IDisposable
         else horizonY = view.Forward.Y > 0 ? height * 2 : -height;
         int hy = (int)Math.Clamp(horizonY, -height, height * 2);
         if (hy > 0) DrawRectangleGradientV(0, 0, width, Math.Min(hy, height), Zenith, Horizon);
-        if (hy < height) DrawRectangle(0, Math.Max(0, hy), width, height - Math.Max(0, hy), Horizon);
     }
 
     void UpdateTerrain(Core core)
@@ -167,6 +173,8 @@ public sealed class WorldRenderer : IDisposable
     {
         Models = 0;
         waters.Clear();
+        dots.Clear();
+        mapWaters.Clear();
         var objects = core.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -175,6 +183,7 @@ public sealed class WorldRenderer : IDisposable
             ModelDescriptor? md = null;
             WaterSurface? water = null;
             ParticleEffect? fx = null;
+            MapMarker? marker = null;
             Animator? animator = null;
             Animation? clips = null;
             bool character = false;
@@ -186,18 +195,28 @@ public sealed class WorldRenderer : IDisposable
                     case ModelDescriptor m when m.Enabled: md = m; break;
                     case WaterSurface w when w.Enabled: water = w; break;
                     case ParticleEffect p when p.Enabled: fx = p; break;
+                    case MapMarker mk when mk.Enabled: marker = mk; break;
                     case Animator a: animator = a; break;
                     case Animation c: clips = c; break;
                     case CharacterController: character = true; break;
                 }
             }
-            if (md is null && water is null && fx is null && !character) continue;
+            if (md is null && water is null && fx is null && marker is null && !character) continue;
             var tr = go.Transform;
             Vector3 pos = tr.Position;
+            if (marker is not null) dots.Add(new MapDot(go, pos, Colors.From(marker.Color), marker.Size, marker.Icon));
             if (water is not null)
             {
                 var m = Matrix4x4.CreateScale(water.Size.X, 1f, water.Size.Y) * YawOnly(tr.Rotation) * Matrix4x4.CreateTranslation(pos);
                 waters.Add((m, Colors.From(water.Color), water.Circular));
+                mapWaters.Add(new MapWater(pos, water.Size, Colors.From(water.Color), water.Circular));
+            }
+            if (md is null && fx is null && !character) continue;
+            if (md is not null && fx is null && md.Shape is ModelShape.Grass or ModelShape.Bush or ModelShape.Rock)
+            {
+                // small things vanish into the fog long before the far plane: skip their vertices
+                float reach = (md.Shape == ModelShape.Grass ? 70f : 220f) * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.5f);
+                if (Vector3.DistanceSquared(pos, view.Position) > reach * reach) continue;
             }
             float radius = md is null ? 2f : MathF.Max(md.Size.X, MathF.Max(md.Size.Y, md.Size.Z)) * MaxScale(tr.LossyScale) + 1f;
             if (!view.SeesSphere(pos, radius + (fx?.Radius ?? 0f))) continue;

@@ -55,6 +55,14 @@ public static class UiFactory
         return image;
     }
 
+    /// <summary>A panel of a fixed size at one anchor point (which is also its pivot).</summary>
+    public static Image PanelAt(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Vector4? color = null, string? sprite = null)
+    {
+        var image = Image(parent, name, anchor, position, size, sprite, color ?? new Vector4(0f, 0f, 0f, 0.6f));
+        return image;
+    }
+
     /// <summary>A full-screen panel over its parent.</summary>
     public static Image Fullscreen(Component parent, string name, Vector4? color = null, string? sprite = null) =>
         Panel(parent, name, Vector2.Zero, Vector2.One, color, sprite);
