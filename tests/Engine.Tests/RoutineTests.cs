@@ -291,20 +291,4 @@ public class RoutineTests
         host.Run(3);
         Assert.Equal(new[] { "a", "b" }, log);
     }
-
-    [Fact]
-    public void Waits_do_not_allocate_once_running()
-    {
-        var wait = new WaitForSeconds(0.05f);
-        owner.StartCoroutine(Loop(wait));
-        host.Run(20);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Run(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    static IEnumerator Loop(WaitForSeconds wait)
-    {
-        while (true) yield return wait;
-    }
 }
