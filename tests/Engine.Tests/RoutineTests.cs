@@ -291,4 +291,27 @@ public class RoutineTests
         host.Run(3);
         Assert.Equal(new[] { "a", "b" }, log);
     }
+
+    [Fact]
+    public void Waits_do_not_allocate_once_running()
+    {
+        var wait = new WaitForSeconds(0.05f);
+        owner.StartCoroutine(Loop(wait));
+        host.Run(20);
+        // The runtime's own tiered compilation may allocate once on this thread mid-run; a steady loop allocates
+        // nothing in at least one of a few windows, a leaking one allocates in all of them.
+        long least = long.MaxValue;
+        for (int window = 0; window < 5; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(100);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
+
+    static IEnumerator Loop(WaitForSeconds wait)
+    {
+        while (true) yield return wait;
+    }
 }
