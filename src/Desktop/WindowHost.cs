@@ -104,6 +104,9 @@ public sealed class WindowHost : IDisposable
             lastW = w;
             lastH = h;
             HotKeys();
+            bool focused = IsWindowFocused();
+            if (wasFocused && !focused) core.Input.Feed.ReleaseAll(); // keys let go while away stay held otherwise
+            wasFocused = focused;
             HandleUiInput(w, h, out bool pointerOnUi);
             input.Write(core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
 
@@ -111,6 +114,7 @@ public sealed class WindowHost : IDisposable
             if (!(dt > 0f)) dt = 1f / 60f;
             core.Step(dt);
             clock += dt;
+            ApplyCursor();
             if (reportLayout) { reportLayout = false; ReportLayout(); }
             PlaySounds();
 
@@ -142,7 +146,7 @@ public sealed class WindowHost : IDisposable
         return Program.ExitOk;
     }
 
-    bool pendingShot, reportLayout;
+    bool pendingShot, reportLayout, wasFocused = true, cursorLocked, cursorHidden;
     long allocStart;
     int lastW, lastH;
 
@@ -165,6 +169,24 @@ public sealed class WindowHost : IDisposable
             case 20: MinimizeWindow(); break;
             case 30: RestoreWindow(); break;
             case 40: SetWindowSize(1280, 720); break;
+        }
+    }
+
+    /// <summary>Follows the game's cursor lock and visibility.</summary>
+    void ApplyCursor()
+    {
+        bool locked = core.Input.CursorLocked;
+        if (locked != cursorLocked)
+        {
+            if (locked) DisableCursor(); else EnableCursor();
+            cursorLocked = locked;
+            cursorHidden = locked;
+        }
+        bool hide = !core.Input.CursorVisible && !locked;
+        if (hide != cursorHidden && !locked)
+        {
+            if (hide) HideCursor(); else ShowCursor();
+            cursorHidden = hide;
         }
     }
 
