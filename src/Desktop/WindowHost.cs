@@ -71,8 +71,6 @@ public sealed class WindowHost : IDisposable
         }
         fonts = new FontSet();
         world = new WorldRenderer();
-        if (float.TryParse(Environment.GetEnvironmentVariable("SAVANNA_DETAIL"), System.Globalization.CultureInfo.InvariantCulture, out float d)) world.Detail = d;
-        world.Skip = Environment.GetEnvironmentVariable("SAVANNA_SKIP") ?? "";
         ui = new UiRenderer(fonts);
         minimap = new MinimapRenderer();
         sound = new SoundPlayer(options.Mute);
@@ -252,9 +250,9 @@ public sealed class WindowHost : IDisposable
         }
         else world.Draw(core, w, h, clock, dt);
 
-        if (!world.Skip.Contains('u')) ui.Draw(core, w, h, world, clock);
-        if (!world.Skip.Contains('m')) minimap.Draw(core, world, w, h);
-        controls.Visible = showControls && PlayerProbe.Find() is not null && !SceneHasControls() && !world.Skip.Contains('c');
+        ui.Draw(core, w, h, world, clock);
+        minimap.Draw(core, world, w, h);
+        controls.Visible = showControls && PlayerProbe.Find() is not null && !SceneHasControls();
         controls.Layout(w, h);
         controls.Draw(fonts);
         ui.DrawGui(core.Gui);
