@@ -131,3 +131,53 @@ public class CameraTests
 
     static float Signed(float a) => a > 180f ? a - 360f : a;
 }
+
+public class CameraWallTests
+{
+    [Theory]
+    [InlineData("Wall", true)]
+    [InlineData("Untagged", false)]   // only walls stop the camera
+    public void A_wall_between_the_animal_and_the_camera_pulls_the_camera_in_front_of_it(string tag, bool blocks)
+    {
+        PlayerMecanimAnimationC.isRunning = false;
+        ARPGcameraC cam = null!;
+        var rig = MovementRig.OnFlatGround(groundHeight: 0f, extra: r =>
+        {
+            var wall = new GameObject("Cliff") { Tag = tag };
+            wall.Transform.Position = new Vector3(0f, 2f, -2.5f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 6f, 0.5f);
+            var go = new GameObject("Main Camera") { Tag = "MainCamera" };
+            go.AddComponent<Camera>();
+            cam = go.AddComponent<ARPGcameraC>();
+        });
+        rig.Frames(3);
+        var pivot = rig.Player.Transform.Position + new Vector3(0f, cam.targetHeight, 0f);
+        float gap = Vector3.Distance(pivot, cam.Transform.Position);
+        if (blocks)
+        {
+            // the wall's near face is 2.25 behind the pivot; the camera stops 0.28 short of it
+            Assert.Equal(2.25f - ARPGcameraC.WallGap, gap, 2);
+            Assert.Equal("Cliff", cam.hit.Collider.GameObject.Name);
+        }
+        else Assert.Equal(cam.distance, gap, 3);
+    }
+
+    [Fact]
+    public void In_the_savanna_the_camera_never_ends_up_beyond_the_boundary()
+    {
+        var host = new HeadlessHost(seed: 2);
+        Savanna.Game.Scenes.GameSetup.Register(host.Core);
+        host.LoadScene(Savanna.Game.Scenes.GameSetup.SavannaScene);
+        var player = GameObject.FindWithTag("Player")!;
+        var cam = Camera.Main!.GetComponent<ARPGcameraC>()!;
+        float size = Terrain.Active!.Size.X;
+        // stand the animal against the south boundary facing north: the camera would be outside
+        player.Transform.SetPositionAndRotation(new Vector3(300f, 40f, 1.5f), Quaternion.Identity);
+        cam.x = 0f;
+        host.Input.SetAxis("Mouse ScrollWheel", -1f);
+        host.Run(60);
+        var p = cam.Transform.Position;
+        Assert.InRange(p.Z, 0f, size);
+        Assert.True(p.Y >= Terrain.Active!.SampleHeight(p) + cam.groundClearance - 1e-3f);
+    }
+}

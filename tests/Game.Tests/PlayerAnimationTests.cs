@@ -90,6 +90,65 @@ public class PlayerAnimationTests
         Assert.Equal("idle2", animator.CurrentState());
     }
 
+    [Fact]
+    public void While_a_strike_or_a_flinch_plays_locomotion_is_not_blended_in()
+    {
+        AttackTriggerC attack = null!;
+        Animator animator = null!;
+        var rig = MovementRig.OnFlatGround(extra: r =>
+        {
+            animator = r.Player.AddComponent<Animator>();
+            r.Player.AddComponent<PlayerMecanimAnimationC>();
+            attack = r.Player.AddComponent<AttackTriggerC>();
+            attack.attackPoint = new GameObject("AttackPoint", r.Player.Transform).Transform;
+        });
+        rig.Frames(1);
+        Assert.True(attack.useMecanim);
+
+        attack.isCasting = true;
+        rig.Feed.SetAxis("Vertical", 1f);
+        rig.Feed.Tap("R");
+        rig.Frames(3);
+        Assert.Equal(0f, animator.GetFloat("vertical"));
+        Assert.False(PlayerMecanimAnimationC.isRunning);
+
+        attack.isCasting = false;
+        attack.flinch = true;
+        rig.Frames(1);
+        Assert.True(animator.GetBool("hurt"));
+        Assert.Equal(0f, animator.GetFloat("vertical"));
+
+        attack.flinch = false;
+        rig.Frames(1);
+        Assert.False(animator.GetBool("hurt"));
+        Assert.Equal(1f, animator.GetFloat("vertical"));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_frozen_fight_or_player_stops_the_animation_following_the_controls(bool all, bool player)
+    {
+        try
+        {
+            var (rig, _, animator) = Mecanim();
+            var (clipRig, _, clips) = Clips();
+            GlobalConditionC.freezeAll = all;
+            GlobalConditionC.freezePlayer = player;
+            rig.Host.Core.MakeCurrent();
+            rig.Feed.SetAxis("Vertical", 1f);
+            rig.Frames(2);
+            Assert.Equal(0f, animator.GetFloat("vertical"));
+
+            clipRig.Host.Core.MakeCurrent();
+            clipRig.Feed.SetAxis("Vertical", 1f);
+            clipRig.Frames(15);
+            Assert.True(clips.IsPlaying("idle"));
+            Assert.False(clips.IsPlaying("run"));
+        }
+        finally { GlobalConditionC.ResetGlobals(); }
+    }
+
     // ---- named clips ----
 
     static readonly AnimationClip Idle = new("idle", 1f, true), Run = new("run", 0.8f, true), Right = new("right", 0.8f, true),

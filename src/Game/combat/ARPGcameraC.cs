@@ -55,17 +55,17 @@ public class ARPGcameraC : Behaviour
     {
         if (!target.IsAlive() || GameTime.TimeScale == 0f) return;
         float dt = GameTime.DeltaTime;
-        float mouseX = GameInput.GetAxis("Mouse X");
-        float horizontal = GameInput.GetAxis("Horizontal");
-        float vertical = GameInput.GetAxis("Vertical");
+        float mouseX = GameInput.GetAxis(InputNames.MouseX);
+        float horizontal = GameInput.GetAxis(InputNames.Horizontal);
+        float vertical = GameInput.GetAxis(InputNames.Vertical);
 
         x += mouseX * xSpeed * 0.04f;
         x += horizontal * TurnSpeed * 0.1f;
-        y += GameInput.GetAxis("Mouse Y") * ySpeed * -0.02f;
+        y += GameInput.GetAxis(InputNames.MouseY) * ySpeed * -0.02f;
         // keep the yaw small so a long session of turning does not cost precision
         if (x > 3600f || x < -3600f) x %= 360f;
 
-        distance -= GameInput.GetAxis("Mouse ScrollWheel") * dt * zoomRate * MathF.Abs(distance);
+        distance -= GameInput.GetAxis(InputNames.MouseScrollWheel) * dt * zoomRate * MathF.Abs(distance);
         distance = Mathf.Clamp(distance, minDistance, maxDistance);
 
         if (y < -360f) y += 360f;

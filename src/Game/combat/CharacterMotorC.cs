@@ -1,3 +1,5 @@
+using Savanna.Game.Shared;
+
 namespace Savanna.Game.Combat;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Savanna.Game.Combat;
 /// direction within per-direction speed limits, pulls the character down under gravity, sticks it to the ground
 /// when walking down slopes, slides it off ground that is too steep, and jumps (higher while the button is held).
 /// </summary>
-public class CharacterMotorC : Behaviour
+public class CharacterMotorC : Behaviour, ICharacterMotor
 {
     /// <summary>False while attacks and flinches own the body: input is ignored, gravity still acts.</summary>
     public bool canControl = true;
@@ -31,6 +33,12 @@ public class CharacterMotorC : Behaviour
     [NonSerialized] CharacterController? controller;
 
     public CharacterController? Controller => controller;
+
+    public bool CanControl
+    {
+        get => canControl;
+        set => canControl = value;
+    }
 
     public override void Awake() => controller = GetComponent<CharacterController>();
 

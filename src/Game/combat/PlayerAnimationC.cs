@@ -1,3 +1,5 @@
+using Savanna.Game.Progress;
+
 namespace Savanna.Game.Combat;
 
 /// <summary>
@@ -12,7 +14,7 @@ public class PlayerAnimationC : Behaviour
     public float sprintAnimationSpeed = 1.5f;
     public GameObject? player;
     public GameObject? mainModel;
-    public Component? gamePlay;
+    public GamePlay? gamePlay;
     public AnimationClip? idle;
     public AnimationClip? run;
     public AnimationClip? right;
@@ -60,8 +62,8 @@ public class PlayerAnimationC : Behaviour
         }
         if (!controller.IsAlive() || (controller!.CollisionFlags & CollisionFlags.Below) == 0) return;
 
-        float h = GameInput.GetAxis("Horizontal");
-        float v = GameInput.GetAxis("Vertical");
+        float h = GameInput.GetAxis(InputNames.Horizontal);
+        float v = GameInput.GetAxis(InputNames.Vertical);
         var clip = h > 0.1f ? right : h < -0.1f ? left : v > 0.1f ? run : v < -0.1f ? back : idle;
         if (clip is not null) clips.CrossFade(clip.Name, TurnFade);
     }

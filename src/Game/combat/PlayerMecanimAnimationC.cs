@@ -1,3 +1,5 @@
+using Savanna.Game.Shared;
+
 namespace Savanna.Game.Combat;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Savanna.Game.Combat;
 /// on the ground, the hurt flag while flinching, the jump state, and the walk/run switch shared with movement.
 /// Attacks, skills and status effects play their states through <see cref="AttackAnimation"/>.
 /// </summary>
-public class PlayerMecanimAnimationC : Behaviour
+public class PlayerMecanimAnimationC : Behaviour, IAnimationPlayer
 {
     public GameObject? player;
     public GameObject? mainModel;
@@ -46,14 +48,14 @@ public class PlayerMecanimAnimationC : Behaviour
 
         if (animator is not null && controller.IsAlive() && (controller!.CollisionFlags & CollisionFlags.Below) != 0)
         {
-            animator.SetFloat(moveHorizontalState, GameInput.GetAxis("Horizontal"));
-            animator.SetFloat(moveVerticalState, GameInput.GetAxis("Vertical"));
+            animator.SetFloat(moveHorizontalState, GameInput.GetAxis(InputNames.Horizontal));
+            animator.SetFloat(moveVerticalState, GameInput.GetAxis(InputNames.Vertical));
         }
 
-        if (GameInput.GetKeyDown("R")) RunOrWalk();
+        if (GameInput.GetKeyDown(InputNames.RunWalk)) RunOrWalk();
 
         // the jump control is a button on the desktop and an axis on a pad: either holds the jump state
-        if (GameInput.GetAxis("Jump") != 0f || GameInput.GetButton("Jump")) animator?.Play(jumpState);
+        if (GameInput.GetAxis(InputNames.Jump) != 0f || GameInput.GetButton(InputNames.Jump)) animator?.Play(jumpState);
     }
 
     public void AttackAnimation(string anim) => animator?.Play(anim);

@@ -1,3 +1,5 @@
+using Savanna.Game.Progress;
+
 namespace Savanna.Game.Combat;
 
 /// <summary>
@@ -7,23 +9,32 @@ namespace Savanna.Game.Combat;
 internal static class PlayerRigLinks
 {
     /// <summary>The statistics' model when set, else the object itself.</summary>
-    public static GameObject StatusModel(GameObject player) => player;
+    public static GameObject StatusModel(GameObject player)
+    {
+        var model = player.GetComponent<StatusC>()?.mainModel;
+        return model.IsAlive() ? model! : player;
+    }
 
     /// <summary>The attack controller's model when there is one, else the object itself.</summary>
-    public static GameObject AttackModel(GameObject player) => player;
+    public static GameObject AttackModel(GameObject player)
+    {
+        var model = player.GetComponent<AttackTriggerC>()?.mainModel;
+        return model.IsAlive() ? model! : player;
+    }
 
-    public static bool IsCasting(GameObject player) => false;
+    public static bool IsCasting(GameObject player) => player.GetComponent<AttackTriggerC>()?.isCasting ?? false;
 
-    public static bool IsFlinching(GameObject player) => false;
+    public static bool IsFlinching(GameObject player) => player.GetComponent<AttackTriggerC>()?.flinch ?? false;
 
     public static void SetUseMecanim(GameObject player, bool on)
     {
+        var attack = player.GetComponent<AttackTriggerC>();
+        if (attack is not null) attack.useMecanim = on;
     }
 
-    /// <summary>The survival component on the player, once the game has one.</summary>
-    public static Component? GamePlayOf(GameObject player) => null;
+    public static GamePlay? GamePlayOf(GameObject player) => player.GetComponent<GamePlay>();
 
-    public static bool FightFrozen => false;
+    public static bool FightFrozen => GlobalConditionC.freezeAll;
 
-    public static bool PlayerFrozen => false;
+    public static bool PlayerFrozen => GlobalConditionC.freezePlayer;
 }
