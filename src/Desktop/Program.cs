@@ -38,7 +38,7 @@ public static class Program
             return ExitUsage;
         }
 
-        var core = new Core(new CoreOptions { Seed = options.Seed ?? Environment.TickCount, LogToStderr = true });
+        var core = new Core(new CoreOptions { Seed = options.Seed ?? Environment.TickCount, LogToStderr = true, DataFolder = dataDir });
         core.Logger.Capture = false;
         GameSetup.Register(core);
         Preview.RenderPreview.Register(core);

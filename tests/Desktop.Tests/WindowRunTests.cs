@@ -50,7 +50,8 @@ public sealed class WindowRunTests : IClassFixture<XvfbFixture>
         var pic = new Picture(Path.Combine(dir, "shot.png"));
         Assert.Equal((1280, 720), (pic.Width, pic.Height));
         Assert.True(pic.DistinctColours() > 200, "the picture is nearly flat");
-        double sky = pic.Share(0.25, 0.01, 0.75, 0.08, Picture.SkyLike);
+        // the game scene opens with its welcome dialog over a dimmed view
+        double sky = pic.Share(0.25, 0.01, 0.75, 0.08, scene is null ? Picture.DimSkyLike : Picture.SkyLike);
         double ground = pic.Share(0.3, 0.82, 0.7, 0.97, Picture.GroundLike);
         Assert.True(sky > 0.5, $"no sky at the top ({sky:P0})");
         Assert.True(ground > 0.5, $"no terrain at the bottom ({ground:P0})");

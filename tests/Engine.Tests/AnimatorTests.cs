@@ -138,6 +138,33 @@ public class AnimatorTests
     }
 
     [Theory]
+    [InlineData(AnimatorConditionMode.Greater, 2f, 3f, true)]
+    [InlineData(AnimatorConditionMode.Greater, 2f, 2f, false)]
+    [InlineData(AnimatorConditionMode.Less, 2f, 1.5f, true)]
+    [InlineData(AnimatorConditionMode.Less, 2f, 2f, false)]
+    [InlineData(AnimatorConditionMode.Equals, 2f, 2f, true)]
+    [InlineData(AnimatorConditionMode.Equals, 2f, 1f, false)]
+    [InlineData(AnimatorConditionMode.NotEqual, 2f, 1f, true)]
+    [InlineData(AnimatorConditionMode.NotEqual, 2f, 2f, false)]
+    public void Number_conditions_compare_float_and_int_parameters_with_their_threshold(AnimatorConditionMode mode, float threshold, float value, bool moves)
+    {
+        foreach (bool asInt in new[] { false, true })
+        {
+            if (asInt && value != MathF.Floor(value)) continue;
+            var c = new AnimatorController();
+            c.Base.AddState("a");
+            c.Base.AddState("b");
+            c.Base.AddTransition("a", "b", 0f).When("p", mode, threshold);
+            var host = new HeadlessHost();
+            var anim = new GameObject("A").AddComponent<Animator>();
+            anim.Controller = c;
+            if (asInt) anim.SetInteger("p", (int)value); else anim.SetFloat("p", value);
+            host.Step();
+            Assert.Equal(moves ? "b" : "a", anim.CurrentState());
+        }
+    }
+
+    [Theory]
     [InlineData(AnimatorUpdateMode.Normal, 0f)]
     [InlineData(AnimatorUpdateMode.UnscaledTime, 0.1f)]
     public void While_paused_only_an_animator_on_real_time_moves(AnimatorUpdateMode mode, float expected)

@@ -251,6 +251,16 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_corrupt_file_found_at_start_up_is_reported_in_the_log_file_too()
+    {
+        File.WriteAllText(folder.File(FilePrefsBackend.FileName), "{ torn");
+        var host = HeadlessHost.WithDataFolder(folder.Path);
+        Assert.Equal(1, host.Log.CountOf(LogLevel.Warning));
+        host.Log.Flush();
+        Assert.Contains("could not be read", File.ReadAllText(folder.File(FileLogSink.FileName)));
+    }
+
+    [Fact]
     public void A_write_that_keeps_failing_is_reported_once_and_retried()
     {
         string blocked = folder.File("not-a-folder");

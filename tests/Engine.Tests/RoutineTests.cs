@@ -298,9 +298,16 @@ public class RoutineTests
         var wait = new WaitForSeconds(0.05f);
         owner.StartCoroutine(Loop(wait));
         host.Run(20);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Run(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime's own tiered compilation may allocate once on this thread mid-run; a steady loop allocates
+        // nothing in at least one of a few windows, a leaking one allocates in all of them.
+        long least = long.MaxValue;
+        for (int window = 0; window < 5; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(100);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     static IEnumerator Loop(WaitForSeconds wait)

@@ -95,6 +95,26 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void A_world_canvas_measures_in_its_own_units_and_a_disabled_nested_canvas_hides_its_subtree()
+    {
+        var (host, hud) = Screen(960, 540);
+        var world = UiFactory.Canvas("HealthCanvas", 0, new GameObject("Hyena").Transform);
+        world.RenderMode = CanvasRenderMode.WorldSpace;
+        world.GetComponent<RectTransform>()!.SizeDelta = new(200, 40);
+        var bar = UiFactory.Image(world, "Bar", UiAnchor.Left, Vector2.Zero, new(100, 20));
+        AssertRect(new UiRect(-100, -10, 100, 20), bar.RectTransform!.ScreenRect);
+
+        var nested = UiFactory.Canvas("Inner", 0, hud);
+        var inside = UiFactory.Image(nested, "Inside", UiAnchor.Center, Vector2.Zero, new(10, 10));
+        host.Core.Ui.Layout();
+        Assert.Contains(host.Core.Ui.Elements, e => e.Graphic == inside);
+        Assert.DoesNotContain(nested, host.Core.Ui.Canvases);
+        nested.Enabled = false;
+        host.Core.Ui.Layout();
+        Assert.DoesNotContain(host.Core.Ui.Elements, e => e.Graphic == inside);
+    }
+
+    [Fact]
     public void Canvases_and_elements_come_in_draw_order_and_skip_what_is_hidden()
     {
         var (host, back) = Screen(1920, 1080);

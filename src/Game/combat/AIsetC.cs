@@ -262,7 +262,9 @@ public class AIsetC : Behaviour, IEnemyBrain
     {
         if (!controller.IsAlive()) return;
         float dt = GameTime.DeltaTime;
-        controller.Move(Transform.Forward * (unitsPerSecond * dt) - new Vector3(0f, groundStick * dt, 0f));
+        // With no ground to find, the pull would only sink the animal.
+        float stick = Terrain.Active is not null ? groundStick : 0f;
+        controller.Move(Transform.Forward * (unitsPerSecond * dt) - new Vector3(0f, stick * dt, 0f));
     }
 
     void FaceTarget()

@@ -28,6 +28,9 @@ public class HitOnpoint : Behaviour
     public int noOfEnemies;
     public Button? attackBtn;
 
+    /// <summary>Shown while targets are being picked, so the selection can be left without attacking.</summary>
+    public Button? cancelBtn;
+
     /// <summary>Size in pixels of the ring drawn over a marked animal while targets are being picked.</summary>
     public float markerSize = 56f;
 
@@ -56,6 +59,7 @@ public class HitOnpoint : Behaviour
         SetHud(qm, false);
         qm?.TagPlayer(false);
         GameTime.TimeScale = 0.15f;
+        ShowCancel(true);
         marked.Clear();
         foreach (var go in GameObject.FindGameObjectsWithTag("Enemy"))
         {
@@ -107,6 +111,7 @@ public class HitOnpoint : Behaviour
         if (AttackLeft <= 0) return;
         if (CastEffect.IsAlive()) CastEffect.SetActive(true);
         GameTime.TimeScale = 0.7f;
+        ShowCancel(false);
         AttackLeft--;
         Prefs.SetInt(ChargesKey, AttackLeft);
         if (attackBtn.IsAlive()) attackBtn.GameObject.SetActive(false);
@@ -168,6 +173,7 @@ public class HitOnpoint : Behaviour
         var qm = Manager();
         qm?.TagPlayer(true);
         SetHud(qm, true);
+        ShowCancel(false);
         if (attackBtn.IsAlive()) attackBtn.GameObject.SetActive(false);
         ClearPicks();
         foreach (var go in GameObject.FindGameObjectsWithTag("Enemy"))
@@ -226,6 +232,11 @@ public class HitOnpoint : Behaviour
             Gui.DrawTexture(p.X - markerSize * 0.4f, h - p.Y - markerSize * 0.4f, markerSize * 0.8f, markerSize * 0.8f, "target_picked");
         }
         Gui.Color = Vector4.One;
+    }
+
+    void ShowCancel(bool on)
+    {
+        if (cancelBtn.IsAlive() && cancelBtn.GameObject.ActiveSelf != on) cancelBtn.GameObject.SetActive(on);
     }
 
     void ClearPicks()

@@ -78,7 +78,8 @@ public class PatrollingAiC : Behaviour, IPatrol
         float dt = GameTime.DeltaTime;
         if (state == 1 && controller.IsAlive())
         {
-            controller.Move(Transform.Forward * (speed * dt) - new Vector3(0f, groundStick * dt, 0f));
+            float stick = Terrain.Active is not null ? groundStick : 0f;
+            controller.Move(Transform.Forward * (speed * dt) - new Vector3(0f, stick * dt, 0f));
         }
         if (wait >= idleDuration && state == 0) Turn();
         if (wait >= moveDuration && state == 1)

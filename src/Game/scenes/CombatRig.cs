@@ -1,4 +1,6 @@
+using Savanna.Game.Ads;
 using Savanna.Game.Combat;
+using Savanna.Game.Progress;
 
 namespace Savanna.Game.Scenes;
 
@@ -65,9 +67,57 @@ public static class CombatRig
         return go;
     }
 
+    static readonly Vector4 ButtonColor = UiColor.Rgba(150, 96, 36, 235);
+    static readonly Vector4 Gold = UiColor.Rgba(255, 210, 90);
+
     /// <summary>Hooks the super attack and the minimap key to the HUD, once the HUD is built.</summary>
     public static void WireHud(SceneContext ctx)
     {
+        var hud = ctx.Hud;
+        var player = ctx.Player;
+        if (hud is null || player is null) return;
+        var minimap = player.GetComponent<MinimapOnOffC>() ?? player.AddComponent<MinimapOnOffC>();
+        minimap.minimapCam = hud.MapPnl;
+        var super = player.GetComponent<HitOnpoint>();
+        if (super is null) return;
+
+        var btns = hud.GameBtns.GetComponent<RectTransform>()!;
+        var open = UiFactory.Button(btns, "SuperAttackBtn", null, UiAnchor.BottomRight, new Vector2(-40f, 190f), new Vector2(130f, 130f),
+            super.GetTargets, sprite: "round", color: UiColor.Rgba(190, 60, 30, 235));
+        UiFactory.FillText(open, "Label", "Super", 26);
+        super.AttackLeftText = UiFactory.Text(open, "Count", "", UiAnchor.BottomRight, new Vector2(-4f, 4f), new Vector2(50f, 36f), 24, color: Gold);
+
+        var bar = UiFactory.Rect(hud.MainCanvas, "SuperAttackBar", UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(700f, 110f));
+        var strike = UiFactory.Button(bar, "SuperStrikeBtn", "Attack!", UiAnchor.Center, new Vector2(-170f, 0f), new Vector2(300f, 96f),
+            super.BeginSuperAttack, color: UiColor.Rgba(200, 50, 30, 240), fontSize: 40);
+        strike.GameObject.SetActive(false);
+        super.attackBtn = strike;
+        var cancel = UiFactory.Button(bar, "SuperCancelBtn", "Cancel", UiAnchor.Center, new Vector2(170f, 0f), new Vector2(300f, 96f),
+            super.CancelAttack, color: ButtonColor, fontSize: 36);
+        cancel.GameObject.SetActive(false);
+        super.cancelBtn = cancel;
+
+        var offer = UiFactory.Fullscreen(hud.PopUpCanvas, "SuperAttackOffer", UiColor.Rgba(0, 0, 0, 130));
+        var box = UiFactory.Image(offer, "Box", UiAnchor.Center, Vector2.Zero, new Vector2(860f, 400f), "panel", UiColor.Rgba(28, 22, 14, 225));
+        UiFactory.Text(box, "Title", "No Super Attack Left", UiAnchor.Top, new Vector2(0f, -20f), new Vector2(800f, 70f), 44, color: Gold);
+        UiFactory.Text(box, "Body", "Watch a video to get one more super attack.", UiAnchor.Top, new Vector2(0f, -110f), new Vector2(780f, 120f), 30, TextAnchor.UpperCenter);
+        UiFactory.Button(box, "SuperVideoBtn", "Watch Video", UiAnchor.Bottom, new Vector2(-160f, 40f), new Vector2(280f, 72f), () =>
+        {
+            // The reward comes with the request, whatever the video does.
+            AdsManager.Ensure().ShowRewardedVideoAd(null, Savanna.Engine.Scenes.ActiveName);
+            super.watchVideo();
+        }, color: ButtonColor, fontSize: 30);
+        UiFactory.Button(box, "SuperOfferCloseBtn", "Not Now", UiAnchor.Bottom, new Vector2(160f, 40f), new Vector2(280f, 72f), () =>
+        {
+            offer.GameObject.SetActive(false);
+            var qm = QuestManager.ins;
+            if (qm is null) return;
+            qm.TagPlayer(true);
+            qm.GameBtns?.SetActive(true);
+            qm.mapPnl?.SetActive(true);
+        }, color: ButtonColor, fontSize: 30);
+        offer.GameObject.SetActive(false);
+        super.WatchVideoMsg = offer.GameObject;
     }
 
     static GameObject Effect(string name, string kind, Vector4 color, float radius, float lifetime)

@@ -26,17 +26,19 @@ public static class WildlifeSetup
 
     public static void Build(SceneContext ctx)
     {
+        // A player made after the combat rig ran (the quest setup's stand-in) is armed now.
+        if (ctx.Player is not null && ctx.Player.GetComponent<AttackTriggerC>() is null) CombatRig.Build(ctx);
         var data = Catalog;
         var hitEffect = CombatRig.HitSparks();
         var popup = CombatRig.PopupTemplate();
         Templates.Clear();
         foreach (var s in data.Species) Templates[s.Name] = AnimalTemplates.Build(s, popup, hitEffect);
 
+        var qm = EngineObject.FindObjectOfType<QuestManager>();
         var root = new GameObject("WildAnimals");
         PlaceHerds(ctx, data, root);
-        var spawner = BuildSpawner(ctx, data);
+        var spawner = BuildSpawner(ctx, data, PlayStart(ctx, qm));
 
-        var qm = EngineObject.FindObjectOfType<QuestManager>();
         if (qm is not null)
         {
             qm.WildAnimals = root;
@@ -82,10 +84,23 @@ public static class WildlifeSetup
         }
     }
 
-    static GameObject BuildSpawner(SceneContext ctx, AnimalCatalog data)
+    /// <summary>
+    /// Where play starts: the quest manager puts the player at the current quest's start when it wakes, after
+    /// this build, so the spawner is placed there rather than at the landscape's start.
+    /// </summary>
+    static Vector3 PlayStart(SceneContext ctx, QuestManager? qm)
+    {
+        if (qm is null) return ctx.StartPosition;
+        int index = Prefs.GetInt("CurrentQuest", 0);
+        var quests = qm.Quest;
+        if (index < 0 || quests is null || index >= quests.Length || quests[index]?.Quest is not { } start) return ctx.StartPosition;
+        return start.Transform.Position;
+    }
+
+    static GameObject BuildSpawner(SceneContext ctx, AnimalCatalog data, Vector3 centre)
     {
         var go = new GameObject("AreaSpawner");
-        go.Transform.Position = ctx.StartPosition;
+        go.Transform.Position = centre;
         var sphere = go.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = SpawnerAreaRadius;
