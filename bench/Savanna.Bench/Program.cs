@@ -12,6 +12,8 @@ public static class Program
         {
             case "engine":
                 return EngineBench.Run();
+            case "animals":
+                return AnimalBench.Run(args);
             case "physics":
             case "game":
                 Console.WriteLine($"{which}: not written yet");

@@ -2,16 +2,34 @@ using Savanna.Game.Shared;
 
 namespace Savanna.Game.Combat;
 
-// The attack controller's links to the player's rig (follow camera, motor, animation components). Kept apart
-// so the rules read the same whichever rig pieces a player model carries.
+// The attack controller's links to the player's rig: the follow camera, the motor and the animation component.
 public partial class AttackTriggerC
 {
+    [NonSerialized] ARPGcameraC? followCamera;
+
+    ARPGcameraC? FollowCamera()
+    {
+        if (followCamera.IsAlive() && Maincam.IsAlive() && followCamera.GameObject == Maincam.GameObject) return followCamera;
+        followCamera = Maincam.IsAlive() ? Maincam.GetComponent<ARPGcameraC>() : null;
+        return followCamera;
+    }
+
     void SetCameraTargets(Transform? follow, Transform body)
     {
+        var cam = FollowCamera();
+        if (cam is null) return;
+        cam.target = follow ?? Transform;
+        cam.targetBody = body;
     }
 
     bool TryCameraAim(out Quaternion aim)
     {
+        var cam = FollowCamera();
+        if (cam is not null)
+        {
+            aim = cam.aim;
+            return true;
+        }
         if (Maincam.IsAlive())
         {
             aim = Maincam.Rotation;
@@ -23,24 +41,27 @@ public partial class AttackTriggerC
 
     void SetLockOn(bool on)
     {
+        var cam = FollowCamera();
+        if (cam is not null) cam.lockOn = on;
     }
 
     void SetCanControl(bool on)
     {
-        var motor = GetComponent<ICharacterMotor>();
-        if (motor is not null) motor.CanControl = on;
+        var motor = GetComponent<CharacterMotorC>();
+        if (motor is not null) motor.canControl = on;
+        else if (GetComponent<ICharacterMotor>() is { } other) other.CanControl = on;
     }
 
     void PlayAttackState(string state)
     {
-        var player = mainModel.IsAlive() ? mainModel.GetComponent<IAnimationPlayer>() ?? GetComponent<IAnimationPlayer>() : GetComponent<IAnimationPlayer>();
-        if (player is not null) player.PlayAnim(state);
+        var mecanim = GetComponent<PlayerMecanimAnimationC>();
+        if (mecanim is not null) mecanim.AttackAnimation(state);
         else ModelAnimator()?.Play(state);
     }
 
     void PlayHurtState(string state) => ModelAnimator()?.Play(state);
 
-    AnimationClip? ClipHurt() => null;
+    AnimationClip? ClipHurt() => GetComponent<PlayerAnimationC>()?.hurt;
 
     void ShakeCamera()
     {
@@ -54,6 +75,12 @@ public partial class AttackTriggerC
     /// <summary>The aim-mode switch: what the follow camera follows, at what height, and whether the body locks to it.</summary>
     public void SetCameraFollow(Transform? follow, float height, bool lockOn)
     {
+        var cam = FollowCamera();
+        if (cam is not null)
+        {
+            cam.target = follow ?? Transform;
+            cam.targetHeight = height;
+        }
         SetLockOn(lockOn);
     }
 
@@ -62,6 +89,7 @@ public partial class AttackTriggerC
     {
         if (cameraObject is null) return;
         Maincam = cameraObject.Transform;
+        SetCameraTargets(Transform, Transform);
     }
 
     /// <summary>Plays an attack state of the player's animator by name (the super attack uses the first skill's).</summary>
