@@ -41,18 +41,40 @@ public static class EngineBench
         }
     }
 
+    static void BuildWalkers()
+    {
+        for (int i = 0; i < Objects; i++)
+        {
+            var go = new GameObject("walker");
+            go.AddComponent<Walker>().Speed = 1f + i % 7;
+        }
+    }
+
     public static int Run()
     {
         var host = new HeadlessHost(seed: 7, frameDelta: FrameDelta);
         host.Core.Logger.Capture = false;
-        host.Core.Build(() =>
+        host.Core.Scenes.Register("walkers", BuildWalkers);
+        host.Core.Scenes.Register("empty", () => { });
+
+        // Scene build and teardown of the same population: informative, the game's own scene has its budget elsewhere.
+        for (int i = 0; i < 3; i++)
         {
-            for (int i = 0; i < Objects; i++)
-            {
-                var go = new GameObject("walker");
-                go.AddComponent<Walker>().Speed = 1f + i % 7;
-            }
-        });
+            host.LoadScene("walkers");
+            host.Step();
+            host.LoadScene("empty");
+        }
+        long b0 = Stopwatch.GetTimestamp();
+        host.LoadScene("walkers");
+        double buildMs = Stopwatch.GetElapsedTime(b0).TotalMilliseconds;
+        long f0 = Stopwatch.GetTimestamp();
+        host.Step();
+        double firstFrameMs = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
+        long u0 = Stopwatch.GetTimestamp();
+        host.LoadScene("empty");
+        double unloadMs = Stopwatch.GetElapsedTime(u0).TotalMilliseconds;
+        host.LoadScene("walkers");
+
         for (int i = 0; i < WarmFrames; i++) host.Step();
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -81,6 +103,7 @@ public static class EngineBench
         Console.WriteLine($"engine: {Objects} objects, each with an Update and a routine waiting on WaitForSeconds; {MeasuredFrames} frames at {FrameDelta:0.####} s after {WarmFrames} warm-up frames");
         Console.WriteLine($"engine: frame mean {mean:0.000} ms, median {p50:0.000} ms, p99 {p99:0.000} ms, max {frame[^1]:0.000} ms (budget {BudgetMs} ms)");
         Console.WriteLine($"engine: allocated {allocated} bytes over {MeasuredFrames} frames ({perFrameBytes:0.##} bytes a frame), {gcs} gen-0 collections (budget 0)");
+        Console.WriteLine($"engine: building the {Objects} objects {buildMs:0.0} ms, their first frame (all Starts) {firstFrameMs:0.0} ms, unloading them {unloadMs:0.0} ms");
         bool ok = mean <= BudgetMs && allocated == 0;
         Console.WriteLine(ok ? "engine: within budget" : "engine: OVER BUDGET");
         return ok ? 0 : 1;

@@ -12,6 +12,8 @@ public static class Program
         {
             case "engine":
                 return EngineBench.Run();
+            case "animals":
+                return AnimalBench.Run(args);
             case "physics":
                 return PhysicsBench.Run();
             case "game":

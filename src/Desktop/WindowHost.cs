@@ -102,6 +102,9 @@ public sealed class WindowHost : IDisposable
             lastW = w;
             lastH = h;
             HotKeys();
+            bool focused = IsWindowFocused();
+            if (wasFocused && !focused) core.Input.Feed.ReleaseAll(); // keys let go while away stay held otherwise
+            wasFocused = focused;
             HandleUiInput(w, h, out bool pointerOnUi);
             input.Write(core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
 
@@ -109,6 +112,7 @@ public sealed class WindowHost : IDisposable
             if (!(dt > 0f)) dt = 1f / 60f;
             core.Step(dt);
             clock += dt;
+            ApplyCursor();
             if (reportLayout) { reportLayout = false; ReportLayout(); }
             PlaySounds();
 
@@ -127,9 +131,11 @@ public sealed class WindowHost : IDisposable
             stats.Add(now - last);
             last = now;
             frame++;
+            if (frame == 60) allocStart = GC.GetAllocatedBytesForCurrentThread();
             if (frame == 1) start = PlayerProbe.Position();
         }
-        if (options.Benchmark) Benchmark(stats.Mean, stats.Percentile(95));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        if (options.Benchmark) Benchmark(stats.Mean, stats.Percentile(95), frame > 60 ? allocated / (frame - 60) : 0);
         if (options.PrintPlayer)
         {
             Console.WriteLine($"player start {PlayerProbe.Format(start)} end {PlayerProbe.Format(PlayerProbe.Position())}");
@@ -138,7 +144,8 @@ public sealed class WindowHost : IDisposable
         return Program.ExitOk;
     }
 
-    bool pendingShot, reportLayout;
+    bool pendingShot, reportLayout, wasFocused = true, cursorLocked, cursorHidden;
+    long allocStart;
     int lastW, lastH;
 
     /// <summary>For tests: the size the UI was last laid out for and where its first canvas's first child sits.</summary>
@@ -160,6 +167,24 @@ public sealed class WindowHost : IDisposable
             case 20: MinimizeWindow(); break;
             case 30: RestoreWindow(); break;
             case 40: SetWindowSize(1280, 720); break;
+        }
+    }
+
+    /// <summary>Follows the game's cursor lock and visibility.</summary>
+    void ApplyCursor()
+    {
+        bool locked = core.Input.CursorLocked;
+        if (locked != cursorLocked)
+        {
+            if (locked) DisableCursor(); else EnableCursor();
+            cursorLocked = locked;
+            cursorHidden = locked;
+        }
+        bool hide = !core.Input.CursorVisible && !locked;
+        if (hide != cursorHidden && !locked)
+        {
+            if (hide) HideCursor(); else ShowCursor();
+            cursorHidden = hide;
         }
     }
 
@@ -298,7 +323,7 @@ public sealed class WindowHost : IDisposable
         return string.Create(CultureInfo.InvariantCulture, $"{x0:F0} {y0:F0} {x1:F0} {y1:F0}");
     }
 
-    void Benchmark(double sceneMean, double sceneP95)
+    void Benchmark(double sceneMean, double sceneP95, long bytesPerFrame)
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         var empty = new FrameStats(BenchmarkFrames);
@@ -314,7 +339,7 @@ public sealed class WindowHost : IDisposable
             last = now;
         }
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"benchmark {core.Scenes.ActiveName} {w}x{h}: mean {sceneMean:F2} ms, p95 {sceneP95:F2} ms ({1000 / Math.Max(sceneMean, 1e-3):F0} fps) over {stats.Count} frames"));
+        Console.WriteLine(string.Create(inv, $"benchmark {core.Scenes.ActiveName} {w}x{h}: mean {sceneMean:F2} ms, p95 {sceneP95:F2} ms ({1000 / Math.Max(sceneMean, 1e-3):F0} fps) over {stats.Count} frames, {bytesPerFrame} bytes allocated a frame"));
         Console.WriteLine(string.Create(inv, $"benchmark empty window {w}x{h}: mean {empty.Mean:F2} ms, p95 {empty.Percentile(95):F2} ms ({1000 / Math.Max(empty.Mean, 1e-3):F0} fps) over {empty.Count} frames"));
     }
 

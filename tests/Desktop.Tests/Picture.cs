@@ -54,6 +54,9 @@ public sealed class Picture
 
     public static bool SkyLike(Color c) => c.B > 110 && c.B > c.R + 8;
 
+    /// <summary>Sky seen through a dialog's dimmer.</summary>
+    public static bool DimSkyLike(Color c) => c.B > 70 && c.B > c.R + 8;
+
     public static bool GroundLike(Color c) => c.R > c.B + 12;
 
     public static double Distance(Color a, Color b) =>

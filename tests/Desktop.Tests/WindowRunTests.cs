@@ -50,7 +50,8 @@ public sealed class WindowRunTests : IClassFixture<XvfbFixture>
         var pic = new Picture(Path.Combine(dir, "shot.png"));
         Assert.Equal((1280, 720), (pic.Width, pic.Height));
         Assert.True(pic.DistinctColours() > 200, "the picture is nearly flat");
-        double sky = pic.Share(0.25, 0.01, 0.75, 0.08, Picture.SkyLike);
+        // the game scene opens with its welcome dialog over a dimmed view
+        double sky = pic.Share(0.25, 0.01, 0.75, 0.08, scene is null ? Picture.DimSkyLike : Picture.SkyLike);
         double ground = pic.Share(0.3, 0.82, 0.7, 0.97, Picture.GroundLike);
         Assert.True(sky > 0.5, $"no sky at the top ({sky:P0})");
         Assert.True(ground > 0.5, $"no terrain at the bottom ({ground:P0})");
@@ -90,11 +91,14 @@ public sealed class WindowRunTests : IClassFixture<XvfbFixture>
         Assert.True(pic.DistinctColours() > 100, "nothing drawn after restoring");
     }
 
-    [Fact]
-    public void WithoutADisplayItSaysSoInOneLineAndFails()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":251", null)]          // named but not there: the window library would crash on it
+    [InlineData(null, "wayland-9")]     // Wayland without XWayland
+    public void WithoutADisplayItSaysSoInOneLineAndFails(string? display, string? wayland)
     {
         string dir = GameProcess.TempDir();
-        var r = GameProcess.Run(new[] { "--data-dir", dir, "--frames", "5" }, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+        var r = GameProcess.Run(new[] { "--data-dir", dir, "--frames", "5" }, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland },
             TimeSpan.FromSeconds(60));
         Assert.False(r.TimedOut);
         Assert.NotEqual(0, r.ExitCode);

@@ -70,6 +70,8 @@ public class AnimatorTests
         host.Run(10);
         Assert.Equal("dead", anim.CurrentState());
         Assert.Equal(0.2f, anim.CurrentStateTime(), 0.0001f); // entered once, not restarted every frame
+        Assert.Equal("isDead", anim.LastTrigger);
+        Assert.Equal(0.22f, anim.TimeSinceLastTrigger, 0.0001f);
     }
 
     [Fact]
@@ -129,9 +131,37 @@ public class AnimatorTests
         anim.Play("strike");
         anim.Play("nope");
         Assert.Equal("strike", anim.CurrentState());
-        Assert.Contains(host.Core.Logger.Captured, e => e.Message.Contains("'nope'"));
+        anim.Play("nope");
+        Assert.Single(host.Core.Logger.Captured, e => e.Message.Contains("'nope'"));
         anim.Play("strike", 0, 0.5f);
         Assert.Equal(0.25f, anim.CurrentStateTime(), 0.0001f);
+    }
+
+    [Theory]
+    [InlineData(AnimatorConditionMode.Greater, 2f, 3f, true)]
+    [InlineData(AnimatorConditionMode.Greater, 2f, 2f, false)]
+    [InlineData(AnimatorConditionMode.Less, 2f, 1.5f, true)]
+    [InlineData(AnimatorConditionMode.Less, 2f, 2f, false)]
+    [InlineData(AnimatorConditionMode.Equals, 2f, 2f, true)]
+    [InlineData(AnimatorConditionMode.Equals, 2f, 1f, false)]
+    [InlineData(AnimatorConditionMode.NotEqual, 2f, 1f, true)]
+    [InlineData(AnimatorConditionMode.NotEqual, 2f, 2f, false)]
+    public void Number_conditions_compare_float_and_int_parameters_with_their_threshold(AnimatorConditionMode mode, float threshold, float value, bool moves)
+    {
+        foreach (bool asInt in new[] { false, true })
+        {
+            if (asInt && value != MathF.Floor(value)) continue;
+            var c = new AnimatorController();
+            c.Base.AddState("a");
+            c.Base.AddState("b");
+            c.Base.AddTransition("a", "b", 0f).When("p", mode, threshold);
+            var host = new HeadlessHost();
+            var anim = new GameObject("A").AddComponent<Animator>();
+            anim.Controller = c;
+            if (asInt) anim.SetInteger("p", (int)value); else anim.SetFloat("p", value);
+            host.Step();
+            Assert.Equal(moves ? "b" : "a", anim.CurrentState());
+        }
     }
 
     [Theory]

@@ -35,6 +35,8 @@ public class ComponentQueryTests
         Assert.False(grandChild.TryGetComponent<Marker>(out _));
         Assert.Same(grandChild.Transform, grandChild.GetComponent<Transform>());
         Assert.IsType<Health>(grandChild.GetComponent(typeof(Behaviour)));
+        var nearMarker = child.AddComponent<Marker>();
+        Assert.Equal(new[] { nearMarker, root.GetComponent<Marker>() }, grandChild.GetComponentsInParent<Marker>());
     }
 
     [Theory]

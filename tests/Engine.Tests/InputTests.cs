@@ -147,13 +147,9 @@ public class InputTests
     {
         var host = Host();
         var canvas = UiFactory.Canvas("Controls");
-        var stickArea = UiFactory.Image(canvas, "Stick", UiAnchor.BottomLeft, new(100, 100), new(200, 200));
-        var stick = stickArea.GameObject.AddComponent<VirtualJoystick>();
-        var knob = UiFactory.Image(stickArea, "Knob", UiAnchor.Center, Vector2.Zero, new(60, 60));
-        knob.RaycastTarget = false;
-        stick.Knob = knob.RectTransform;
-        var attack = UiFactory.Image(canvas, "Attack", UiAnchor.BottomRight, new(-100, 100), new(150, 150));
-        attack.GameObject.AddComponent<VirtualButton>().InputName = InputNames.Attack;
+        var stick = UiFactory.Joystick(canvas, "Stick", UiAnchor.BottomLeft, new(100, 100), 200);
+        var knob = stick.Knob!;
+        UiFactory.HoldButton(canvas, "Attack", InputNames.Attack, "Strike", UiAnchor.BottomRight, new(-100, 100), new(150, 150));
 
         host.Input.SetTouch(0, new(200, 200));         // centre of the stick
         host.Input.SetTouch(1, new(1920 - 175, 175));  // on the attack button
@@ -167,7 +163,7 @@ public class InputTests
         Assert.False(GameInput.GetKeyDown(InputNames.Attack));
         Assert.Equal(1f, GameInput.GetAxis(InputNames.Vertical), 0.0001f);
         Assert.Equal(0f, GameInput.GetAxis(InputNames.Horizontal), 0.0001f);
-        Assert.Equal(new Vector2(0, 100), knob.RectTransform!.AnchoredPosition);
+        Assert.Equal(new Vector2(0, 100), knob.AnchoredPosition);
 
         host.Input.SetTouch(0, new(250, 200));         // the finger stays with the stick wherever it is
         host.Input.ReleaseTouch(1);
@@ -178,7 +174,7 @@ public class InputTests
         host.Input.ReleaseTouch(0);
         host.Step();
         Assert.Equal(0f, GameInput.GetAxis(InputNames.Horizontal));
-        Assert.Equal(Vector2.Zero, knob.RectTransform.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, knob.AnchoredPosition);
     }
 
     [Fact]
@@ -200,12 +196,31 @@ public class InputTests
         Assert.True(GameInput.GetKeyDown(InputNames.Attack));
     }
 
+    sealed class FixedReader : Behaviour
+    {
+        public readonly List<bool> Seen = new();
+        public override void FixedUpdate() => Seen.Add(GameInput.GetKey(InputNames.Attack));
+    }
+
+    [Fact]
+    public void Fixed_steps_of_the_frame_already_see_an_on_screen_button_pressed_that_frame()
+    {
+        var host = Host();
+        var reader = new GameObject("Reader").AddComponent<FixedReader>();
+        UiFactory.HoldButton(UiFactory.Canvas("C"), "Attack", InputNames.Attack, null, UiAnchor.Center, Vector2.Zero, new(200, 200));
+        host.Step();
+        reader.Seen.Clear();
+        host.Input.PointerPosition = new(960, 540);
+        host.Input.PointerHeld = true;
+        host.Step();
+        Assert.Equal(new[] { true }, reader.Seen);
+    }
+
     [Fact]
     public void A_look_pad_turns_finger_movement_into_look_axes_for_that_frame_only()
     {
         var host = Host();
-        var pad = UiFactory.Panel(UiFactory.Canvas("C"), "Look", new(0.5f, 0f), Vector2.One, UiColor.Clear);
-        pad.GameObject.AddComponent<TouchPad>().Sensitivity = 0.5f;
+        UiFactory.LookPad(UiFactory.Canvas("C"), "Look", new(0.5f, 0f), Vector2.One, 0.5f);
         host.Input.SetAxis(InputNames.MouseX, 0.25f);
         host.Input.PointerPosition = new(1500, 500);
         host.Input.PointerHeld = true;

@@ -386,6 +386,36 @@ public class LifecycleTests
         Assert.DoesNotContain("a.Ping", Recorder.Events);
     }
 
+    sealed class Flincher : Behaviour
+    {
+        public readonly List<string> Got = new();
+        public void Flinch() => Got.Add("none");
+        public void Flinch(Vector3 dir) => Got.Add($"dir {dir.X}");
+        void Hidden(string s) => Got.Add("hidden " + s);
+    }
+
+    [Fact]
+    public void Send_message_picks_the_overload_for_the_argument_and_reaches_private_methods()
+    {
+        _ = new HeadlessHost();
+        var f = new GameObject("f").AddComponent<Flincher>();
+        f.SendMessage("Flinch");
+        f.SendMessage("Flinch", new Vector3(2, 0, 0));
+        f.SendMessage("Hidden", "x");
+        f.SendMessage("Hidden");
+        Assert.Equal(new[] { "none", "dir 2", "hidden x", "hidden " }, f.Got);
+    }
+
+    [Fact]
+    public void A_message_argument_that_does_not_fit_logs_an_error()
+    {
+        var host = new HeadlessHost();
+        var f = new GameObject("f").AddComponent<Flincher>();
+        f.SendMessage("Flinch", "not a vector");
+        Assert.Equal(1, host.Log.CountOf(LogLevel.Error));
+        Assert.Empty(f.Got);
+    }
+
     [Fact]
     public void Dont_destroy_on_load_marks_the_root()
     {

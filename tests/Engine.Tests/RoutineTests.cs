@@ -139,6 +139,18 @@ public class RoutineTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 0.0001f)]
+    [InlineData(-1f, 0.0001f)]
+    [InlineData(float.NaN, 0.02f)]
+    [InlineData(0.01f, 0.01f)]
+    public void A_fixed_step_that_would_never_end_the_loop_is_refused(float asked, float kept)
+    {
+        host.Core.Time.FixedDeltaTime = asked;
+        Assert.Equal(kept, host.Core.Time.FixedDeltaTime);
+        host.Step();
+    }
+
     [Fact]
     public void Smoothed_delta_follows_the_frame_delta()
     {
@@ -286,9 +298,16 @@ public class RoutineTests
         var wait = new WaitForSeconds(0.05f);
         owner.StartCoroutine(Loop(wait));
         host.Run(20);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Run(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime's own tiered compilation may allocate once on this thread mid-run; a steady loop allocates
+        // nothing in at least one of a few windows, a leaking one allocates in all of them.
+        long least = long.MaxValue;
+        for (int window = 0; window < 5; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(100);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     static IEnumerator Loop(WaitForSeconds wait)

@@ -103,6 +103,19 @@ public class TransformTests
     }
 
     [Fact]
+    public void Setting_up_or_right_turns_the_object_onto_that_axis()
+    {
+        var t = new GameObject("t").Transform;
+        t.Up = new Vector3(0, 0, -1);
+        Near(new Vector3(0, 0, -1), t.Up);
+        Near(new Vector3(0, 1, 0), t.Forward);
+        t.Right = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 0, 1), t.Right);
+        t.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(0.5f, 0, 0), t.InverseTransformVector(new Vector3(0, 0, 1)));
+    }
+
+    [Fact]
     public void Look_at_its_own_position_changes_nothing()
     {
         var t = new GameObject("t").Transform;

@@ -142,7 +142,7 @@ public class UiEventTests
     }
 
     [Fact]
-    public void A_copied_button_calls_the_copy_of_its_scene_set_target_by_delegate_or_by_name()
+    public void A_copied_button_calls_the_copy_of_its_scene_set_target_and_leaves_run_time_listeners_behind()
     {
         var host = Host();
         var template = GameObject.CreateTemplate("Popup");
@@ -152,13 +152,18 @@ public class UiEventTests
         var byName = new GameObject("No", template.Transform).AddComponent<Button>();
         byName.OnClick.AddPersistentListener(menu, nameof(Menu.StartGame));
 
+        int runtimeCalls = 0;
+        byDelegate.OnClick.AddListener(() => runtimeCalls++);
+
         var copy = EngineObject.Instantiate(template);
         host.Step();
         var copyMenu = copy.GetComponent<Menu>()!;
+        Assert.Equal(0, copy.Transform.GetChild(0).GameObject.GetComponent<Button>()!.OnClick.RuntimeCount);
         copy.Transform.GetChild(0).GameObject.GetComponent<Button>()!.Press();
         copy.Transform.GetChild(1).GameObject.GetComponent<Button>()!.Press();
         Assert.Equal(2, copyMenu.Starts);
         Assert.Equal(0, menu.Starts);
+        Assert.Equal(0, runtimeCalls);            // run-time listeners stay with the template
 
         EngineObject.Destroy(copyMenu);
         host.Step();

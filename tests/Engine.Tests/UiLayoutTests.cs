@@ -58,9 +58,7 @@ public class UiLayoutTests
         AssertRect(new UiRect(W / 2 + 5, H / 2 - 50, 100, 50).Scaled(s), odd.ScreenRect);
 
         // nested: a stretched child takes the left half of a centred parent
-        var parent = UiFactory.Panel(canvas, "Panel", UiAnchor.Center, UiAnchor.Center);
-        parent.RectTransform!.SizeDelta = new(400, 200);
-        parent.RectTransform.AnchoredPosition = new(100, 50);
+        var parent = UiFactory.PanelAt(canvas, "Panel", UiAnchor.Center, new(100, 50), new(400, 200));
         var half = UiFactory.Rect(parent, "Half", Vector2.Zero, new Vector2(0.5f, 1f));
         AssertRect(new UiRect(W / 2 + 100 - 200, H / 2 + 50 - 100, 200, 200).Scaled(s), half.ScreenRect);
         AssertRect(new UiRect(W / 2 + 100 - 200, H / 2 + 50 - 100, 200, 200), half.CanvasRect);
@@ -94,6 +92,26 @@ public class UiLayoutTests
 
         rt.Stretch(10, 20, 30, 40);
         AssertRect(new UiRect(10, 20, 1880, 1020), rt.ScreenRect);
+    }
+
+    [Fact]
+    public void A_world_canvas_measures_in_its_own_units_and_a_disabled_nested_canvas_hides_its_subtree()
+    {
+        var (host, hud) = Screen(960, 540);
+        var world = UiFactory.Canvas("HealthCanvas", 0, new GameObject("Hyena").Transform);
+        world.RenderMode = CanvasRenderMode.WorldSpace;
+        world.GetComponent<RectTransform>()!.SizeDelta = new(200, 40);
+        var bar = UiFactory.Image(world, "Bar", UiAnchor.Left, Vector2.Zero, new(100, 20));
+        AssertRect(new UiRect(-100, -10, 100, 20), bar.RectTransform!.ScreenRect);
+
+        var nested = UiFactory.Canvas("Inner", 0, hud);
+        var inside = UiFactory.Image(nested, "Inside", UiAnchor.Center, Vector2.Zero, new(10, 10));
+        host.Core.Ui.Layout();
+        Assert.Contains(host.Core.Ui.Elements, e => e.Graphic == inside);
+        Assert.DoesNotContain(nested, host.Core.Ui.Canvases);
+        nested.Enabled = false;
+        host.Core.Ui.Layout();
+        Assert.DoesNotContain(host.Core.Ui.Elements, e => e.Graphic == inside);
     }
 
     [Fact]

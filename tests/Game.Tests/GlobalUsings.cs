@@ -1,2 +1,3 @@
 global using System.Numerics;
 global using Savanna.Engine;
+global using Xunit;

@@ -20,6 +20,11 @@ public sealed class SoundPlayer : IDisposable
     {
         Muted = mute;
         if (mute) return;
+        if (!DeviceLikely())
+        {
+            Console.Error.WriteLine("savanna: no sound device found, running silent");
+            return;
+        }
         try
         {
             InitAudioDevice();
@@ -30,6 +35,27 @@ public sealed class SoundPlayer : IDisposable
             ready = false;
         }
         if (!ready) Console.Error.WriteLine("savanna: no audio device, running silent");
+    }
+
+    /// <summary>
+    /// Whether a sound server or card is there at all. Asking the audio library without one fills stderr with
+    /// the sound system's complaints before it gives up, so we look first.
+    /// </summary>
+    static bool DeviceLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     public void Play(string clip, float volume, float pitch = 1f)

@@ -22,9 +22,9 @@ public sealed class OnScreenControls
         new("1", new[] { "Alpha1" }, 470, 60, 38),
         new("2", new[] { "Alpha2" }, 470, 150, 38),
         new("3", new[] { "Alpha3" }, 470, 240, 38),
-        new("Map", new[] { "M" }, 80, 720, 42),
-        new("Aim", new[] { "P" }, 180, 720, 42),
-        new("Pause", new[] { "Escape" }, 280, 720, 42),
+        new("Map", new[] { "M" }, 80, 640, 42),
+        new("Aim", new[] { "P" }, 180, 640, 42),
+        new("Pause", new[] { "Escape" }, 280, 640, 42),
     };
 
     const float StickX = 230, StickY = 230, StickRadius = 130;

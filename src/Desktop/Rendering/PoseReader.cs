@@ -6,13 +6,24 @@ namespace Savanna.Desktop.Rendering;
 /// </summary>
 public static class PoseReader
 {
+    static readonly Dictionary<string, AnimalPose> known = new(StringComparer.Ordinal);
+
+    /// <summary>The pose a state or clip name stands for; names are few, so each is worked out once.</summary>
     public static AnimalPose FromName(string? state)
     {
         if (string.IsNullOrEmpty(state)) return AnimalPose.Idle;
-        string s = state.ToLowerInvariant();
+        if (known.TryGetValue(state, out var pose)) return pose;
+        pose = Classify(state.ToLowerInvariant());
+        if (known.Count < 4096) known[state] = pose;
+        return pose;
+    }
+
+    static AnimalPose Classify(string s)
+    {
         if (s.Contains("dead") || s.Contains("death") || s.Contains("die")) return AnimalPose.Dead;
-        if (s.Contains("hurt") || s.Contains("hit") || s.Contains("flinch") || s.Contains("stun") || s.Contains("damage")) return AnimalPose.Hurt;
+        if (s.Contains("hurt") || s.Contains("flinch") || s.Contains("stun") || s.Contains("damage")) return AnimalPose.Hurt;
         if (s.Contains("attack") || s.Contains("strike") || s.Contains("combo") || s.Contains("bite") || s.Contains("skill")) return AnimalPose.Strike;
+        if (s.Contains("hit")) return AnimalPose.Hurt;
         if (s.Contains("eat") || s.Contains("drink")) return AnimalPose.Eat;
         if (s.Contains("roar") || s.Contains("howl")) return AnimalPose.Roar;
         if (s.Contains("swim")) return AnimalPose.Swim;

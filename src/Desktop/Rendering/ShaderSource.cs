@@ -3,6 +3,8 @@ namespace Savanna.Desktop.Rendering;
 /// <summary>
 /// GLSL 330 sources of the world shaders. One lighting model for everything keeps the look coherent and the
 /// state changes few: a directional sun, a flat ambient term, and exponential fog toward the horizon colour.
+/// Light and fog are worked out per vertex: the software rasteriser pays for every instruction of the fragment
+/// shader at every pixel, and low-poly shapes carry one normal per face anyway.
 /// The instanced variant carries each instance's tint in the otherwise constant bottom row of its matrix, so
 /// that every copy of a mesh, whatever its colour, goes out in one draw call.
 /// </summary>
@@ -10,26 +12,32 @@ public static class ShaderSource
 {
     public const string Fragment = """
         #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragFog;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fragFog), fragColor.a);
+        }
+        """;
+
+    const string Lighting = """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
         uniform float fogDensity;
-        out vec4 finalColor;
-        void main()
+        out vec4 fragColor;
+        out float fragFog;
+        void shade(vec3 worldPos, vec3 normal, vec4 base)
         {
-            vec3 n = normalize(fragNormal);
-            float d = max(dot(n, -lightDir), 0.0);
-            vec4 base = fragColor * colDiffuse;
-            vec3 c = base.rgb * (ambient + lightColor * d);
-            float dist = length(fragPos - viewPos);
-            float f = 1.0 - exp(-fogDensity * fogDensity * dist * dist);
-            finalColor = vec4(mix(c, fogColor, clamp(f, 0.0, 1.0)), base.a);
+            float d = max(dot(normal, -lightDir), 0.0);
+            base *= colDiffuse;
+            fragColor = vec4(base.rgb * (ambient + lightColor * d), base.a);
+            float dist = length(worldPos - viewPos);
+            fragFog = clamp(1.0 - exp(-fogDensity * fogDensity * dist * dist), 0.0, 1.0);
         }
         """;
 
@@ -43,9 +51,7 @@ public static class ShaderSource
         uniform mat4 matProjection;
         uniform float time;
         uniform float waveAmp;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        """ + Lighting + """
         void main()
         {
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
@@ -57,9 +63,7 @@ public static class ShaderSource
                 wp.y += waveAmp * (sin(a) + cos(b));
                 n = normalize(vec3(-waveAmp * 0.35 * cos(a), 1.0, waveAmp * 0.29 * sin(b)));
             }
-            fragPos = wp.xyz;
-            fragNormal = n;
-            fragColor = vertexColor;
+            shade(wp.xyz, n, vertexColor);
             gl_Position = matProjection * matView * wp;
         }
         """;
@@ -72,18 +76,14 @@ public static class ShaderSource
         in mat4 instanceTransform;
         uniform mat4 matView;
         uniform mat4 matProjection;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        """ + Lighting + """
         void main()
         {
             mat4 m = instanceTransform;
             vec4 tint = vec4(m[0][3], m[1][3], m[2][3], 1.0);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 wp = m * vec4(vertexPosition, 1.0);
-            fragPos = wp.xyz;
-            fragNormal = normalize(mat3(m) * vertexNormal);
-            fragColor = tint * vertexColor;
+            shade(wp.xyz, normalize(mat3(m) * vertexNormal), tint * vertexColor);
             gl_Position = matProjection * matView * wp;
         }
         """;

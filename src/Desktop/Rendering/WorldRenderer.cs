@@ -23,6 +23,12 @@ public sealed class WorldRenderer : IDisposable
     readonly Dictionary<int, float> firstSeen = new();
     readonly List<int> purge = new();
     readonly List<(Matrix4x4 world, Color color, bool circular)> waters = new();
+    readonly List<MapDot> dots = new();
+    readonly List<MapWater> mapWaters = new();
+
+    /// <summary>Map markers of the frame, whatever is in view, for the minimap.</summary>
+    public IReadOnlyList<MapDot> Dots => dots;
+    public IReadOnlyList<MapWater> Waters => mapWaters;
     readonly AnimalLook look = new();
     long frame;
 
@@ -129,7 +135,6 @@ public sealed class WorldRenderer : IDisposable
         else horizonY = view.Forward.Y > 0 ? height * 2 : -height;
         int hy = (int)Math.Clamp(horizonY, -height, height * 2);
         if (hy > 0) DrawRectangleGradientV(0, 0, width, Math.Min(hy, height), Zenith, Horizon);
-        if (hy < height) DrawRectangle(0, Math.Max(0, hy), width, height - Math.Max(0, hy), Horizon);
     }
 
     void UpdateTerrain(Core core)
@@ -167,6 +172,8 @@ public sealed class WorldRenderer : IDisposable
     {
         Models = 0;
         waters.Clear();
+        dots.Clear();
+        mapWaters.Clear();
         var objects = core.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -175,6 +182,7 @@ public sealed class WorldRenderer : IDisposable
             ModelDescriptor? md = null;
             WaterSurface? water = null;
             ParticleEffect? fx = null;
+            MapMarker? marker = null;
             Animator? animator = null;
             Animation? clips = null;
             bool character = false;
@@ -186,18 +194,28 @@ public sealed class WorldRenderer : IDisposable
                     case ModelDescriptor m when m.Enabled: md = m; break;
                     case WaterSurface w when w.Enabled: water = w; break;
                     case ParticleEffect p when p.Enabled: fx = p; break;
+                    case MapMarker mk when mk.Enabled: marker = mk; break;
                     case Animator a: animator = a; break;
                     case Animation c: clips = c; break;
                     case CharacterController: character = true; break;
                 }
             }
-            if (md is null && water is null && fx is null && !character) continue;
+            if (md is null && water is null && fx is null && marker is null && !character) continue;
             var tr = go.Transform;
             Vector3 pos = tr.Position;
+            if (marker is not null) dots.Add(new MapDot(go, pos, Colors.From(marker.Color), marker.Size, marker.Icon));
             if (water is not null)
             {
                 var m = Matrix4x4.CreateScale(water.Size.X, 1f, water.Size.Y) * YawOnly(tr.Rotation) * Matrix4x4.CreateTranslation(pos);
                 waters.Add((m, Colors.From(water.Color), water.Circular));
+                mapWaters.Add(new MapWater(pos, water.Size, Colors.From(water.Color), water.Circular));
+            }
+            if (md is null && fx is null && !character) continue;
+            if (md is not null && fx is null && md.Shape is ModelShape.Grass or ModelShape.Bush or ModelShape.Rock)
+            {
+                // small things vanish into the fog long before the far plane: skip their vertices
+                float reach = (md.Shape == ModelShape.Grass ? 55f : 220f) * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.5f);
+                if (Vector3.DistanceSquared(pos, view.Position) > reach * reach) continue;
             }
             float radius = md is null ? 2f : MathF.Max(md.Size.X, MathF.Max(md.Size.Y, md.Size.Z)) * MaxScale(tr.LossyScale) + 1f;
             if (!view.SeesSphere(pos, radius + (fx?.Radius ?? 0f))) continue;
@@ -216,6 +234,8 @@ public sealed class WorldRenderer : IDisposable
             }
             Models++;
             Matrix4x4 world = tr.LocalToWorldMatrix;
+            float nearReach = 80f * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.25f);
+            bool far = Vector3.DistanceSquared(pos, view.Position) > nearReach * nearReach;
             switch (md.Shape)
             {
                 case ModelShape.Quadruped:
@@ -242,15 +262,19 @@ public sealed class WorldRenderer : IDisposable
                 case ModelShape.Tree:
                 {
                     var m = Matrix4x4.CreateScale(md.Size.X * 1.6f, md.Size.Y, md.Size.Z * 1.6f) * world;
-                    if (IsDefault(md)) props.Acacia.Add(m, Color.White);
-                    else { props.Trunk.Add(m, Colors.From(md.AccentColor)); props.Crown.Add(m, Colors.From(md.BodyColor)); }
+                    if (IsDefault(md)) (far ? props.AcaciaFar : props.Acacia).Add(m, Color.White);
+                    else
+                    {
+                        (far ? props.TrunkFar : props.Trunk).Add(m, Colors.From(md.AccentColor));
+                        (far ? props.CrownFar : props.Crown).Add(m, Colors.From(md.BodyColor));
+                    }
                     break;
                 }
                 case ModelShape.Rock:
-                    Prop(IsDefault(md) ? props.Rock : props.WhiteRock, md, world);
+                    Prop(IsDefault(md) ? (far ? props.RockFar : props.Rock) : (far ? props.WhiteRockFar : props.WhiteRock), md, world);
                     break;
                 case ModelShape.Bush:
-                    Prop(IsDefault(md) ? props.Bush : props.WhiteBush, md, world);
+                    Prop(IsDefault(md) ? (far ? props.BushFar : props.Bush) : (far ? props.WhiteBushFar : props.WhiteBush), md, world);
                     break;
                 case ModelShape.Grass:
                     Prop(IsDefault(md) ? props.Grass : props.WhiteGrass, md, world);

@@ -64,32 +64,26 @@ public sealed class MinimapRenderer : IDisposable
         Vector2 center = new(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
         Vector2 ToMap(Vector3 p) => center + new Vector2(p.X - c.X, -(p.Z - c.Z)) * ppu;
 
-        var objects = core.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        var waters = world.Waters;
+        for (int i = 0; i < waters.Count; i++)
         {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy) continue;
-            var water = go.GetComponent<WaterSurface>();
-            if (water is not null && water.Enabled)
-            {
-                var m = ToMap(go.Transform.Position);
-                var wc = Colors.WithAlpha(Colors.From(water.Color), 0.9f);
-                if (water.Circular) DrawEllipse((int)m.X, (int)m.Y, water.Size.X * 0.5f * ppu, water.Size.Y * 0.5f * ppu, wc);
-                else DrawRectangleV(m - new Vector2(water.Size.X, water.Size.Y) * 0.5f * ppu, new Vector2(water.Size.X, water.Size.Y) * ppu, wc);
-            }
+            var water = waters[i];
+            var m = ToMap(water.Position);
+            var wc = Colors.WithAlpha(water.Color, 0.9f);
+            if (water.Circular) DrawEllipse((int)m.X, (int)m.Y, water.Size.X * 0.5f * ppu, water.Size.Y * 0.5f * ppu, wc);
+            else DrawRectangleV(m - new Vector2(water.Size.X, water.Size.Y) * 0.5f * ppu, new Vector2(water.Size.X, water.Size.Y) * ppu, wc);
         }
-        for (int i = 0; i < objects.Count; i++)
+        var dots = world.Dots;
+        for (int i = 0; i < dots.Count; i++)
         {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy) continue;
-            var marker = go.GetComponent<MapMarker>();
-            if (marker is null || !marker.Enabled || ReferenceEquals(go.Transform, target)) continue;
-            var m = ToMap(go.Transform.Position);
-            float r = Math.Clamp(4f * marker.Size * dest.Width / 220f, 2f, 14f);
-            Color mc = Colors.From(marker.Color);
-            if (marker.Icon == "square") DrawRectangleV(m - new Vector2(r), new Vector2(r * 2), mc);
-            else if (marker.Icon == "star" || marker.Icon == "quest") DrawPoly(m, 5, r * 1.3f, -90f, mc);
-            else DrawCircleV(m, r, mc);
+            var dot = dots[i];
+            if (ReferenceEquals(dot.Object.Transform, target)) continue;
+            var m = ToMap(dot.Position);
+            if (m.X < dest.X - 20 || m.Y < dest.Y - 20 || m.X > dest.X + dest.Width + 20 || m.Y > dest.Y + dest.Height + 20) continue;
+            float r = Math.Clamp(4f * dot.Size * dest.Width / 220f, 2f, 14f);
+            if (dot.Icon == "square") DrawRectangleV(m - new Vector2(r), new Vector2(r * 2), dot.Color);
+            else if (dot.Icon == "star" || dot.Icon == "quest") DrawPoly(m, 5, r * 1.3f, -90f, dot.Color);
+            else DrawCircleV(m, r, dot.Color);
             DrawCircleLinesV(m, r, new Color(0, 0, 0, 160));
         }
         // the player: an arrow pointing where it faces

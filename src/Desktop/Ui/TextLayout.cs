@@ -10,8 +10,19 @@ public sealed class TextLayout
 
     public TextLayout(FontSet fonts) => this.fonts = fonts;
 
+    readonly string[] one = new string[1];
+
+    /// <summary>
+    /// The lines of a text. A single line that fits comes back in a shared one-element array (valid until the
+    /// next call), so counters and labels that change every frame cost nothing.
+    /// </summary>
     public string[] Lines(string text, float size, float width)
     {
+        if (text.IndexOf('\n') < 0 && (width >= float.MaxValue || fonts.Measure(text, size).X <= width))
+        {
+            one[0] = text;
+            return one;
+        }
         var key = (text, (int)size, (int)width);
         if (cache.TryGetValue(key, out var lines)) return lines;
         if (cache.Count > 2048) cache.Clear();

@@ -31,6 +31,7 @@ public sealed class Animator : Component
     readonly HashSet<string> triggers = new(StringComparer.Ordinal);
     Layer[] layers = NewLayers(MinLayers);
     AnimatorController? controller;
+    [NonSerialized] HashSet<string>? warned;
 
     public float Speed { get; set; } = 1f;
 
@@ -76,7 +77,20 @@ public sealed class Animator : Component
     public int GetInteger(string name) => ints.TryGetValue(name, out var v) ? v : 0;
     public void SetBool(string name, bool value) => bools[name] = value;
     public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
-    public void SetTrigger(string name) => triggers.Add(name);
+    public void SetTrigger(string name)
+    {
+        triggers.Add(name);
+        LastTrigger = name;
+        TimeSinceLastTrigger = 0f;
+    }
+
+    /// <summary>
+    /// The trigger set most recently, kept after it is used up, and the animator time since: lets a renderer without
+    /// the state machine still show a death or a revive.
+    /// </summary>
+    public string LastTrigger { get; private set; } = "";
+
+    public float TimeSinceLastTrigger { get; private set; }
     public void ResetTrigger(string name) => triggers.Remove(name);
     public bool IsTriggerSet(string name) => triggers.Contains(name);
 
@@ -116,8 +130,9 @@ public sealed class Animator : Component
         if (controller is null) return true;
         if (layer < controller.Layers.Count) def = controller.Layers[layer].FindState(state);
         if (def is not null) return true;
-        // As the engine we follow does: an unknown state is reported and ignored.
-        GameObject.Core.Logger.Warning($"Animator on '{Name}': layer {layer} has no state '{state}'.");
+        // As the engine we follow does: an unknown state is reported (once) and ignored.
+        warned ??= new HashSet<string>(StringComparer.Ordinal);
+        if (warned.Add(state)) GameObject.Core.Logger.Warning($"Animator on '{Name}': layer {layer} has no state '{state}'.");
         return false;
     }
 
@@ -184,6 +199,7 @@ public sealed class Animator : Component
     internal void Advance(float dt)
     {
         float step = dt * Speed;
+        TimeSinceLastTrigger += step;
         for (int i = 0; i < layers.Length; i++)
         {
             ref var l = ref layers[i];

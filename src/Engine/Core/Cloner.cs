@@ -16,16 +16,20 @@ internal static class Cloner
     static readonly ConcurrentDictionary<Type, FieldInfo[]> plans = new();
     static readonly ConcurrentDictionary<Type, bool> byValue = new();
 
-    public static GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
-    {
-        var copy = Copy(template, parent, root => root.Transform.SetPositionAndRotation(position, rotation));
-        return copy;
-    }
+    public static GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent) =>
+        Copy(template, parent, root => root.Transform.SetPositionAndRotation(position, rotation), null, out _);
 
     public static GameObject InstantiateLocal(GameObject template, Transform parent) =>
-        Copy(template, parent, root => root.Transform.CopyLocalPose(template.Transform));
+        Copy(template, parent, root => root.Transform.CopyLocalPose(template.Transform), null, out _);
 
-    static GameObject Copy(GameObject template, Transform? parent, Action<GameObject> placeRoot)
+    /// <summary>Copies the component's object and returns the copy of that very component (not just the first of its type).</summary>
+    public static T InstantiateComponent<T>(T component, Vector3 position, Quaternion rotation, Transform? parent) where T : Component
+    {
+        Copy(component.GameObject, parent, root => root.Transform.SetPositionAndRotation(position, rotation), component, out var copy);
+        return (T)copy!;
+    }
+
+    static GameObject Copy(GameObject template, Transform? parent, Action<GameObject> placeRoot, Component? wanted, out Component? wantedCopy)
     {
         if (!template.IsAlive()) throw new ArgumentException("The template to copy has been destroyed.", nameof(template));
         var core = Core.Current;
@@ -34,6 +38,7 @@ internal static class Cloner
         {
             var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
             var root = CopyObjects(template, parent, map);
+            wantedCopy = null;
             root.Name = template.Name + "(Clone)";
             placeRoot(root);
             var pairs = new List<(Component from, Component to)>();
@@ -45,6 +50,7 @@ internal static class Cloner
                 var go = (GameObject)map[from.GameObject];
                 go.AddExisting(to);
             }
+            if (wanted is not null) wantedCopy = (Component)map[wanted];
             return root;
         }
         finally

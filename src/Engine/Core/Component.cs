@@ -52,6 +52,7 @@ public abstract class Component : EngineObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
     public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
+    public T[] GetComponentsInParent<T>() where T : class => GameObject.GetComponentsInParent<T>();
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
     public void SendMessage(string method, object? arg = null) => GameObject.SendMessage(method, arg);
 

@@ -22,6 +22,7 @@ public sealed class Core
     int batchDepth;
     bool needsCompact;
     bool tagsNeedCompact;
+    bool startsRunning;
     double fixedAccumulator;
 
     public Core(CoreOptions? options = null)
@@ -29,9 +30,12 @@ public sealed class Core
         options ??= new CoreOptions();
         current = this;
         Logger = new Logger { WriteToStderr = options.LogToStderr };
+        // The log file comes first so that a warning about the preferences file lands in it too.
+        if (options.DataFolder is not null) Logger.AddSink(new FileLogSink(options.DataFolder));
         Time = new TimeState();
         Random = new RandomSource(options.Seed);
-        Prefs = new PrefsStore(options.PrefsBackend ?? new MemoryPrefsBackend(), Logger);
+        var prefs = options.PrefsBackend ?? (options.DataFolder is not null ? new FilePrefsBackend(options.DataFolder) : new MemoryPrefsBackend());
+        Prefs = new PrefsStore(prefs, Logger);
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
@@ -130,22 +134,38 @@ public sealed class Core
 
     void RunStarts()
     {
-        for (int i = 0; i < pendingStart.Count; i++)
+        // Compacts in place: removing one by one would cost a scene of 10,000 new behaviours a quadratic first frame.
+        // Behaviours made by a Start join the end of the list and start in this same pass.
+        startsRunning = true;
+        int kept = 0;
+        try
         {
-            var b = pendingStart[i];
-            if (b.IsDestroyed) { pendingStart.RemoveAt(i--); continue; }
-            if (!b.Enabled || !b.GameObject.ActiveInHierarchy) continue;
-            pendingStart.RemoveAt(i--);
-            b.Started = true;
-            try { b.Start(); }
-            catch (Exception e) { Logger.Error($"Start of {b.GetType().Name} on '{b.Name}' threw: {e}"); }
+            for (int i = 0; i < pendingStart.Count; i++)
+            {
+                var b = pendingStart[i];
+                if (b.IsDestroyed || b.Started) continue;
+                if (!b.Enabled || !b.GameObject.ActiveInHierarchy)
+                {
+                    pendingStart[kept++] = b;
+                    continue;
+                }
+                b.Started = true;
+                try { b.Start(); }
+                catch (Exception e) { Logger.Error($"Start of {b.GetType().Name} on '{b.Name}' threw: {e}"); }
+            }
+        }
+        finally
+        {
+            pendingStart.RemoveRange(kept, pendingStart.Count - kept);
+            startsRunning = false;
         }
     }
 
     void RunUpdates(List<Behaviour> list, HookMask hook)
     {
+        // Objects added during the pass wait for the next frame; the list can also shrink if a scene is built mid-pass.
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < list.Count; i++)
         {
             var b = list[i];
             if (b.IsDestroyed || !b.Started || !b.Enabled || !b.GameObject.ActiveInHierarchy) continue;
@@ -192,10 +212,12 @@ public sealed class Core
 
     public void RequestQuit()
     {
+        if (QuitRequested) return;
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (b.IsDestroyed) continue;
+            // Every woken behaviour of an active object hears it, disabled ones included.
+            if (b.IsDestroyed || !b.Awoken || !b.GameObject.ActiveInHierarchy) continue;
             try { b.OnApplicationQuit(); }
             catch (Exception e) { Logger.Error($"OnApplicationQuit of {b.GetType().Name} on '{b.Name}' threw: {e}"); }
         }
@@ -442,7 +464,7 @@ public sealed class Core
         fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
         lateUpdaters.RemoveAll(static b => b.IsDestroyed);
         guiUpdaters.RemoveAll(static b => b.IsDestroyed);
-        pendingStart.RemoveAll(static b => b.IsDestroyed);
+        if (!startsRunning) pendingStart.RemoveAll(static b => b.IsDestroyed);
         if (tagsNeedCompact)
         {
             tagsNeedCompact = false;

@@ -8,4 +8,10 @@ public sealed class CoreOptions
     public IPrefsBackend? PrefsBackend { get; init; }
 
     public bool LogToStderr { get; init; } = true;
+
+    /// <summary>
+    /// The data folder (see <see cref="Savanna.Engine.DataFolder"/>). When set, the preferences live in its
+    /// <c>prefs.json</c> (unless <see cref="PrefsBackend"/> says otherwise) and the debug log also goes to its <c>log.txt</c>.
+    /// </summary>
+    public string? DataFolder { get; init; }
 }

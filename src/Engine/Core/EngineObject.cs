@@ -51,11 +51,15 @@ public abstract class EngineObject
     public static GameObject Instantiate(GameObject template, Transform parent) =>
         Cloner.InstantiateLocal(template, parent);
 
-    public static T Instantiate<T>(T template, Vector3 position, Quaternion rotation) where T : Component
-    {
-        var copy = Cloner.Instantiate(template.GameObject, position, rotation, null);
-        return copy.GetComponent<T>()!;
-    }
+    /// <summary>Copies the component's whole object and returns the copy of that component.</summary>
+    public static T Instantiate<T>(T template, Vector3 position, Quaternion rotation) where T : Component =>
+        Cloner.InstantiateComponent(template, position, rotation, null);
+
+    public static T Instantiate<T>(T template, Vector3 position, Quaternion rotation, Transform? parent) where T : Component =>
+        Cloner.InstantiateComponent(template, position, rotation, parent);
+
+    public static T Instantiate<T>(T template) where T : Component =>
+        Cloner.InstantiateComponent(template, template.Transform.Position, template.Transform.Rotation, null);
 
     public static T? FindObjectOfType<T>() where T : class => Core.Current.FindObjectOfType<T>();
 

@@ -202,6 +202,14 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Every component of the kind on this object and its parents, nearest first.</summary>
+    public T[] GetComponentsInParent<T>() where T : class
+    {
+        var list = new List<T>();
+        for (var t = Transform; t is not null; t = t.Parent) t.GameObject.GetComponents(list);
+        return list.ToArray();
+    }
+
     /// <summary>
     /// Calls the method of that name on every component of this object, disabled ones included. No receiver is
     /// required; an inactive or destroyed object receives nothing.

@@ -3,29 +3,46 @@ using System.Reflection;
 
 namespace Savanna.Engine;
 
-/// <summary>Looks up, once per type and name, the method a message by name should call.</summary>
+/// <summary>Looks up, once per type and name, the methods a message or a delayed call by name should call.</summary>
 internal static class MessageCache
 {
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
+    /// <summary>The overloads a name can reach: the one without parameters and the one with a single parameter.</summary>
+    internal readonly record struct Targets(MethodInfo? None, MethodInfo? One);
+
+    static readonly ConcurrentDictionary<(Type, string), Targets> cache = new();
     static readonly object?[] noArgs = Array.Empty<object?>();
 
-    public static MethodInfo? Find(Type type, string name) => cache.GetOrAdd((type, name), Lookup);
-
-    static MethodInfo? Lookup((Type type, string name) key)
+    /// <summary>The method without parameters if there is one, else the one with a single parameter.</summary>
+    public static MethodInfo? Find(Type type, string name)
     {
-        for (var t = key.type; t is not null && t != typeof(object); t = t.BaseType)
+        var t = Lookup(type, name);
+        return t.None ?? t.One;
+    }
+
+    public static Targets Lookup(Type type, string name) => cache.GetOrAdd((type, name), static key => Scan(key.Item1, key.Item2));
+
+    static Targets Scan(Type type, string name)
+    {
+        MethodInfo? none = null, one = null;
+        // The most derived declaration wins, as an override or a hiding method would.
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (m.Name == key.name && m.GetParameters().Length <= 1 && !m.ContainsGenericParameters) return m;
+                if (m.Name != name || m.ContainsGenericParameters) continue;
+                int n = m.GetParameters().Length;
+                if (n == 0) none ??= m;
+                else if (n == 1) one ??= m;
             }
         }
-        return null;
+        return new Targets(none, one);
     }
 
     public static void Send(object target, string method, object? arg, string ownerName)
     {
-        var m = Find(target.GetType(), method);
+        var targets = Lookup(target.GetType(), method);
+        // With an argument, the overload that takes it; without, the one that takes none (or gets a default).
+        var m = arg is not null ? targets.One ?? targets.None : targets.None ?? targets.One;
         if (m is null) return;
         var ps = m.GetParameters();
         object?[] args;
@@ -38,7 +55,11 @@ internal static class MessageCache
             else if (value is not null && !p.IsInstanceOfType(value))
             {
                 try { value = Convert.ChangeType(value, p, System.Globalization.CultureInfo.InvariantCulture); }
-                catch (Exception) { Core.Current.Logger.Error($"Message '{method}' to '{ownerName}': argument {arg} does not fit {p.Name}."); return; }
+                catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException)
+                {
+                    Core.Current.Logger.Error($"Message '{method}' to '{ownerName}': argument {arg} does not fit {p.Name}.");
+                    return;
+                }
             }
             args = new[] { value };
         }

@@ -17,8 +17,22 @@ public sealed class TimeState
     public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
     public float UnscaledDeltaTime { get; internal set; }
     public float SmoothDeltaTime { get; internal set; }
-    public float FixedDeltaTime { get; set; } = 0.02f;
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    float fixedDeltaTime = 0.02f;
+    float maximumDeltaTime = 1f / 3f;
+
+    /// <summary>Seconds of game time per fixed step; kept at 0.1 ms or more so the step loop always ends.</summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set { if (float.IsFinite(value)) fixedDeltaTime = Math.Max(1e-4f, value); }
+    }
+
+    /// <summary>The longest frame the clocks accept; a longer one (a stall, a debugger) counts as this long.</summary>
+    public float MaximumDeltaTime
+    {
+        get => maximumDeltaTime;
+        set { if (float.IsFinite(value)) maximumDeltaTime = Math.Max(1e-3f, value); }
+    }
     public int FrameCount { get; internal set; }
     public bool InFixedStep { get; internal set; }
 

@@ -97,9 +97,19 @@ public sealed class Transform : Component
         set => Rotation = Quat.LookRotation(value);
     }
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>Setting it turns the object the shortest way so that its right axis points along the value.</summary>
+    public Vector3 Right
+    {
+        get => Vector3.Transform(Vector3.UnitX, Rotation);
+        set => Rotation = Quat.FromToRotation(Vector3.UnitX, value);
+    }
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    /// <summary>Setting it turns the object the shortest way so that its up axis points along the value.</summary>
+    public Vector3 Up
+    {
+        get => Vector3.Transform(Vector3.UnitY, Rotation);
+        set => Rotation = Quat.FromToRotation(Vector3.UnitY, value);
+    }
 
     public Matrix4x4 LocalToWorldMatrix
     {
@@ -123,6 +133,8 @@ public sealed class Transform : Component
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
 
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocalMatrix);
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {

@@ -12,9 +12,9 @@ public sealed class HeadlessHost
         FrameDelta = frameDelta;
     }
 
-    /// <summary>A host whose preferences live in <c>prefs.json</c> of <paramref name="dataFolder"/>.</summary>
+    /// <summary>A host whose preferences and log file live in <paramref name="dataFolder"/>, as the game's do.</summary>
     public static HeadlessHost WithDataFolder(string dataFolder, int seed = 1, float frameDelta = 0.02f) =>
-        new(new CoreOptions { Seed = seed, PrefsBackend = new FilePrefsBackend(dataFolder), LogToStderr = false }, frameDelta);
+        new(new CoreOptions { Seed = seed, DataFolder = dataFolder, LogToStderr = false }, frameDelta);
 
     public Core Core { get; }
 

@@ -30,9 +30,9 @@ public static class InputNames
     /// <summary>The back key: Escape on the desktop.</summary>
     public const string Back = "Escape";
 
-    public static readonly string[] Axes = { Horizontal, Vertical, MouseX, MouseY, MouseScrollWheel };
-    public static readonly string[] Buttons = { Jump, Fire2 };
-    public static readonly string[] Keys = { Attack, RunWalk, Minimap, AimMode, Skill1, Skill2, Skill3, Space, Back };
+    public static IReadOnlyList<string> Axes { get; } = Array.AsReadOnly(new[] { Horizontal, Vertical, MouseX, MouseY, MouseScrollWheel });
+    public static IReadOnlyList<string> Buttons { get; } = Array.AsReadOnly(new[] { Jump, Fire2 });
+    public static IReadOnlyList<string> Keys { get; } = Array.AsReadOnly(new[] { Attack, RunWalk, Minimap, AimMode, Skill1, Skill2, Skill3, Space, Back });
 
     /// <summary>The skill key for slot 0, 1 or 2.</summary>
     public static string SkillKey(int slot) => slot switch

@@ -110,7 +110,14 @@ public sealed class InputState
                 PointerDelta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
             touches.Add(new Touch(0, phase, PointerPosition, PointerDown ? Vector2.Zero : PointerDelta));
         }
+
+        // The on-screen controls read this frame's touches and add their share, so that the whole frame,
+        // fixed steps included, sees one input.
+        VirtualPass?.Invoke();
     }
+
+    /// <summary>Set by the UI: runs the on-screen controls once the touches of the frame are known.</summary>
+    internal Action? VirtualPass { get; set; }
 
     void ReadButtons(InputFeed feed)
     {

@@ -10,6 +10,7 @@ public sealed class Canvas : Behaviour
     float match = 0.5f;
 
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+    /// <summary>Higher draws on top. Only root canvases sort; a canvas inside another draws in its hierarchy order.</summary>
     public int SortOrder { get; set; }
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 

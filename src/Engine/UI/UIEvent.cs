@@ -11,10 +11,14 @@ namespace Savanna.Engine;
 public sealed class UIEvent
 {
     readonly List<PersistentCall> persistent = new();
-    readonly List<Action> runtime = new();
+
+    // Run-time listeners belong to the object they were added on: a copy of a template starts without them.
+    [NonSerialized] List<Action>? runtime;
+
+    List<Action> Runtime => runtime ??= new List<Action>();
 
     public int PersistentCount => persistent.Count;
-    public int RuntimeCount => runtime.Count;
+    public int RuntimeCount => runtime?.Count ?? 0;
 
     /// <summary>A listener the scene wired up, like one set in an editor: RemoveAllListeners keeps it.</summary>
     public void AddPersistentListener(Action listener) => persistent.Add(new PersistentCall { Plain = listener });
@@ -27,21 +31,21 @@ public sealed class UIEvent
     public void AddPersistentListener(Component target, string method) =>
         persistent.Add(new PersistentCall { Target = target, Method = method });
 
-    public void AddListener(Action listener) => runtime.Add(listener);
+    public void AddListener(Action listener) => Runtime.Add(listener);
 
-    public void RemoveListener(Action listener) => runtime.Remove(listener);
+    public void RemoveListener(Action listener) => runtime?.Remove(listener);
 
     /// <summary>Removes the run-time listeners only; the scene's own stay.</summary>
-    public void RemoveAllListeners() => runtime.Clear();
+    public void RemoveAllListeners() => runtime?.Clear();
 
     public void Invoke()
     {
         // Copy first: a listener may add or remove listeners, or invoke this event again.
-        int np = persistent.Count, nr = runtime.Count;
+        int np = persistent.Count, nr = RuntimeCount;
         var calls = ArrayPool<PersistentCall>.Shared.Rent(Math.Max(1, np));
         var actions = ArrayPool<Action>.Shared.Rent(Math.Max(1, nr));
         persistent.CopyTo(calls);
-        runtime.CopyTo(actions);
+        runtime?.CopyTo(actions);
         try
         {
             for (int i = 0; i < np; i++) Run(calls[i]);

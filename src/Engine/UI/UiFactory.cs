@@ -55,6 +55,14 @@ public static class UiFactory
         return image;
     }
 
+    /// <summary>A panel of a fixed size at one anchor point (which is also its pivot).</summary>
+    public static Image PanelAt(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Vector4? color = null, string? sprite = null)
+    {
+        var image = Image(parent, name, anchor, position, size, sprite, color ?? new Vector4(0f, 0f, 0f, 0.6f));
+        return image;
+    }
+
     /// <summary>A full-screen panel over its parent.</summary>
     public static Image Fullscreen(Component parent, string name, Vector4? color = null, string? sprite = null) =>
         Panel(parent, name, Vector2.Zero, Vector2.One, color, sprite);
@@ -135,6 +143,38 @@ public static class UiFactory
         field.Placeholder = FillText(image, "Placeholder", placeholder, fontSize, TextAnchor.MiddleLeft, new Vector4(0.4f, 0.4f, 0.4f, 1f), 12f);
         field.TextComponent = FillText(image, "Text", "", fontSize, TextAnchor.MiddleLeft, new Vector4(0.1f, 0.1f, 0.1f, 1f), 12f);
         return field;
+    }
+
+    /// <summary>An on-screen stick (a round base and a knob) that feeds "Horizontal" and "Vertical".</summary>
+    public static VirtualJoystick Joystick(Component parent, string name, Vector2 anchor, Vector2 position, float diameter,
+        string? baseSprite = null, string? knobSprite = null)
+    {
+        var area = Image(parent, name, anchor, position, new Vector2(diameter, diameter), baseSprite, new Vector4(1f, 1f, 1f, 0.35f));
+        var stick = area.GameObject.AddComponent<VirtualJoystick>();
+        var knob = Image(area, "Knob", UiAnchor.Center, Vector2.Zero, new Vector2(diameter * 0.4f, diameter * 0.4f), knobSprite, new Vector4(1f, 1f, 1f, 0.7f));
+        knob.RaycastTarget = false;
+        stick.Knob = knob.RectTransform;
+        return stick;
+    }
+
+    /// <summary>An on-screen button that holds a virtual button or key while a finger is on it (not a click button).</summary>
+    public static VirtualButton HoldButton(Component parent, string name, string inputName, string? label, Vector2 anchor,
+        Vector2 position, Vector2 size, string? sprite = null, Vector4? color = null, int fontSize = 28)
+    {
+        var image = Image(parent, name, anchor, position, size, sprite, color ?? new Vector4(1f, 1f, 1f, 0.5f));
+        var button = image.GameObject.AddComponent<VirtualButton>();
+        button.InputName = inputName;
+        if (label is not null) FillText(image, "Text", label, fontSize);
+        return button;
+    }
+
+    /// <summary>An invisible look area between two anchors that turns drags into "Mouse X" and "Mouse Y".</summary>
+    public static TouchPad LookPad(Component parent, string name, Vector2 anchorMin, Vector2 anchorMax, float sensitivity = 0.1f)
+    {
+        var panel = Panel(parent, name, anchorMin, anchorMax, UiColor.Clear);
+        var pad = panel.GameObject.AddComponent<TouchPad>();
+        pad.Sensitivity = sensitivity;
+        return pad;
     }
 
     /// <summary>Puts a widget of a fixed size at one anchor point, pivoting on that point.</summary>

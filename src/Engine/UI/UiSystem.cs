@@ -17,7 +17,11 @@ public sealed class UiSystem
     int laidOutFrame = -1;
     Selectable? pressed;
 
-    internal UiSystem(Core core) => this.core = core;
+    internal UiSystem(Core core)
+    {
+        this.core = core;
+        core.Input.VirtualPass = ProcessControls;
+    }
 
     public Core Core => core;
 
@@ -183,13 +187,12 @@ public sealed class UiSystem
     /// Step 4 of the frame: a press remembers the element under the pointer; a release over the same element
     /// clicks it. Time scale plays no part, so menus work while the game is paused.
     /// </summary>
-    internal void ProcessPointer()
-    {
-        ProcessControls();
-        ProcessClicks();
-    }
+    internal void ProcessPointer() => ProcessClicks();
 
-    /// <summary>Fingers that begin on an on-screen control stay with it until they lift; held controls add their input.</summary>
+    /// <summary>
+    /// Runs with the input step: fingers that begin on an on-screen control stay with it until they lift, and held
+    /// controls add their input.
+    /// </summary>
     void ProcessControls()
     {
         var input = core.Input;

@@ -35,7 +35,8 @@ public class PlayerStatus : Behaviour
             Stats.health = Stats.maxHealth;
             Stats.mana = Stats.maxMana;
             Stats.maxExp = SaveKeys.ReadAtLeast(SaveKeys.MaxExp, SaveKeys.DefaultMaxExp, 1);
-            Stats.exp = Math.Min(SaveKeys.ReadAtLeast(SaveKeys.Exp, SaveKeys.DefaultExp, 0), Stats.maxExp);
+            // Experience may stand above its limit: a gain raises one level at most and the surplus waits for the next.
+            Stats.exp = SaveKeys.ReadAtLeast(SaveKeys.Exp, SaveKeys.DefaultExp, 0);
             Stats.level = SaveKeys.ReadAtLeast(SaveKeys.Level, SaveKeys.DefaultLevel, 1);
         }
         EatStatus = SaveKeys.ReadAtLeast(SaveKeys.EatStat, SaveKeys.DefaultEatStat, 1);

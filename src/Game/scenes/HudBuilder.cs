@@ -1,8 +1,255 @@
+using Savanna.Engine;
+
 namespace Savanna.Game.Scenes;
 
+/// <summary>
+/// Builds the in-game HUD (status bars, hunger and thirst, target, score, quest tray, map frame, control buttons)
+/// and every panel of a visit (briefing, success, failure, revive, chain end, pause, unlock, hints). Widgets sit
+/// on corner and edge anchors so the layout holds on 16:9 and 4:3 windows; panels are centred and fit both.
+/// The quest setup wires the buttons and hands the widgets to the components that drive them.
+/// </summary>
 public static class HudBuilder
 {
+    static readonly Vector4 PanelColor = UiColor.Rgba(28, 22, 14, 225);
+    static readonly Vector4 BarBack = UiColor.Rgba(0, 0, 0, 150);
+    static readonly Vector4 ButtonColor = UiColor.Rgba(150, 96, 36, 235);
+    static readonly Vector4 Gold = UiColor.Rgba(255, 210, 90);
+
     public static void Build(SceneContext ctx)
     {
+        var main = UiFactory.Canvas("MainCanvas", 0);
+        var pop = UiFactory.Canvas("PopUpCanvas", 10);
+        ctx.HudCanvas = main.GameObject;
+
+        // ---- status block, top left ----
+        var status = UiFactory.Rect(main, "StatusBars", UiAnchor.TopLeft, new Vector2(20f, -20f), new Vector2(615f, 200f));
+        var icon = UiFactory.Image(status, "PlayerIcon", UiAnchor.TopLeft, Vector2.Zero, new Vector2(130f, 130f), "icon_player", UiColor.Rgba(214, 160, 70));
+        var levelBadge = UiFactory.Image(status, "LevelBadge", UiAnchor.TopLeft, new Vector2(86f, -86f), new Vector2(56f, 56f), "badge", UiColor.Rgba(60, 40, 20));
+        var levelNo = UiFactory.FillText(levelBadge, "LevelNo", "1", 30, color: Gold);
+        var hp = Bar(status, "Health", new Vector2(150f, -8f), new Vector2(460f, 38f), UiColor.Rgba(200, 40, 40), out var hpText);
+        var mp = Bar(status, "Stamina", new Vector2(150f, -54f), new Vector2(400f, 28f), UiColor.Rgba(60, 140, 230), out var mpText);
+        var xp = Bar(status, "Experience", new Vector2(150f, -90f), new Vector2(400f, 20f), UiColor.Rgba(240, 200, 40), out var expText, 18);
+        var eat = Bar(status, "Hunger", new Vector2(150f, -124f), new Vector2(195f, 22f), UiColor.Rgba(230, 120, 40), out var eatLabel, 18);
+        eatLabel.Value = "Hunger";
+        var drink = Bar(status, "Thirst", new Vector2(355f, -124f), new Vector2(195f, 22f), UiColor.Rgba(60, 200, 220), out var drinkLabel, 18);
+        drinkLabel.Value = "Thirst";
+
+        // ---- target and score, top centre and top right ----
+        var target = UiFactory.Panel(main, "TargetPnl", UiAnchor.Top, UiAnchor.Top, PanelColor);
+        UiFactory.Place(target.GetComponent<RectTransform>()!, UiAnchor.Top, new Vector2(0f, -20f), new Vector2(340f, 100f));
+        UiFactory.Text(target, "TargetName", "", UiAnchor.Top, new Vector2(0f, -6f), new Vector2(320f, 44f), 30, color: Gold);
+        var targetText = UiFactory.Text(target, "TargetText", "0 - 0", UiAnchor.Bottom, new Vector2(0f, 6f), new Vector2(320f, 46f), 36);
+        target.GameObject.SetActive(false);
+
+        var scoreBox = UiFactory.Panel(main, "ScoreBox", UiAnchor.TopRight, UiAnchor.TopRight, PanelColor);
+        UiFactory.Place(scoreBox.GetComponent<RectTransform>()!, UiAnchor.TopRight, new Vector2(-20f, -20f), new Vector2(250f, 64f));
+        UiFactory.Text(scoreBox, "ScoreLabel", "Score", UiAnchor.Left, new Vector2(14f, 0f), new Vector2(100f, 56f), 24, TextAnchor.MiddleLeft, Gold);
+        var score = UiFactory.Text(scoreBox, "CurrentScore", "0", UiAnchor.Right, new Vector2(-14f, 0f), new Vector2(130f, 56f), 32, TextAnchor.MiddleRight);
+
+        var pauseBtn = UiFactory.Button(main, "PauseBtn", "II", UiAnchor.TopRight, new Vector2(-290f, -20f), new Vector2(72f, 64f), color: ButtonColor, fontSize: 32);
+
+        // ---- quest tray, left edge ----
+        var quest = UiFactory.Panel(main, "QuestPanel", UiAnchor.Left, UiAnchor.Left, PanelColor);
+        UiFactory.Place(quest.GetComponent<RectTransform>()!, UiAnchor.Left, new Vector2(0f, 140f), new Vector2(460f, 150f));
+        quest.GameObject.AddComponent<Animator>();
+        var infoIcon = UiFactory.Image(quest, "InfoIcon", UiAnchor.Left, new Vector2(12f, 0f), new Vector2(90f, 90f), null, UiColor.White);
+        var questText = UiFactory.Text(quest, "QuestDiscription", "", UiAnchor.Left, new Vector2(112f, 0f), new Vector2(290f, 136f), 22, TextAnchor.MiddleLeft);
+        var tray = UiFactory.Button(quest, "QuestTrayBtn", "<", UiAnchor.Right, new Vector2(-6f, 0f), new Vector2(44f, 110f), sprite: "quest_tray_open", color: ButtonColor);
+
+        // ---- map frame, top right under the score ----
+        var map = UiFactory.Panel(main, "mapPnl", UiAnchor.TopRight, UiAnchor.TopRight, UiColor.Rgba(20, 40, 20, 170));
+        UiFactory.Place(map.GetComponent<RectTransform>()!, UiAnchor.TopRight, new Vector2(-20f, -100f), new Vector2(250f, 250f));
+        UiFactory.Text(map, "MapLabel", "Map", UiAnchor.Top, new Vector2(0f, -4f), new Vector2(200f, 30f), 20, color: Gold);
+
+        // ---- control buttons, bottom right ----
+        var btns = UiFactory.Rect(main, "GameBtns", UiAnchor.BottomRight, Vector2.Zero, new Vector2(720f, 520f));
+        var vision = AbilityButton(btns, "SuperVisionBtn", "Vision", new Vector2(-40f, 340f), out _);
+        var visionImg = UiFactory.FilledImage(vision, "VisionImg", UiAnchor.Center, Vector2.Zero, new Vector2(120f, 120f), ImageFillMethod.Radial360, 0f, "ring", UiColor.Rgba(120, 255, 120, 200));
+        visionImg.RaycastTarget = false;
+        var fire = AbilityButton(btns, "FireBallAttackBtn", "Sun", new Vector2(-250f, 40f), out var fireLeft);
+        var energy = AbilityButton(btns, "EnergyBallAttackBtn", "Nova", new Vector2(-250f, 190f), out var energyLeft);
+        var clan = AbilityButton(btns, "ClanBtn", "Clan", new Vector2(-400f, 40f), out _);
+        var pet = AbilityButton(btns, "PetBtn", "Pet", new Vector2(-400f, 190f), out _);
+        btns.GameObject.SetActive(false);
+
+        var visionPnl = UiFactory.Fullscreen(main, "vissionPnl", UiColor.Rgba(60, 255, 120, 40));
+        visionPnl.RaycastTarget = false;
+        visionPnl.GameObject.SetActive(false);
+
+        var eatBtn = GaugeButton(main, "EatBtn", "Eat", new Vector2(-240f, 360f));
+        var drinkBtn = GaugeButton(main, "DrinkBtn", "Drink", new Vector2(-240f, 360f));
+
+        var levelMsg = UiFactory.Panel(main, "LevelMsg", UiAnchor.Center, UiAnchor.Center, PanelColor);
+        UiFactory.Place(levelMsg.GetComponent<RectTransform>()!, UiAnchor.Center, new Vector2(0f, 260f), new Vector2(900f, 80f));
+        UiFactory.FillText(levelMsg, "Text", "Complete the quest to reach the next level.", 30, color: Gold);
+        levelMsg.GameObject.SetActive(false);
+
+        // ---- hints ----
+        // On the pop-up canvas: the unlock message hides the main canvas, and that must not cancel a waiting hint.
+        var hintRoot = UiFactory.Rect(pop, "Hints", Vector2.Zero, Vector2.One);
+        var hint = UiFactory.Panel(hintRoot, "infoPnl", UiAnchor.Bottom, UiAnchor.Bottom, PanelColor);
+        UiFactory.Place(hint.GetComponent<RectTransform>()!, UiAnchor.Bottom, new Vector2(0f, 200f), new Vector2(900f, 170f));
+        var hintText = UiFactory.Text(hint, "InfoField", "", UiAnchor.Top, new Vector2(0f, -10f), new Vector2(860f, 100f), 28);
+        var hintClose = UiFactory.Button(hint, "CloseInfo", "Got it", UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(200f, 50f), color: ButtonColor);
+        hint.GameObject.SetActive(false);
+        var hands = new GameObject[4];
+        var handSpots = new[] { new Vector2(-300f, 230f), new Vector2(0f, 0f), new Vector2(-240f, 420f), new Vector2(-400f, 180f) };
+        for (int i = 0; i < hands.Length; i++)
+        {
+            var hand = UiFactory.Text(hintRoot, "Hand" + i, "\u2192", UiAnchor.BottomRight, handSpots[i], new Vector2(90f, 90f), 72, color: Gold);
+            hand.GameObject.SetActive(false);
+            hands[i] = hand.GameObject;
+        }
+
+        // ---- panels ----
+        var instruction = Dialog(pop, "InstructionPanel", "Quest", new Vector2(1100f, 460f), out var instructionText);
+        var startBtn = PanelButton(instruction, "StartBtn", "Start", new Vector2(0f, 24f));
+        instruction.SetActive(false);
+
+        var success = Dialog(pop, "SuccessPanel", "Quest Complete!", new Vector2(900f, 520f), out var successText);
+        successText.Value = "Coins earned";
+        var scoreOnSuccess = UiFactory.Text(success.Transform.GetChild(0).GameObject.GetComponent<Image>()!, "scoreOnSuccess", "0", UiAnchor.Center, new Vector2(0f, 10f), new Vector2(400f, 80f), 56, color: Gold);
+        var next = PanelButton(success, "nextLevelBtn", "Next Quest", new Vector2(220f, 24f));
+        var dbl = PanelButton(success, "DblRwrd", "Double Reward", new Vector2(-220f, 24f));
+        PanelButton(success, "HomeBtn", "Home", new Vector2(0f, 110f));
+        success.SetActive(false);
+
+        var failure = Dialog(pop, "FailurePanel", "Quest Failed", new Vector2(900f, 480f), out var failText);
+        failText.Value = "Coins earned";
+        var scoreOnFail = UiFactory.Text(failure.Transform.GetChild(0).GameObject.GetComponent<Image>()!, "scoreOnFail", "0", UiAnchor.Center, new Vector2(0f, 10f), new Vector2(400f, 80f), 56, color: Gold);
+        PanelButton(failure, "RetryBtn", "Retry", new Vector2(-160f, 24f));
+        PanelButton(failure, "FailHomeBtn", "Home", new Vector2(160f, 24f));
+        failure.SetActive(false);
+
+        var revive = Dialog(pop, "RevivePanel", "Revive?", new Vector2(1000f, 480f), out var reviveText);
+        reviveText.Value = "Get back into the fight with part of your health.";
+        PanelButton(revive, "ReviveCoinsBtn", "1000 Coins", new Vector2(-300f, 24f));
+        PanelButton(revive, "ReviveVideoBtn", "Watch Video", new Vector2(0f, 24f));
+        PanelButton(revive, "DeclineReviveBtn", "No Thanks", new Vector2(300f, 24f));
+        revive.SetActive(false);
+
+        var died = UiFactory.Panel(pop, "YouDiedPnl", UiAnchor.Center, UiAnchor.Center, PanelColor);
+        UiFactory.Place(died.GetComponent<RectTransform>()!, UiAnchor.Center, new Vector2(0f, 300f), new Vector2(600f, 100f));
+        UiFactory.FillText(died, "Text", "You Died", 48, color: UiColor.Red);
+        died.GameObject.SetActive(false);
+
+        var end = Dialog(pop, "QuestEndPanel", "The Savanna Is Yours", new Vector2(1000f, 520f), out var endText);
+        endText.Value = "Every quest of the chain is done. Roam free.";
+        var scoreOnEnd = UiFactory.Text(end.Transform.GetChild(0).GameObject.GetComponent<Image>()!, "ScoreOnEnd", "0", UiAnchor.Center, new Vector2(0f, 0f), new Vector2(400f, 80f), 56, color: Gold);
+        PanelButton(end, "EndHomeBtn", "Home", new Vector2(-160f, 24f));
+        PanelButton(end, "EndRoamBtn", "Roam", new Vector2(160f, 24f));
+        end.SetActive(false);
+
+        var pause = Dialog(pop, "pausePanel", "Paused", new Vector2(800f, 460f), out var pauseText);
+        pauseText.Value = "";
+        var resume = PanelButton(pause, "resumeBtn", "Resume", new Vector2(0f, 190f));
+        PanelButton(pause, "PauseRetryBtn", "Retry", new Vector2(-160f, 24f));
+        PanelButton(pause, "PauseHomeBtn", "Home", new Vector2(160f, 24f));
+        pause.SetActive(false);
+
+        var unlock = Dialog(pop, "NewUnlockPnl", "New Power", new Vector2(1000f, 420f), out _);
+        // The unlock message goes into the first text among the panel's children: put it first.
+        var unlockBox = unlock.Transform.GetChild(0);
+        var unlockMsg = UiFactory.FillText(unlockBox.GameObject.GetComponent<Image>()!, "Message", "", 30, margin: 80f);
+        unlockMsg.Transform.SetParent(unlockBox, false);
+        unlockMsg.Transform.SetSiblingIndex(0);
+        PanelButton(unlock, "CloseUnlockBtn", "Great!", new Vector2(0f, 24f));
+        unlock.SetActive(false);
+
+        var tutorial = Dialog(pop, "TutorialPnl", "Welcome to the Savanna", new Vector2(1000f, 420f), out var tutText);
+        tutText.Value = "Move with W A S D, strike with the left mouse button, eat and drink to stay alive.";
+        PanelButton(tutorial, "TutorialDoneBtn", "Let's Go", new Vector2(0f, 24f));
+        tutorial.SetActive(false);
+
+        var recruit = UiFactory.Panel(pop, "RecruitPnl", UiAnchor.Bottom, UiAnchor.Bottom, PanelColor);
+        UiFactory.Place(recruit.GetComponent<RectTransform>()!, UiAnchor.Bottom, new Vector2(0f, 380f), new Vector2(520f, 110f));
+        UiFactory.Button(recruit, "RecruitBtn", "Recruit", UiAnchor.Center, Vector2.Zero, new Vector2(260f, 80f), color: ButtonColor);
+        recruit.GameObject.SetActive(false);
+
+        var fade = UiFactory.Fullscreen(pop, "FadePnl", UiColor.Black);
+        fade.GameObject.SetActive(false);
+
+        var atkVideo = Dialog(pop, "AtkWatchVideoPnl", "Out of Power", new Vector2(900f, 420f), out var atkText);
+        atkText.Value = "Watch a video for 3 more power attacks?";
+        PanelButton(atkVideo, "AtkVideoBtn", "Watch Video", new Vector2(-160f, 24f));
+        PanelButton(atkVideo, "AtkVideoCloseBtn", "Close", new Vector2(160f, 24f));
+        atkVideo.SetActive(false);
+
+        var dialog = UiFactory.Panel(pop, "dialogPnl", UiAnchor.Bottom, UiAnchor.Bottom, PanelColor);
+        UiFactory.Place(dialog.GetComponent<RectTransform>()!, UiAnchor.Bottom, new Vector2(0f, 30f), new Vector2(1300f, 200f));
+        var txtDialogue = UiFactory.FillText(dialog, "txtDialogue", "", 30, TextAnchor.UpperLeft, margin: 24f);
+        dialog.GameObject.SetActive(false);
+
+        var hud = new HudWidgets
+        {
+            MainCanvas = main, PopUpCanvas = pop,
+            PlayerIcon = icon, HpBar = hp, MpBar = mp, ExpBar = xp, HpText = hpText, MpText = mpText, ExpText = expText, LevelNo = levelNo,
+            EatBar = eat, DrinkBar = drink,
+            TargetPnl = target.GameObject, TargetText = targetText, CurrentScore = score,
+            QuestPanel = quest.GameObject, QuestDiscription = questText, InfoIcon = infoIcon, QuestTrayBtn = tray,
+            MapPnl = map.GameObject, GameBtns = btns.GameObject, PauseBtn = pauseBtn,
+            ClanBtn = clan, PetBtn = pet, FireBallAttackBtn = fire, EnergyBallAttackBtn = energy, SuperVisionBtn = vision,
+            AttacksLeft = new[] { fireLeft, energyLeft },
+            VisionPnl = visionPnl.GameObject, VisionImg = visionImg,
+            EatBtn = eatBtn, DrinkBtn = drinkBtn, LevelMsg = levelMsg.GameObject,
+            HintRoot = hintRoot.GameObject, HintPnl = hint.GameObject, HintText = hintText, HintClose = hintClose, HintHands = hands,
+            InstructionPanel = instruction, InstructionText = instructionText, StartBtn = startBtn,
+            SuccessPanel = success, ScoreOnSuccess = scoreOnSuccess, NextLevelBtn = next, DblRwrd = dbl,
+            FailurePanel = failure, ScoreOnFail = scoreOnFail, RevivePanel = revive, YouDiedPnl = died.GameObject,
+            QuestEndPanel = end, ScoreOnEnd = scoreOnEnd, PausePanel = pause, ResumeBtn = resume,
+            NewUnlockPnl = unlock, TutorialPnl = tutorial, RecruitPnl = recruit.GameObject, FadePnl = fade.GameObject,
+            AtkWatchVideoPnl = atkVideo, DialogPnl = dialog.GameObject, TxtDialogue = txtDialogue,
+        };
+        foreach (var b in main.GetComponentsInChildren<Button>(true)) hud.Actions[b.GameObject.Name] = b;
+        foreach (var b in pop.GetComponentsInChildren<Button>(true)) hud.Actions[b.GameObject.Name] = b;
+        ctx.Hud = hud;
+    }
+
+    /// <summary>A filled bar on a dark back with a centred text over it.</summary>
+    static Image Bar(Component parent, string name, Vector2 position, Vector2 size, Vector4 color, out Text text, int fontSize = 22)
+    {
+        var back = UiFactory.Image(parent, name + "Back", UiAnchor.TopLeft, position, size, null, BarBack);
+        var bar = UiFactory.FilledImage(back, name + "Bar", UiAnchor.Center, Vector2.Zero, size - new Vector2(6f, 6f), ImageFillMethod.Horizontal, 1f, null, color);
+        bar.RaycastTarget = false;
+        text = UiFactory.FillText(back, name + "Text", "", fontSize);
+        return bar;
+    }
+
+    /// <summary>A round ability button: child 0 is its refusal text (hidden), then its label and a charge count.</summary>
+    static Button AbilityButton(Component parent, string name, string label, Vector2 position, out Text count)
+    {
+        var b = UiFactory.Button(parent, name, null, UiAnchor.BottomRight, position, new Vector2(130f, 130f), sprite: "round", color: ButtonColor);
+        var refusal = UiFactory.Text(b, "Refusal", "", UiAnchor.Top, new Vector2(0f, 60f), new Vector2(360f, 50f), 22, color: UiColor.Yellow);
+        refusal.GameObject.SetActive(false);
+        UiFactory.FillText(b, "Label", label, 26);
+        count = UiFactory.Text(b, "Count", "", UiAnchor.BottomRight, new Vector2(-4f, 4f), new Vector2(50f, 36f), 24, color: Gold);
+        return b;
+    }
+
+    /// <summary>A button with a fill gauge as child 0 (eating and drinking progress); hidden until offered.</summary>
+    static GameObject GaugeButton(Component parent, string name, string label, Vector2 position)
+    {
+        var b = UiFactory.Button(parent, name, null, UiAnchor.BottomRight, position, new Vector2(150f, 150f), sprite: "round", color: ButtonColor);
+        var gauge = UiFactory.FilledImage(b, "Gauge", UiAnchor.Center, Vector2.Zero, new Vector2(150f, 150f), ImageFillMethod.Radial360, 0f, "ring", UiColor.Rgba(120, 230, 90, 220));
+        gauge.RaycastTarget = false;
+        UiFactory.FillText(b, "Label", label, 30);
+        b.GameObject.SetActive(false);
+        return b.GameObject;
+    }
+
+    /// <summary>A centred dialog: a full-screen dimmer with a box, a title and a body text.</summary>
+    static GameObject Dialog(Component parent, string name, string title, Vector2 size, out Text body)
+    {
+        var dim = UiFactory.Fullscreen(parent, name, UiColor.Rgba(0, 0, 0, 130));
+        var box = UiFactory.Image(dim, "Box", UiAnchor.Center, Vector2.Zero, size, "panel", PanelColor);
+        UiFactory.Text(box, "Title", title, UiAnchor.Top, new Vector2(0f, -20f), new Vector2(size.X - 40f, 70f), 44, color: Gold);
+        body = UiFactory.Text(box, "Body", "", UiAnchor.Top, new Vector2(0f, -100f), new Vector2(size.X - 80f, size.Y - 230f), 30, TextAnchor.UpperCenter);
+        return dim.GameObject;
+    }
+
+    static Button PanelButton(GameObject panel, string name, string label, Vector2 position)
+    {
+        var box = panel.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        return UiFactory.Button(box, name, label, UiAnchor.Bottom, position, new Vector2(280f, 72f), color: ButtonColor, fontSize: 30);
     }
 }

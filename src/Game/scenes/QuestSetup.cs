@@ -1,8 +1,410 @@
+using Savanna.Game.Combat;
+using Savanna.Game.Progress;
+using Savanna.Game.Shared;
+using Savanna.Game.World;
+
 namespace Savanna.Game.Scenes;
 
+/// <summary>
+/// Puts the quest spine into the savanna: the player's statistics and status display, the survival actions,
+/// the quest chain's objects from the data files, the quest manager wired to the HUD, and the hints.
+/// </summary>
 public static class QuestSetup
 {
+    /// <summary>Span of the quest map in metres when there is no terrain to measure.</summary>
+    const float DefaultSpan = 400f;
+
     public static void Build(SceneContext ctx)
     {
+        var data = LoadData();
+        var hud = ctx.Hud ?? throw new InvalidOperationException("The HUD must be built before the quests.");
+        var player = ctx.Player ?? MakeStandInPlayer(ctx);
+        ctx.Player = player;
+
+        var stat = player.GetComponent<StatusC>() ?? player.AddComponent<StatusC>();
+        stat.characterName = "Player";
+        stat.maxHealth = SaveKeys.DefaultHP;
+        stat.health = SaveKeys.DefaultHP;
+        stat.maxMana = SaveKeys.DefaultMP;
+        stat.mana = SaveKeys.DefaultMP;
+        stat.maxExp = SaveKeys.DefaultMaxExp;
+        stat.atk = Math.Max(stat.atk, 5);
+        stat.Popup ??= DamagePopupTemplate.Create("DamagePopup", UiColor.White);
+
+        var status = player.GetComponent<PlayerStatus>() ?? player.AddComponent<PlayerStatus>();
+        status.Stats = stat;
+        status.EatStatusBar = hud.EatBar;
+        status.DrinkStatusBar = hud.DrinkBar;
+
+        var bars = player.GetComponent<HealthBarCanvasC>() ?? player.AddComponent<HealthBarCanvasC>();
+        bars.player = player;
+        bars.playerIcon = hud.PlayerIcon;
+        bars.hpBar = hud.HpBar;
+        bars.mpBar = hud.MpBar;
+        bars.expBar = hud.ExpBar;
+        bars.hpText = hud.HpText;
+        bars.mpText = hud.MpText;
+        bars.expText = hud.ExpText;
+        bars.LevelNo = hud.LevelNo;
+
+        if (player.GetComponent<ShowEnemyHealthC>() is null) player.AddComponent<ShowEnemyHealthC>();
+
+        var gameplay = player.GetComponent<GamePlay>() ?? player.AddComponent<GamePlay>();
+        gameplay.mainModel = player;
+        gameplay.EatBtn = hud.EatBtn;
+        gameplay.DrinkBtn = hud.DrinkBtn;
+        gameplay.PopUpsPrefab = DamagePopupTemplate.Create("ExpPopup", UiColor.Green, 1f);
+        gameplay.C_Effect = Effect(player, "LevelUpEffect", "sparks", UiColor.Rgba(255, 220, 80), 1.4f);
+        gameplay.FindParticles = Effect(player, "FindParticles", "sparks", UiColor.Rgba(120, 255, 160), 0.9f);
+        gameplay.heartEffect = Effect(player, "HeartEffect", "hearts", UiColor.Rgba(255, 90, 140), 1.2f);
+        gameplay.swimEffect = Effect(player, "SwimEffect", "splash", UiColor.Rgba(150, 200, 255), 1f);
+        gameplay.LevelUpPopUp = Banner(hud.MainCanvas, "LevelUpPopUp", "Level Up!", new Vector2(0f, 160f), 64);
+        gameplay.HpEffext = Banner(hud.MainCanvas, "HpEffext", "Health +5", new Vector2(0f, 80f), 40);
+        gameplay.MpEffect = Banner(hud.MainCanvas, "MpEffect", "Stamina +3", new Vector2(0f, 20f), 40);
+        gameplay.ChangeAnim = "LevelUp";
+
+        var playCam = ctx.MainCamera ?? MakeCamera("PlayCamera", player.Transform.Position + new Vector3(0f, 3f, -6f));
+        ctx.MainCamera = playCam;
+        var overview = MakeCamera("OverviewCamera", player.Transform.Position + new Vector3(0f, 8f, -14f));
+        overview.AddComponent<OverviewCamera>().target = player.Transform;
+        overview.SetActive(false);
+
+        var quests = BuildQuestObjects(ctx, data);
+
+        var qmObject = new GameObject("QuestManager");
+        var qm = qmObject.AddComponent<QuestManager>();
+        qm.Player = new[] { player };
+        qm.Quest = quests;
+        qm.BasicInstructions = data.Instructions.ToArray();
+        qm.unlockFireBall = data.Unlocks.FireBall;
+        qm.unlockClanAt = data.Unlocks.ClanAt;
+        qm.unlockEnergyBall = data.Unlocks.EnergyBall;
+        qm.unlockPetAt = data.Unlocks.PetAt;
+        qm.totalTime = data.Unlocks.FreeModeAdSeconds;
+        var free = new GameObject("FreeModeStart");
+        free.Transform.SetPositionAndRotation(player.Transform.Position, player.Transform.Rotation);
+        free.SetActive(false);
+        qm.FreeMode = free;
+        var skin = player.GetComponentInChildren<ModelDescriptor>(true);
+        if (skin is not null)
+        {
+            qm.PlayerSkin = new[] { skin };
+            qm.P_Tex = new[] { "", "golden", "shadow", "savanna_stripes", "royal" };
+        }
+        qm.MainCam = playCam;
+        qm.OtherCam = overview;
+        Wire(qm, hud);
+
+        BuildHints(hud, data);
+        var trayAnim = hud.QuestPanel.GetComponent<Animator>();
+        var tray = hud.QuestPanel.AddComponent<questOpenClose>();
+        tray.anim = trayAnim;
+        tray.openCloseBtn = hud.QuestTrayBtn;
+        var slide = hud.QuestPanel.AddComponent<QuestTraySlide>();
+        slide.openX = 0f;
+        slide.closedX = -400f;
+        hud.QuestTrayBtn.OnClick.AddPersistentListener(tray.OpenClose);
+        hud.Actions["CloseInfo"].OnClick.AddPersistentListener(() => hud.HintRoot.GetComponent<extraInfoInsideGame>()?.CloseInfo());
+    }
+
+    static QuestChainData LoadData()
+    {
+        try
+        {
+            return QuestChainData.Default;
+        }
+        catch (InvalidDataException e)
+        {
+            // A broken data file is a shipping fault: say so plainly and let the player roam rather than crash.
+            Log.Error("Quest data could not be loaded: " + e.Message);
+            return new QuestChainData
+            {
+                Quests = Array.Empty<QuestEntryData>(),
+                Instructions = new[] { "Roam the savanna." },
+                Unlocks = new UnlockData(2, 8, 6, 12, 60f),
+                Hints = Array.Empty<HintData>(),
+            };
+        }
+    }
+
+    /// <summary>
+    /// The player's animal when the player rig has not made one: enough to carry the quest spine. It starts out of
+    /// play ("Untagged"); the quest manager tags it when play starts.
+    /// </summary>
+    static GameObject MakeStandInPlayer(SceneContext ctx)
+    {
+        var p = new GameObject("Player") { Tag = Tags.Untagged };
+        p.Transform.SetPositionAndRotation(ctx.StartPosition, ctx.StartRotation);
+        p.AddComponent<CharacterController>();
+        var model = p.AddComponent<ModelDescriptor>();
+        model.Shape = ModelShape.Quadruped;
+        model.Size = new Vector3(0.7f, 1.1f, 2f);
+        model.BodyColor = UiColor.Rgba(200, 150, 70);
+        model.Pattern = "mane";
+        p.AddComponent<Animator>();
+        return p;
+    }
+
+    static GameObject MakeCamera(string name, Vector3 position)
+    {
+        var go = new GameObject(name) { Tag = Tags.MainCamera };
+        go.Transform.Position = position;
+        go.AddComponent<Camera>();
+        return go;
+    }
+
+    static GameObject Effect(GameObject parent, string name, string kind, Vector4 color, float radius)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.Kind = kind;
+        fx.Color = color;
+        fx.Radius = radius;
+        go.SetActive(false);
+        return go;
+    }
+
+    static GameObject Banner(Canvas canvas, string name, string text, Vector2 position, int size)
+    {
+        var t = UiFactory.Text(canvas, name, text, UiAnchor.Center, position, new Vector2(800f, 90f), size, color: UiColor.Rgba(255, 220, 90));
+        t.GameObject.SetActive(false);
+        return t.GameObject;
+    }
+
+    /// <summary>Where a quest's map fraction lies in the world: quest 0 sits at the landscape's start point.</summary>
+    static Vector3 MapPoint(SceneContext ctx, Vector2 at, Vector2 origin)
+    {
+        var terrain = ctx.Terrain;
+        float span = terrain is not null ? MathF.Min(terrain.Size.X, terrain.Size.Z) * 0.8f : DefaultSpan;
+        var p = ctx.StartPosition + new Vector3((at.X - origin.X) * span, 0f, (at.Y - origin.Y) * span);
+        return OnGround(ctx, p);
+    }
+
+    static Vector3 OnGround(SceneContext ctx, Vector3 p)
+    {
+        var terrain = ctx.Terrain;
+        if (terrain is null) return p;
+        var min = terrain.Position;
+        var max = terrain.Position + terrain.Size;
+        p.X = Math.Clamp(p.X, min.X + 10f, max.X - 10f);
+        p.Z = Math.Clamp(p.Z, min.Z + 10f, max.Z - 10f);
+        p.Y = terrain.Position.Y + terrain.SampleHeight(p);
+        return p;
+    }
+
+    static QuestReqs[] BuildQuestObjects(SceneContext ctx, QuestChainData data)
+    {
+        var root = new GameObject("Quests");
+        var result = new QuestReqs[data.Quests.Count];
+        var origin = data.Quests.Count > 0 ? data.Quests[0].At : Vector2.Zero;
+        for (int i = 0; i < result.Length; i++)
+        {
+            var q = data.Quests[i];
+            var go = new GameObject("Quest " + i, root.Transform);
+            var pos = i == 0 ? ctx.StartPosition : MapPoint(ctx, q.At, origin);
+            go.Transform.SetPositionAndRotation(pos, Quat.Euler(new Vector3(0f, q.Heading, 0f)));
+            foreach (var cp in q.CheckPoints) CheckPoint(ctx, go, "CheckPoint", cp, UiColor.Rgba(255, 230, 90));
+            foreach (var r in q.Recruiters) Recruiter(ctx, go, r);
+            foreach (var h in q.Prey) PreyBody(ctx, go, h);
+            if (q.Cub is { } cub) Cub(ctx, go, cub);
+            if (q.Insects) Marker(go, "InsectNest", UiColor.Rgba(200, 60, 40));
+            if (q.Count == 0 && q.Mission != LevelType.CheckPoint) Zone(go);
+            go.SetActive(false);
+            result[i] = new QuestReqs
+            {
+                SetAfterLevel = q.Level,
+                Quest = go,
+                TargetName = q.Target,
+                LevelIcon = q.Icon,
+                Mission = q.Mission,
+                QuestObjective = q.Objective,
+                LevelTarget = q.Count,
+            };
+        }
+        return result;
+    }
+
+    static Vector3 Offset(SceneContext ctx, GameObject quest, Vector2 d) =>
+        OnGround(ctx, quest.Transform.Position + new Vector3(d.X, 0f, d.Y));
+
+    static GameObject CheckPoint(SceneContext ctx, GameObject quest, string name, Vector2 at, Vector4 color)
+    {
+        var cp = new GameObject(name, quest.Transform) { Tag = Tags.CheckPoint };
+        cp.Transform.Position = Offset(ctx, quest, at);
+        var trigger = cp.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 2.5f;
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        var fx = cp.AddComponent<ParticleEffect>();
+        fx.Kind = "glow";
+        fx.Color = color;
+        fx.Radius = 1.5f;
+        var marker = cp.AddComponent<MapMarker>();
+        marker.Icon = "flag";
+        marker.Color = color;
+        return cp;
+    }
+
+    static void Recruiter(SceneContext ctx, GameObject quest, Vector2 at)
+    {
+        var cp = CheckPoint(ctx, quest, "Wanderer", at, UiColor.Rgba(120, 200, 255));
+        cp.AddComponent<ClanRecruiter>();
+        var model = cp.AddComponent<ModelDescriptor>();
+        model.Shape = ModelShape.Quadruped;
+        model.Size = new Vector3(0.65f, 1.05f, 1.9f);
+        model.BodyColor = UiColor.Rgba(170, 120, 60);
+        model.Pattern = "mane";
+    }
+
+    static void PreyBody(SceneContext ctx, GameObject quest, Vector2 at)
+    {
+        var body = new GameObject("Hare", quest.Transform) { Tag = Tags.DeathBody };
+        body.Transform.Position = Offset(ctx, quest, at);
+        var rb = body.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        var box = body.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1.2f, 1f, 1.2f);
+        var model = body.AddComponent<ModelDescriptor>();
+        model.Shape = ModelShape.Quadruped;
+        model.Size = new Vector3(0.22f, 0.28f, 0.45f);
+        model.BodyColor = UiColor.Rgba(156, 123, 88);
+        var marker = body.AddComponent<MapMarker>();
+        marker.Color = UiColor.Rgba(255, 230, 90);
+    }
+
+    static void Cub(SceneContext ctx, GameObject quest, Vector2 at)
+    {
+        var cub = new GameObject("Cub", quest.Transform) { Tag = "Friend" };
+        cub.Transform.Position = Offset(ctx, quest, at + new Vector2(1.5f, 1.5f));
+        var follow = cub.AddComponent<FollowPlayer>();
+        follow.freeze = true;
+        var model = cub.AddComponent<ModelDescriptor>();
+        model.Shape = ModelShape.Quadruped;
+        model.Size = new Vector3(0.35f, 0.5f, 0.9f);
+        model.BodyColor = UiColor.Rgba(215, 170, 100);
+    }
+
+    static void Marker(GameObject quest, string name, Vector4 color)
+    {
+        var go = new GameObject(name, quest.Transform);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
+        var marker = go.AddComponent<MapMarker>();
+        marker.Color = color;
+        marker.Icon = "nest";
+    }
+
+    static void Zone(GameObject quest)
+    {
+        var go = new GameObject("Meeting", quest.Transform);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
+        var trigger = go.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 4f;
+        go.AddComponent<ProgressCheckZone>();
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.Kind = "glow";
+        fx.Color = UiColor.Rgba(255, 230, 90);
+        fx.Radius = 2f;
+        go.AddComponent<MapMarker>().Icon = "flag";
+    }
+
+    static void Wire(QuestManager qm, HudWidgets hud)
+    {
+        qm.MainCanvas = hud.MainCanvas.GameObject;
+        qm.PopUpCanvas = hud.PopUpCanvas.GameObject;
+        qm.mapPnl = hud.MapPnl;
+        qm.LevelMsg = hud.LevelMsg;
+        qm.InstructionPanel = hud.InstructionPanel;
+        qm.FadePnl = hud.FadePnl;
+        qm.RecruitPnl = hud.RecruitPnl;
+        qm.SuccessPanel = hud.SuccessPanel;
+        qm.pausePanel = hud.PausePanel;
+        qm.RevivePanel = hud.RevivePanel;
+        qm.FailurePanel = hud.FailurePanel;
+        qm.YouDiedPnl = hud.YouDiedPnl;
+        qm.QuestEndPanel = hud.QuestEndPanel;
+        qm.TargetPnl = hud.TargetPnl;
+        qm.NewUnlockPnl = hud.NewUnlockPnl;
+        qm.TutorialPnl = hud.TutorialPnl;
+        qm.GameBtns = hud.GameBtns;
+        qm.InfoIcon = hud.InfoIcon;
+        qm.QuestDiscription = hud.QuestDiscription;
+        qm.InstructionalDiscription = hud.InstructionText;
+        qm.TargetText = hud.TargetText;
+        qm.scoreOnSuccess = hud.ScoreOnSuccess;
+        qm.scoreOnFail = hud.ScoreOnFail;
+        qm.CurrentScore = hud.CurrentScore;
+        qm.vissionPnl = hud.VisionPnl;
+        qm.VisionImg = hud.VisionImg;
+        qm.DblRwrd = hud.DblRwrd;
+        qm.pauseBtn = hud.PauseBtn;
+        qm.resumeBtn = hud.ResumeBtn;
+        qm.nextLevelBtn = hud.NextLevelBtn;
+        qm.ClanBtn = hud.ClanBtn;
+        qm.PetBtn = hud.PetBtn;
+        qm.FireBallAttackBtn = hud.FireBallAttackBtn;
+        qm.EnergyBallAttackBtn = hud.EnergyBallAttackBtn;
+        qm.AttacksLeft = hud.AttacksLeft;
+        qm.AtkWatchVideoPnl = hud.AtkWatchVideoPnl;
+        qm.dialogPnl = hud.DialogPnl;
+        qm.txtDialogue = hud.TxtDialogue;
+
+        void On(string button, Action action) => hud.Actions[button].OnClick.AddPersistentListener(action);
+        On("StartBtn", qm.StartGame);
+        On("nextLevelBtn", qm.NextQuest);
+        On("DblRwrd", () => qm.WatchVideoForReviveAndReward(2));
+        On("HomeBtn", qm.GotoHome);
+        On("RetryBtn", qm.RetryQuest);
+        On("FailHomeBtn", qm.GotoHome);
+        On("ReviveCoinsBtn", () => qm.RevivePlayer(true));
+        On("ReviveVideoBtn", () => qm.WatchVideoForReviveAndReward(1));
+        On("DeclineReviveBtn", qm.QuestFail);
+        On("EndHomeBtn", qm.GotoHome);
+        On("EndRoamBtn", () => qm.QuestEndPanel?.SetActive(false));
+        On("PauseBtn", qm.Pause);
+        On("resumeBtn", qm.Resume);
+        On("PauseRetryBtn", () => { GameTime.TimeScale = 1f; qm.RetryQuest(); });
+        On("PauseHomeBtn", qm.GotoHome);
+        On("CloseUnlockBtn", qm.CloseNewUnlockPnl);
+        On("TutorialDoneBtn", () =>
+        {
+            // Stands in for the guided tutorial until it is built: finishing it starts the quest chain.
+            Prefs.SetInt(SaveKeys.Tutorial, 1);
+            Savanna.Engine.Scenes.Reload();
+        });
+        On("RecruitBtn", qm.RecruitNow);
+        On("AtkVideoBtn", () => qm.WatchVideoForReviveAndReward(3));
+        On("AtkVideoCloseBtn", () => { qm.AtkWatchVideoPnl?.SetActive(false); qm.TagPlayer(true); });
+        On("SuperVisionBtn", qm.ControlSuperVision);
+        On("FireBallAttackBtn", () => qm.MagicAttack(0));
+        On("EnergyBallAttackBtn", () => qm.MagicAttack(1));
+        On("ClanBtn", qm.CallyourClan);
+        On("PetBtn", qm.CallyourPet);
+        On("EatBtn", qm.EatAnAnimal);
+        On("DrinkBtn", qm.DrinkWater);
+    }
+
+    static void BuildHints(HudWidgets hud, QuestChainData data)
+    {
+        var hints = hud.HintRoot.AddComponent<extraInfoInsideGame>();
+        hints.infoPnl = hud.HintPnl;
+        hints.InfoField = hud.HintText;
+        hints.waitTime = data.HintWaitSeconds;
+        var list = new extraInfo[Math.Max(4, data.Hints.Count)];
+        for (int i = 0; i < list.Length; i++) list[i] = new extraInfo();
+        for (int i = 0; i < data.Hints.Count; i++)
+        {
+            var h = data.Hints[i];
+            list[i] = new extraInfo
+            {
+                levelNo = h.Quest,
+                instruction = h.Text,
+                Hand = (uint)h.Hand < (uint)hud.HintHands.Length ? hud.HintHands[h.Hand] : null,
+            };
+        }
+        hints.Info = list;
     }
 }

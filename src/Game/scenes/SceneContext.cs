@@ -14,4 +14,7 @@ public sealed class SceneContext
     public GameObject? MainCamera { get; set; }
     public GameObject? HudCanvas { get; set; }
     public Terrain? Terrain { get; set; }
+
+    /// <summary>The in-game HUD and panels, made by the HUD builder for the quest setup to wire.</summary>
+    public HudWidgets? Hud { get; set; }
 }

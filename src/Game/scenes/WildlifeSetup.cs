@@ -1,8 +1,124 @@
+using Savanna.Game.Combat;
+using Savanna.Game.Progress;
+using Savanna.Game.World;
+
 namespace Savanna.Game.Scenes;
 
+/// <summary>
+/// Peoples the savanna: herds of every species from the animal data spread over the land, and the area
+/// spawner around the start that keeps animals coming near the player.
+/// </summary>
 public static class WildlifeSetup
 {
+    /// <summary>Radius of the sphere around the start beyond which the spawner's animals are taken away.</summary>
+    public const float SpawnerAreaRadius = 55f;
+
+    /// <summary>Predator herds keep this far from the start, so a new game does not open inside a fight.</summary>
+    public const float PredatorStartGap = 45f;
+
+    static AnimalCatalog? catalog;
+
+    /// <summary>The shipped animal data, read once.</summary>
+    public static AnimalCatalog Catalog => catalog ??= AnimalCatalog.LoadDefault();
+
+    /// <summary>The templates of the scene built last, by species name (benchmarks and tests add animals from them).</summary>
+    public static Dictionary<string, GameObject> Templates { get; } = new(StringComparer.Ordinal);
+
     public static void Build(SceneContext ctx)
     {
+        // A player made after the combat rig ran (the quest setup's stand-in) is armed now.
+        if (ctx.Player is not null && ctx.Player.GetComponent<AttackTriggerC>() is null) CombatRig.Build(ctx);
+        var data = Catalog;
+        var hitEffect = CombatRig.HitSparks();
+        var popup = CombatRig.PopupTemplate();
+        Templates.Clear();
+        foreach (var s in data.Species) Templates[s.Name] = AnimalTemplates.Build(s, popup, hitEffect);
+
+        var qm = EngineObject.FindObjectOfType<QuestManager>();
+        var root = new GameObject("WildAnimals");
+        PlaceHerds(ctx, data, root);
+        var spawner = BuildSpawner(ctx, data, PlayStart(ctx, qm));
+
+        if (qm is not null)
+        {
+            qm.WildAnimals = root;
+            qm.spawner = spawner;
+        }
+        CombatRig.WireHud(ctx);
     }
+
+    static void PlaceHerds(SceneContext ctx, AnimalCatalog data, GameObject root)
+    {
+        var terrain = ctx.Terrain ?? Terrain.Active;
+        Vector3 origin, span;
+        if (terrain is not null)
+        {
+            origin = terrain.Position;
+            span = terrain.Size;
+        }
+        else
+        {
+            origin = ctx.StartPosition - new Vector3(150f, 0f, 150f);
+            span = new Vector3(300f, 0f, 300f);
+        }
+        float margin = MathF.Min(20f, MathF.Min(span.X, span.Z) * 0.1f);
+        var start = ctx.StartPosition;
+        foreach (var s in data.Species)
+        {
+            if (s.Population <= 0) continue;
+            var template = Templates[s.Name];
+            Vector3 centre = default;
+            for (int tries = 0; tries < 30; tries++)
+            {
+                centre = new Vector3(origin.X + GameRandom.Range(margin, span.X - margin), 0f, origin.Z + GameRandom.Range(margin, span.Z - margin));
+                float gap = Vector3.Distance(Vec.Flat(centre), Vec.Flat(start));
+                if (!s.Aggressive || s.DetectRange < 5f || gap > PredatorStartGap) break;
+            }
+            for (int i = 0; i < s.Population; i++)
+            {
+                var p = centre + new Vector3(GameRandom.Range(-8f, 8f), 0f, GameRandom.Range(-8f, 8f));
+                p.Y = Ground(terrain, p);
+                var animal = EngineObject.Instantiate(template, p, Quat.Euler(0f, GameRandom.Range(0, 360), 0f), root.Transform);
+                animal.Name = s.Name;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Where play starts: the quest manager puts the player at the current quest's start when it wakes, after
+    /// this build, so the spawner is placed there rather than at the landscape's start.
+    /// </summary>
+    static Vector3 PlayStart(SceneContext ctx, QuestManager? qm)
+    {
+        if (qm is null) return ctx.StartPosition;
+        int index = Prefs.GetInt("CurrentQuest", 0);
+        var quests = qm.Quest;
+        if (index < 0 || quests is null || index >= quests.Length || quests[index]?.Quest is not { } start) return ctx.StartPosition;
+        return start.Transform.Position;
+    }
+
+    static GameObject BuildSpawner(SceneContext ctx, AnimalCatalog data, Vector3 centre)
+    {
+        var go = new GameObject("AreaSpawner");
+        go.Transform.Position = centre;
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = SpawnerAreaRadius;
+        var spawner = go.AddComponent<SpawnSystem>();
+        var list = new List<GameObject>();
+        foreach (var s in data.Species)
+        {
+            if (s.Spawned) list.Add(Templates[s.Name]);
+        }
+        spawner.enemyPrefab = list.ToArray();
+        spawner.SpawnerTag = "Enemy";
+        spawner.maxEnemies = 10;
+        spawner.spawnRadiusMin = 20f;
+        spawner.spawnRadiusMax = 30f;
+        spawner.useTerrain = (ctx.Terrain ?? Terrain.Active) is not null;
+        spawner.destroyer = sphere;
+        return go;
+    }
+
+    static float Ground(Terrain? terrain, Vector3 p) => terrain is null ? 0f : terrain.SampleHeight(p) + terrain.Position.Y;
 }

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using Savanna.Game.Combat;
+using Savanna.Game.Progress;
+using Savanna.Game.Scenes;
+using Savanna.Game.World;
+
+namespace Savanna.Bench;
+
+/// <summary>
+/// The savanna scene stepped headless with its area spawner's ceiling raised to N wild animals (default runs
+/// 200, 1,000 and 5,000). Budget: 2 ms a frame at 200; the cost should grow linearly with N.
+/// </summary>
+public static class AnimalBench
+{
+    const int WarmFrames = 200;
+    const int MeasuredFrames = 600;
+    const float FrameDelta = 1f / 60f;
+    const double BudgetMs = 2.0;
+
+    public static int Run(string[] args)
+    {
+        var counts = new List<int>();
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (int.TryParse(args[i], out int n) && n > 0) counts.Add(n);
+        }
+        if (counts.Count == 0) counts.AddRange(new[] { 200, 1000, 5000 });
+        bool ok = true;
+        Console.WriteLine("animals  frame ms (mean)  median  p95   alloc B/frame  per animal us");
+        foreach (int n in counts)
+        {
+            var r = Measure(n);
+            Console.WriteLine($"{n,7}  {r.Mean,14:F3}  {r.Median,6:F3}  {r.P95,5:F3}  {r.AllocPerFrame,13:F0}  {r.Mean * 1000.0 / n,13:F3}");
+            if (n <= 200 && r.Mean > BudgetMs) ok = false;
+        }
+        Console.WriteLine(ok ? $"game: within {BudgetMs} ms at 200 animals" : $"game: over {BudgetMs} ms at 200 animals");
+        return ok ? 0 : 1;
+    }
+
+    record struct Result(double Mean, double Median, double P95, double AllocPerFrame);
+
+    static Result Measure(int animals)
+    {
+        var host = new HeadlessHost(seed: 5, frameDelta: FrameDelta);
+        host.Core.Logger.Capture = false;
+        host.Core.Logger.WriteToStderr = false;
+        Prefs.SetInt("Tutorial", 1);
+        for (int i = 0; i < 32; i++) Prefs.SetInt(SaveKeys.Hint(i), 1);
+        GameSetup.Register(host.Core);
+        host.LoadScene(GameSetup.SavannaScene);
+        host.Step();
+        var qm = QuestManager.ins;
+        qm?.StartGame();
+        // The benchmark measures the animals, not the end of the visit.
+        var player = qm?.Player.Length > 0 ? qm.Player[0] : null;
+        var stat = player?.GetComponent<StatusC>();
+        if (stat is not null) stat.immortal = true;
+
+        var spawner = SpawnSystem.ins ?? throw new InvalidOperationException("The savanna has no area spawner.");
+        int present = EngineObject.FindObjectsOfType<AIsetC>().Count;
+        spawner.maxEnemies = animals;
+        // A ring wide enough that N animals have room to roam, and a sphere that keeps them all.
+        float outer = MathF.Max(spawner.spawnRadiusMax, 6f * MathF.Sqrt(animals));
+        spawner.spawnRadiusMax = outer;
+        if (spawner.destroyer is not null) spawner.destroyer.Radius = outer + 40f;
+        Fill(spawner, animals - present);
+
+        for (int i = 0; i < WarmFrames; i++) host.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var times = new double[MeasuredFrames];
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            sw.Restart();
+            host.Step();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        Array.Sort(times);
+        double mean = times.Average();
+        return new Result(mean, times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.95)], alloc / (double)MeasuredFrames);
+    }
+
+    /// <summary>Places copies as the spawner's own routine does, all at once instead of one every half second.</summary>
+    static void Fill(SpawnSystem spawner, int count)
+    {
+        if (spawner.enemyHeight.Length != spawner.enemyPrefab.Length) spawner.StartSpawning();
+        for (int i = 0; i < count; i++)
+        {
+            int index = GameRandom.Range(0, spawner.enemyPrefab.Length);
+            float radius = GameRandom.Range(spawner.spawnRadiusMin, spawner.spawnRadiusMax);
+            int angle = GameRandom.Range(0, 359);
+            var at = spawner.FindSpawnPoint(angle, index, radius);
+            var copy = EngineObject.Instantiate(spawner.enemyPrefab[index], at, Quaternion.Identity);
+            copy.Name += SpawnSystem.PooledSuffix;
+        }
+    }
+}

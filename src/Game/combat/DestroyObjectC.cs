@@ -1,0 +1,47 @@
+using System.Collections;
+
+namespace Savanna.Game.Combat;
+
+/// <summary>
+/// Removes an effect or a corpse after its time. A corpse with a body first lies for its time, then sinks
+/// through the ground for 5 s.
+/// </summary>
+public class DestroyObjectC : Behaviour
+{
+    public float duration = 3f;
+    public GameObject? DestroyEffect;
+
+    public override void Start()
+    {
+        if (DestroyEffect.IsAlive())
+        {
+            StartCoroutine(WithEffect());
+            return;
+        }
+        var body = GetComponent<Rigidbody>();
+        if (CompareTag("DeathBody") && body is not null)
+        {
+            StartCoroutine(Sink(body));
+            return;
+        }
+        Destroy(GameObject, duration);
+    }
+
+    IEnumerator WithEffect()
+    {
+        Instantiate(DestroyEffect!, Transform.Position, DestroyEffect!.Transform.Rotation);
+        yield return new WaitForSeconds(3f);
+        var box = GetComponent<BoxCollider>();
+        if (box is not null) box.Enabled = false;
+        Destroy(GameObject, 3f);
+    }
+
+    IEnumerator Sink(Rigidbody body)
+    {
+        yield return new WaitForSeconds(duration);
+        if (!GameObject.IsAlive() || !body.IsAlive()) yield break;
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        Destroy(GameObject, 5f);
+    }
+}

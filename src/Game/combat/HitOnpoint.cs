@@ -1,0 +1,261 @@
+using System.Collections;
+using Savanna.Game.Progress;
+
+namespace Savanna.Game.Combat;
+
+/// <summary>
+/// The super attack: time slows, every wild animal shows a marker, the player taps up to four of them and
+/// presses attack, and the picked animals die one after another. Charges are stored; with none left the
+/// button offers a refill instead.
+/// </summary>
+public class HitOnpoint : Behaviour
+{
+    public const string ChargesKey = "S_Atk";
+    public const int MaxPicks = 4;
+
+    public Animator? anim;
+    public bool Attack;
+    public Vector3 Pos;
+    public RaycastHit hit;
+    public bool GetTarget;
+    public GameObject? CastEffect;
+    public int AttackLeft;
+    public GameObject? WatchVideoMsg;
+    public Text? AttackLeftText;
+    public GameObject? SpecialAttackPrefab;
+    public QuestManager? QM;
+    public GameObject?[] EnemiesPicked = new GameObject?[MaxPicks];
+    public int noOfEnemies;
+    public Button? attackBtn;
+
+    /// <summary>Shown while targets are being picked, so the selection can be left without attacking.</summary>
+    public Button? cancelBtn;
+
+    /// <summary>Size in pixels of the ring drawn over a marked animal while targets are being picked.</summary>
+    public float markerSize = 56f;
+
+    [NonSerialized] readonly List<PatrollingAiC> marked = new();
+
+    public override void Start()
+    {
+        anim = GetComponent<Animator>();
+        QM = FindObjectOfType<QuestManager>();
+        AttackLeft = Prefs.GetInt(ChargesKey, 1);
+        ShowCharges();
+    }
+
+    /// <summary>The super-attack button: open target selection, or offer a refill when no charge is left.</summary>
+    public void GetTargets()
+    {
+        var qm = Manager();
+        if (AttackLeft <= 0)
+        {
+            if (WatchVideoMsg.IsAlive()) WatchVideoMsg.SetActive(true);
+            SetHud(qm, false);
+            qm?.TagPlayer(false);
+            return;
+        }
+        GetTarget = true;
+        SetHud(qm, false);
+        qm?.TagPlayer(false);
+        GameTime.TimeScale = 0.15f;
+        ShowCancel(true);
+        marked.Clear();
+        foreach (var go in GameObject.FindGameObjectsWithTag("Enemy"))
+        {
+            var patrol = go.GetComponent<PatrollingAiC>();
+            if (patrol is null || !patrol.Target.IsAlive()) continue;
+            Log.Info(go.Name);
+            patrol.Target.SetActive(true);
+            marked.Add(patrol);
+        }
+    }
+
+    public override void Update()
+    {
+        if (GameInput.TouchCount == 0) return;
+        var touch = GameInput.GetTouch(0);
+        if (touch.Phase != TouchPhase.Began || !GetTarget) return;
+        var cam = Camera.Main;
+        if (cam is null) return;
+        var p = touch.Position;
+        Pos = cam.WorldToScreenPoint(new Vector3(p.X, p.Y, 0f));
+        if (!Physics.Raycast(cam.ScreenPointToRay(p), out hit)) return;
+        TryPick(hit.Collider);
+    }
+
+    /// <summary>A tap that landed on <paramref name="collider"/> during target selection.</summary>
+    public void TryPick(Collider? collider)
+    {
+        if (!GetTarget || collider is null || !collider.CompareTag("Enemy")) return;
+        var go = collider.GameObject;
+        var patrol = go.GetComponent<PatrollingAiC>();
+        if (patrol is null || !patrol.Target.IsAlive() || !patrol.Target.ActiveSelf) return;
+        if (noOfEnemies >= MaxPicks)
+        {
+            EndAttack();
+            return;
+        }
+        EnemiesPicked[noOfEnemies] = go;
+        Log.Info(go.Name);
+        patrol.Target.SetActive(false);
+        if (patrol.SelectedParticles.IsAlive()) patrol.SelectedParticles.GameObject.SetActive(true);
+        noOfEnemies++;
+        if (attackBtn.IsAlive() && !attackBtn.GameObject.ActiveSelf) attackBtn.GameObject.SetActive(true);
+    }
+
+    /// <summary>The attack button: spend a charge and kill the picks in turn.</summary>
+    public void BeginSuperAttack()
+    {
+        // The button only shows after a pick, which needs a charge; a stray call with none must not go below 0.
+        if (AttackLeft <= 0) return;
+        if (CastEffect.IsAlive()) CastEffect.SetActive(true);
+        GameTime.TimeScale = 0.7f;
+        ShowCancel(false);
+        AttackLeft--;
+        Prefs.SetInt(ChargesKey, AttackLeft);
+        if (attackBtn.IsAlive()) attackBtn.GameObject.SetActive(false);
+        if (SpecialAttackPrefab.IsAlive())
+        {
+            var effect = Instantiate(SpecialAttackPrefab, Transform.Position, SpecialAttackPrefab.Transform.Rotation);
+            effect.SetActive(true);
+        }
+        var attack = GetComponent<AttackTriggerC>() ?? AttackTriggerC.ins;
+        var clip = attack is not null && attack.skill.Length > 0 ? attack.skill[0]?.skillAnimation : null;
+        if (attack is not null && clip is not null) attack.PlayAttackAnimation(clip.Name);
+        StartCoroutine(AttackInProgress());
+    }
+
+    public IEnumerator AttackInProgress()
+    {
+        yield return new WaitForSeconds(1.5f);
+        for (int i = 0; i < EnemiesPicked.Length; i++)
+        {
+            if (EnemiesPicked[i] is null) continue;
+            yield return new WaitForSeconds(0.5f);
+            var victim = EnemiesPicked[i];
+            var status = victim.IsAlive() ? victim.GetComponent<StatusC>() : null;
+            // An animal that something else killed while the attack ran gives no second kill.
+            if (status is null || status.dead) continue;
+            status.health = 0;
+            status.dead = true;
+            status.Death();
+        }
+        yield return new WaitForSeconds(1f);
+        GetTarget = false;
+        var qm = Manager();
+        qm?.TagPlayer(true);
+        SetHud(qm, true);
+        ShowCharges();
+        ClearPicks();
+        EndAttack();
+        if (CastEffect.IsAlive()) CastEffect.SetActive(false);
+        GameTime.TimeScale = 1f;
+    }
+
+    public void EndAttack()
+    {
+        GetTarget = false;
+        foreach (var go in GameObject.FindGameObjectsWithTag("Enemy"))
+        {
+            var patrol = go.GetComponent<PatrollingAiC>();
+            if (patrol is null || !patrol.Target.IsAlive() || !patrol.Target.ActiveSelf) continue;
+            Log.Info(go.Name);
+            patrol.Target.SetActive(false);
+        }
+        marked.Clear();
+    }
+
+    public void CancelAttack()
+    {
+        GameTime.TimeScale = 1f;
+        GetTarget = false;
+        var qm = Manager();
+        qm?.TagPlayer(true);
+        SetHud(qm, true);
+        ShowCancel(false);
+        if (attackBtn.IsAlive()) attackBtn.GameObject.SetActive(false);
+        ClearPicks();
+        foreach (var go in GameObject.FindGameObjectsWithTag("Enemy"))
+        {
+            var patrol = go.GetComponent<PatrollingAiC>();
+            if (patrol is null) continue;
+            if (patrol.Target.IsAlive() && patrol.Target.ActiveSelf) patrol.Target.SetActive(false);
+            if (patrol.SelectedParticles.IsAlive() && patrol.SelectedParticles.GameObject.ActiveSelf)
+                patrol.SelectedParticles.GameObject.SetActive(false);
+        }
+        marked.Clear();
+    }
+
+    public void watchVideo() => watchVideoReward();
+
+    public void watchVideoReward()
+    {
+        UpdateAttacks(1);
+        var qm = Manager();
+        qm?.TagPlayer(true);
+        SetHud(qm, true);
+        if (WatchVideoMsg.IsAlive() && WatchVideoMsg.ActiveSelf) WatchVideoMsg.SetActive(false);
+    }
+
+    public void UpdateAttacks(int x)
+    {
+        AttackLeft += x;
+        ShowCharges();
+        Prefs.SetInt(ChargesKey, AttackLeft);
+    }
+
+    public override void OnGUI()
+    {
+        if (!GetTarget) return;
+        var cam = Camera.Main;
+        if (cam is null) return;
+        float h = GameInput.ScreenHeight;
+        Gui.Color = new Vector4(1f, 0.85f, 0.2f, 1f);
+        Gui.Label(GameInput.ScreenWidth * 0.5f - 260f, 110f, 520f, 40f,
+            noOfEnemies < MaxPicks ? "Tap up to 4 marked animals, then Attack" : "Press Attack");
+        for (int i = 0; i < marked.Count; i++)
+        {
+            var patrol = marked[i];
+            if (!patrol.IsAlive() || !patrol.Target.IsAlive() || !patrol.Target.ActiveSelf) continue;
+            var p = cam.WorldToScreenPoint(patrol.Target.Transform.Position);
+            if (p.Z <= 0f) continue;
+            Gui.DrawTexture(p.X - markerSize * 0.5f, h - p.Y - markerSize * 0.5f, markerSize, markerSize, "target_ring");
+        }
+        Gui.Color = new Vector4(1f, 0.25f, 0.2f, 1f);
+        for (int i = 0; i < noOfEnemies && i < EnemiesPicked.Length; i++)
+        {
+            var go = EnemiesPicked[i];
+            if (!go.IsAlive()) continue;
+            var p = cam.WorldToScreenPoint(go.Transform.Position + new Vector3(0f, 1.5f, 0f));
+            if (p.Z <= 0f) continue;
+            Gui.DrawTexture(p.X - markerSize * 0.4f, h - p.Y - markerSize * 0.4f, markerSize * 0.8f, markerSize * 0.8f, "target_picked");
+        }
+        Gui.Color = Vector4.One;
+    }
+
+    void ShowCancel(bool on)
+    {
+        if (cancelBtn.IsAlive() && cancelBtn.GameObject.ActiveSelf != on) cancelBtn.GameObject.SetActive(on);
+    }
+
+    void ClearPicks()
+    {
+        noOfEnemies = 0;
+        for (int i = 0; i < EnemiesPicked.Length; i++) EnemiesPicked[i] = null;
+    }
+
+    void ShowCharges()
+    {
+        if (AttackLeftText.IsAlive()) AttackLeftText.Value = AttackLeft.ToString();
+    }
+
+    QuestManager? Manager() => QM.IsAlive() ? QM : QuestManager.ins;
+
+    static void SetHud(QuestManager? qm, bool on)
+    {
+        if (!qm.IsAlive()) return;
+        if (qm.GameBtns.IsAlive()) qm.GameBtns.SetActive(on);
+        if (qm.mapPnl.IsAlive()) qm.mapPnl.SetActive(on);
+    }
+}

@@ -1,0 +1,210 @@
+using System.Collections;
+using Savanna.Game.Progress;
+using Savanna.Game.Shared;
+
+namespace Savanna.Game.World;
+
+/// <summary>
+/// Keeps a population of roaming animals alive around its own position: copies of its templates are placed on
+/// a ring, standing on the terrain, marked by the suffix "_Pooled", removed when they leave the trigger sphere,
+/// and topped up to a ceiling.
+/// </summary>
+public class SpawnSystem : Behaviour, IAreaSpawner
+{
+    public const string PooledSuffix = "_Pooled";
+
+    public static SpawnSystem? ins;
+
+    public GameObject[] enemyPrefab = Array.Empty<GameObject>();
+    public float spawnHeightOffset;
+    public float spawnRadiusMin = 20f;
+    public float spawnRadiusMax = 30f;
+    public float spawnDelay = 0.5f;
+    public bool useTerrain = true;
+    public float[] enemyHeight = Array.Empty<float>();
+    public int curWave = 1;
+    public bool isSpawning;
+    public int maxEnemies = 10;
+    public GameObject[] curEnemies = Array.Empty<GameObject>();
+    public Vector3 spawnPoint;
+    public string SpawnerTag = "Enemy";
+    public int length;
+    public SphereCollider? destroyer;
+    public int totalEnemies;
+
+    /// <summary>Writes each placement and removal to the log, for looking at the population while tuning it.</summary>
+    public bool debugLines;
+
+    [NonSerialized] bool warnedNoTerrain;
+
+    public override void Start()
+    {
+        ins = this;
+        if (!destroyer.IsAlive()) destroyer = GetComponent<SphereCollider>();
+        var qm = QuestManager.ins;
+        // A scene without a quest manager (a bench or a sandbox) just keeps its population.
+        bool questPlay = !qm.IsAlive() || (!qm.inFreeMode && qm.currentQuest < (qm.Quest?.Length ?? 0));
+        if (questPlay && enemyPrefab.Length > 0) StartSpawning();
+    }
+
+    public override void OnDestroy()
+    {
+        if (ins == this) ins = null;
+    }
+
+    public void StartSpawning()
+    {
+        length = 0;
+        int count = enemyPrefab.Length;
+        enemyHeight = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            var template = enemyPrefab[i];
+            var cc = template.IsAlive() ? template.GetComponent<CharacterController>() : null;
+            if (cc is null) Log.Warning($"Spawner '{Name}': template {i} has no character controller; it stands on the ground.");
+            enemyHeight[length] = cc?.Height ?? 0f;
+            if (length < count) length++;
+            StartCoroutine(SpawnEnemy());
+        }
+    }
+
+    public IEnumerator SpawnEnemy()
+    {
+        isSpawning = true;
+        int i = 0;
+        if (i >= maxEnemies)
+        {
+            isSpawning = false;
+            yield break;
+        }
+        while (true)
+        {
+            yield return new WaitForSeconds(spawnDelay);
+            int count = enemyPrefab.Length;
+            if (count == 0)
+            {
+                isSpawning = false;
+                yield break;
+            }
+            int index = GameRandom.Range(0, count);
+            float radius = GameRandom.Range(spawnRadiusMin, spawnRadiusMax);
+            int angle = GameRandom.Range(0, 359);
+            FindSpawnPoint(angle, index, radius);
+            var template = enemyPrefab[index];
+            if (template.IsAlive())
+            {
+                var copy = Instantiate(template, spawnPoint, Quaternion.Identity);
+                copy.Name += PooledSuffix;
+                copy.SetActive(true);
+                if (debugLines) Log.Info($"Spawned {copy.Name} at {spawnPoint}");
+            }
+            totalEnemies = CountMarked(null);
+            if (totalEnemies >= maxEnemies)
+            {
+                isSpawning = false;
+                yield break;
+            }
+            i++;
+            if (i >= maxEnemies)
+            {
+                isSpawning = false;
+                yield break;
+            }
+        }
+    }
+
+    public Vector3 FindSpawnPoint(int angle, int index, float radius)
+    {
+        var p = Transform.Position;
+        float theta = angle * 3.1415927f / 180f;
+        float x = p.X + MathF.Cos(theta) * radius;
+        float z = p.Z + MathF.Sin(theta) * radius;
+        float y = 0f;
+        if (useTerrain)
+        {
+            var terrain = Terrain.Active;
+            if (terrain is not null) y = terrain.SampleHeight(new Vector3(x, 0f, z));
+            else if (!warnedNoTerrain)
+            {
+                warnedNoTerrain = true;
+                Log.Warning($"Spawner '{Name}' stands its animals on the terrain, but there is none; using height 0.");
+            }
+        }
+        float height = index >= 0 && index < enemyHeight.Length ? enemyHeight[index] : 0f;
+        y += height * 0.5f + spawnHeightOffset;
+        spawnPoint = new Vector3(x, y, z);
+        return spawnPoint;
+    }
+
+    public void CheckEnemiesLeft()
+    {
+        if (isSpawning) return;
+        totalEnemies = CountMarked(null);
+        if (totalEnemies < maxEnemies) StartCoroutine(SpawnEnemy());
+    }
+
+    public void IncreaseWave()
+    {
+        curWave++;
+        StartCoroutine(SpawnEnemy());
+    }
+
+    public void DestroyAllEnemies()
+    {
+        curEnemies = GameObject.FindGameObjectsWithTag(SpawnerTag);
+        for (int i = 0; i < curEnemies.Length; i++)
+        {
+            if (curEnemies[i].Name.Contains(PooledSuffix, StringComparison.Ordinal)) Destroy(curEnemies[i]);
+        }
+    }
+
+    /// <summary>
+    /// Counts this spawner's copies by a fresh search. A copy on its way out (destroyed this frame) is still found
+    /// by the search until the frame ends; <paramref name="leaving"/> is left out so its removal refills at once.
+    /// </summary>
+    int CountMarked(GameObject? leaving)
+    {
+        curEnemies = GameObject.FindGameObjectsWithTag(SpawnerTag);
+        int n = 0;
+        for (int i = 0; i < curEnemies.Length; i++)
+        {
+            var go = curEnemies[i];
+            if (go == leaving) continue;
+            if (go.Name.Contains(PooledSuffix, StringComparison.Ordinal)) n++;
+        }
+        return n;
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag(SpawnerTag))
+        {
+            if (destroyer.IsAlive()) Physics.IgnoreCollision(destroyer, other);
+            return;
+        }
+        var go = other.GameObject;
+        if (enemyPrefab.Length == 0 || !go.Name.Contains(PooledSuffix, StringComparison.Ordinal)) return;
+        Destroy(go);
+        var marker = go.GetComponentInChildren<MapMarker>(true);
+        if (marker is not null) marker.Enabled = false;
+        if (debugLines) Log.Info($"Removed {go.Name}: it left the area");
+        if (isSpawning) return;
+        totalEnemies = CountMarked(go);
+        if (totalEnemies < maxEnemies) StartCoroutine(SpawnEnemy());
+    }
+
+    public override void OnTriggerEnter(Collider other) => IgnoreIfNotEnemy(other, "Enter");
+
+    public override void OnTriggerStay(Collider other) => IgnoreIfNotEnemy(other, "Exit");
+
+    void IgnoreIfNotEnemy(Collider other, string line)
+    {
+        if (other.CompareTag("Enemy")) return;
+        if (!destroyer.IsAlive())
+        {
+            destroyer = GetComponent<SphereCollider>();
+            Log.Info(line);
+        }
+        if (destroyer.IsAlive()) Physics.IgnoreCollision(destroyer, other);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Text.Json.Nodes;
+using Savanna.Game.Combat;
+using Savanna.Game.World;
+using Xunit;
+
+namespace Savanna.Game.Tests;
+
+public class CombatDataTests
+{
+    static string Shipped => File.ReadAllText(AnimalCatalog.DefaultPath);
+
+    [Fact]
+    public void The_shipped_animals_load_with_prey_grazers_and_the_big_cats()
+    {
+        var c = AnimalCatalog.LoadDefault();
+        Assert.True(c.Species.Count >= 10);
+        var hare = c.Find("Hare")!;
+        Assert.False(hare.Aggressive);
+        foreach (var cat in new[] { "Cougar", "Jaguar", "Leopard", "Tiger" })
+        {
+            var s = c.Find(cat);
+            Assert.NotNull(s);
+            Assert.True(s!.Aggressive);
+            Assert.True(s.DetectRange >= 10f, $"{cat} hunts");
+        }
+        // Grazers fight back: they pick a target only when it is on top of them, or once hurt.
+        Assert.Contains(c.Species, s => s.Aggressive && s.DetectRange < 5f);
+        Assert.Contains(c.Species, s => s.Spawned);
+        foreach (var s in c.Species)
+        {
+            Assert.True(s.MaxLevel >= 1);
+            Assert.NotEmpty(s.StrikeClips);
+            Assert.True(s.HitDamageMax >= s.HitDamage);
+        }
+    }
+
+    [Theory]
+    [InlineData("maxHealth", "is missing")]
+    [InlineData("bodyColor", "is missing")]
+    [InlineData("maxLevel", "is missing")]
+    [InlineData("strikeClips", "is missing")]
+    [InlineData("corpseLifetime", "is missing")]
+    [InlineData("aggressive", "is missing")]
+    public void A_species_missing_a_required_value_names_the_file_the_species_and_the_field(string field, string problem)
+    {
+        var doc = JsonNode.Parse(Shipped)!;
+        var zebra = doc["species"]!.AsArray().First(n => (string?)n!["name"] == "Zebra")!.AsObject();
+        zebra.Remove(field);
+        var e = Assert.Throws<InvalidDataException>(() => AnimalCatalog.Parse(doc.ToJsonString(), "animals.json"));
+        Assert.Equal($"animals.json: species 'Zebra': field '{field}' {problem}.", e.Message);
+    }
+
+    [Theory]
+    [InlineData("maxHealth", "\"lots\"", "must be a whole number")]
+    [InlineData("bodyColor", "\"green\"", "must be a colour written #RRGGBB or #RRGGBBAA")]
+    [InlineData("shape", "\"Dragon\"", "names no model shape ('Dragon')")]
+    [InlineData("maxLevel", "0", "must be at least 1")]
+    [InlineData("size", "[1, 2]", "must be a list of three numbers")]
+    [InlineData("hitDamageMax", "0", "must not be below hitDamage")]
+    public void A_species_with_a_wrong_value_is_refused(string field, string json, string problem)
+    {
+        var doc = JsonNode.Parse(Shipped)!;
+        var zebra = doc["species"]!.AsArray().First(n => (string?)n!["name"] == "Zebra")!.AsObject();
+        zebra[field] = JsonNode.Parse(json);
+        var e = Assert.Throws<InvalidDataException>(() => AnimalCatalog.Parse(doc.ToJsonString(), "animals.json"));
+        Assert.Equal($"animals.json: species 'Zebra': field '{field}' {problem}.", e.Message);
+    }
+
+    [Fact]
+    public void A_nameless_species_is_named_by_its_place_and_a_broken_skill_by_its_species()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => AnimalCatalog.Parse("{\"species\":[{\"shape\":\"Quadruped\"}]}", "x.json"));
+        Assert.Equal("x.json: species entry 0: field 'name' is missing.", e.Message);
+        var doc = JsonNode.Parse(Shipped)!;
+        var cobra = doc["species"]!.AsArray().First(n => (string?)n!["name"] == "Cobra")!.AsObject();
+        cobra["skill"]!.AsObject().Remove("damage");
+        e = Assert.Throws<InvalidDataException>(() => AnimalCatalog.Parse(doc.ToJsonString(), "animals.json"));
+        Assert.Equal("animals.json: species 'Cobra': skill field 'damage' is missing.", e.Message);
+    }
+
+    [Fact]
+    public void Broken_files_fail_with_the_file_name()
+    {
+        Assert.StartsWith("a.json: not valid JSON", Assert.Throws<InvalidDataException>(() => AnimalCatalog.Parse("{", "a.json")).Message);
+        Assert.StartsWith("b.json: expected", Assert.Throws<InvalidDataException>(() => AnimalCatalog.Parse("[]", "b.json")).Message);
+        Assert.StartsWith("missing.json: cannot be read", Assert.Throws<InvalidDataException>(() => AnimalCatalog.Load("/nonexistent/missing.json")).Message);
+        var twice = "{\"species\":[" + string.Join(",", Enumerable.Repeat(JsonNode.Parse(Shipped)!["species"]![0]!.ToJsonString(), 2)) + "]}";
+        Assert.Equal("t.json: species 'Hare': field 'name' is used by two species.",
+            Assert.Throws<InvalidDataException>(() => AnimalCatalog.Parse(twice, "t.json")).Message);
+    }
+
+    [Fact]
+    public void A_species_template_carries_the_fight_the_looks_and_a_corpse_to_eat()
+    {
+        using var kit = new CombatTestKit();
+        var cat = AnimalCatalog.LoadDefault();
+        var species = cat.Find("Leopard")!;
+        var animal = kit.Build(() => EngineObject.Instantiate(AnimalTemplates.Build(species, null, null), new Vector3(5f, 0f, 5f), Quaternion.Identity));
+        kit.Step();
+        var stat = animal.GetComponent<StatusC>()!;
+        var level = animal.GetComponent<AnimalLevelC>()!;
+        Assert.InRange(level.level, 1, species.MaxLevel);
+        Assert.Equal(species.MaxHealth + species.HealthPerLevel * (level.level - 1), stat.maxHealth);
+        Assert.Equal(stat.maxHealth, stat.health);
+        Assert.Equal("Enemy", animal.Tag);
+        var ai = animal.GetComponent<AIsetC>()!;
+        Assert.True(ai.Agressive);
+        Assert.Equal(species.StrikeClips, ai.attackAnimation.Select(c => c.Name));
+        Assert.NotNull(ai.bulletPrefab!.GetComponent<BulletStatusC>());
+        Assert.False(ai.HealthCanvas!.Enabled);
+        Assert.NotNull(animal.GetComponent<ModelDescriptor>());
+        Assert.NotNull(animal.GetComponent<MapMarker>());
+        Assert.Equal(species.Pattern, animal.GetComponent<ModelDescriptor>()!.Pattern);
+        Assert.False(animal.GetComponent<PatrollingAiC>()!.Target!.ActiveSelf);
+        Assert.Equal("DeathBody", stat.deathBody!.Tag);
+        Assert.StartsWith("Leopard", stat.deathBody.Name);
+        Assert.True(stat.deathBody.GetComponent<Animator>()!.GetBool("dead"));
+        Assert.True(stat.deathBody.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
+    [Fact]
+    public void Levels_are_drawn_up_to_the_species_maximum()
+    {
+        using var kit = new CombatTestKit(seed: 3);
+        var species = AnimalCatalog.LoadDefault().Find("Tiger")!;
+        var template = AnimalTemplates.Build(species, null, null);
+        var levels = new HashSet<int>();
+        for (int i = 0; i < 200; i++) levels.Add(EngineObject.Instantiate(template).GetComponent<AnimalLevelC>()!.level);
+        Assert.Equal(Enumerable.Range(1, species.MaxLevel), levels.Order());
+    }
+}

@@ -1,0 +1,116 @@
+using Savanna.Game.Combat;
+using Savanna.Game.Progress;
+using Savanna.Game.Scenes;
+using Savanna.Game.Shared;
+using Savanna.Game.World;
+using Xunit;
+
+namespace Savanna.Game.Tests;
+
+/// <summary>The real savanna scene, run headless: the player finds wild animals, fights them and kills them.</summary>
+public class CombatSavannaRunTests
+{
+    static CombatTestKit Load(int seed = 11)
+    {
+        var kit = new CombatTestKit(seed);
+        Prefs.SetInt("Tutorial", 1);
+        // The one-time quest hints would take the player out of play mid-hunt.
+        for (int i = 0; i < 32; i++) Prefs.SetInt(SaveKeys.Hint(i), 1);
+        GameSetup.Register(kit.Core);
+        kit.Host.LoadScene(GameSetup.SavannaScene);
+        return kit;
+    }
+
+    static List<StatusC> Animals() =>
+        EngineObject.FindObjectsOfType<AIsetC>().Where(a => a.Enabled).Select(a => a.GetComponent<StatusC>()!).ToList();
+
+    [Fact]
+    public void The_savanna_fills_with_every_species_and_the_spawner_brings_more_near_the_player()
+    {
+        using var kit = Load();
+        var errors = kit.Core.Logger.Captured.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Empty(errors);
+        int herds = WildlifeSetup.Catalog.Species.Sum(s => s.Population);
+        kit.Step();
+        Assert.Equal(herds, Animals().Count);
+        foreach (var s in WildlifeSetup.Catalog.Species.Where(s => s.Population > 0))
+            Assert.Contains(Animals(), a => a.GameObject.Name == s.Name);
+        kit.RunSeconds(6f);
+        var spawner = SpawnSystem.ins!;
+        int pooled = Animals().Count(a => a.GameObject.Name.EndsWith(SpawnSystem.PooledSuffix));
+        Assert.InRange(pooled, spawner.maxEnemies, spawner.maxEnemies + spawner.enemyPrefab.Length - 1);
+        var player = QuestManager.ins!.Player[0];
+        Assert.NotNull(player.GetComponent<AttackTriggerC>());
+        foreach (var a in Animals().Where(a => a.GameObject.Name.EndsWith(SpawnSystem.PooledSuffix)))
+        {
+            Assert.NotNull(a.GetComponent<MapMarker>());
+            Assert.True(Vector3.Distance(Vec.Flat(a.Transform.Position), Vec.Flat(spawner.Transform.Position)) < WildlifeSetup.SpawnerAreaRadius);
+        }
+    }
+
+    [Fact]
+    public void The_player_hunts_hares_and_the_quest_counter_moves()
+    {
+        using var kit = Load();
+        kit.Step(3);
+        var qm = QuestManager.ins!;
+        var player = qm.Player[0];
+        var attack = player.GetComponent<AttackTriggerC>()!;
+        // A seasoned hunter: the quest is about finding and catching prey, not about a long fight.
+        attack.Status!.atk = 60;
+        attack.Status.CalculateStatus();
+        // Out of the briefing and into play.
+        qm.StartGame();
+        kit.Step(2);
+        Assert.Equal(Tags.Player, player.Tag);
+        Assert.Equal("Hare", qm.CurrentQuestEntry!.TargetName);
+
+        int kills = 0;
+        int score = qm.currentScore;
+        for (int hunt = 0; hunt < 3; hunt++)
+        {
+            var prey = Animals().Where(a => a.GameObject.Name.StartsWith("Hare", StringComparison.Ordinal) && !a.dead)
+                .OrderBy(a => Vector3.Distance(a.Transform.Position, player.Transform.Position)).FirstOrDefault();
+            Assert.NotNull(prey);
+            Assert.True(HuntDown(kit, player, prey!), $"hare {hunt} got away");
+            kills++;
+            Assert.Equal(kills, qm.CurrentTarget);
+        }
+        Assert.True(qm.currentScore >= score + 3 * 75);
+        Assert.Contains(kit.Core.Objects, o => !o.IsDestroyed && o.CompareTag(AnimalTemplates.DeathBodyTag) && o.Name.StartsWith("Hare"));
+        var shown = player.GetComponent<ShowEnemyHealthC>()!;
+        Assert.StartsWith("Hare", shown.enemyName);
+    }
+
+    /// <summary>Walks up to the animal, facing it, and strikes until it dies; false when it could not be caught.</summary>
+    static bool HuntDown(CombatTestKit kit, GameObject player, StatusC prey)
+    {
+        var motor = player.GetComponent<ICharacterMotor>();
+        for (int frame = 0; frame < 3000; frame++)
+        {
+            if (!prey.IsAlive() || prey.dead)
+            {
+                kit.Input.SetButton("A", false);
+                kit.Input.SetAxis("Vertical", 0f);
+                kit.Step(2);
+                return true;
+            }
+            var to = Vec.Flat(prey.Transform.Position - player.Transform.Position);
+            float d = to.Length();
+            if (d > 0.01f) player.Transform.Rotation = Quat.LookRotation(to);
+            if (d > 1.6f)
+            {
+                kit.Input.SetButton("A", false);
+                if (motor is not null) kit.Input.SetAxis("Vertical", 1f);
+                else player.Transform.Position += Vec.Normalized(to) * MathF.Min(d - 1.2f, 9f * 0.02f);
+            }
+            else
+            {
+                kit.Input.SetAxis("Vertical", 0f);
+                kit.Input.SetButton("A", true);
+            }
+            kit.Step();
+        }
+        return false;
+    }
+}

@@ -1,0 +1,189 @@
+using Savanna.Game.Scenes;
+using Savanna.Game.World;
+using Xunit;
+
+namespace Savanna.Game.Tests;
+
+public class LandscapeTests
+{
+    static HeadlessHost LoadSavanna(int seed = 1)
+    {
+        var host = new HeadlessHost(seed: seed);
+        GameSetup.Register(host.Core);
+        host.LoadScene(GameSetup.SavannaScene);
+        return host;
+    }
+
+    static List<string> Describe(HeadlessHost host)
+    {
+        var lines = new List<string>();
+        foreach (var go in host.Core.Objects)
+        {
+            if (!IsLandscape(go)) continue;
+            var p = go.Transform.Position;
+            var md = go.GetComponent<ModelDescriptor>();
+            lines.Add($"{go.Name}|{go.Tag}|{p.X:R},{p.Y:R},{p.Z:R}|{go.Transform.Rotation}|{md?.Shape}|{md?.Size}|{md?.BodyColor}");
+        }
+        return lines;
+    }
+
+    // what the landscape lays down; quests and wildlife add their own objects beside it
+    static bool IsLandscape(GameObject go) =>
+        go.GetComponent<ModelDescriptor>() is { Shape: ModelShape.Tree or ModelShape.Rock or ModelShape.Bush or ModelShape.Grass }
+        || go.GetComponent<Terrain>() is not null || go.GetComponent<WaterSurface>() is not null || go.GetComponent<Sky>() is not null
+        || go.CompareTag(LandscapeBuilder.WallTag) || go.CompareTag(LandscapeBuilder.SwimTag);
+
+    [Fact]
+    public void The_savanna_is_the_same_on_every_build_whatever_the_game_seed()
+    {
+        var first = LoadSavanna(seed: 1);
+        var heights = (float[])Terrain.Active!.Heights.Clone();
+        var objects = Describe(first);
+
+        var second = LoadSavanna(seed: 99);
+        Assert.Equal(heights, Terrain.Active!.Heights);
+        Assert.Equal(objects, Describe(second));
+    }
+
+    [Fact]
+    public void The_shipped_landscape_is_a_big_chunkable_grassland_with_hills()
+    {
+        var host = LoadSavanna();
+        var t = Terrain.Active!;
+        Assert.Equal(LandscapeBuilder.TerrainName, t.GameObject.Name);
+        Assert.NotNull(t.GetComponent<TerrainCollider>());
+        Assert.Equal(Vector3.Zero, t.Position);
+        Assert.True(t.Size.X >= 600f && t.Size.Z >= 600f);
+        Assert.Equal(0, (t.Resolution - 1) % 16);
+        Assert.Equal(t.Resolution * t.Resolution, t.Heights.Length);
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var h in t.Heights) { min = MathF.Min(min, h); max = MathF.Max(max, h); }
+        Assert.True(min >= 0f);
+        Assert.True(max - min > 15f, "hills and the rim should rise well above the plain");
+        Assert.True(max <= t.Size.Y + 1e-3f);
+    }
+
+    [Fact]
+    public void The_start_pose_stands_on_dry_open_ground()
+    {
+        var host = LoadSavanna();
+        var data = LandscapeLoader.Default;
+        var t = Terrain.Active!;
+        var player = GameObject.FindWithTag("Player")!;
+        var start = player.Transform.Position;
+        Assert.Equal(t.SampleHeight(start), start.Y, 4);
+        Assert.Equal(data.Start.Yaw, player.Transform.EulerAngles.Y, 2);
+
+        foreach (var water in GameObject.FindGameObjectsWithTag(LandscapeBuilder.WaterTag))
+        {
+            var c = water.GetComponent<CapsuleCollider>()!;
+            Assert.True(Vector2.Distance(new(start.X, start.Z), new(water.Transform.Position.X, water.Transform.Position.Z)) > c.Radius);
+        }
+        foreach (var go in host.Core.Objects)
+        {
+            if (go.GetComponent<ModelDescriptor>() is not { Shape: ModelShape.Tree or ModelShape.Rock }) continue;
+            Assert.True(Vector3.Distance(Vec.Flat(go.Transform.Position), Vec.Flat(start)) >= data.Start.Clear, $"{go.Name} stands on the start");
+        }
+    }
+
+    [Fact]
+    public void The_lake_offers_drinking_on_its_shore_and_swimming_in_its_deep_part()
+    {
+        LoadSavanna();
+        var data = LandscapeLoader.Default;
+        var lakeData = data.Lake!;
+        var lake = GameObject.Find(lakeData.Name)!;
+        var deep = GameObject.Find(lakeData.Name + " Deep Water")!;
+        Assert.Equal(LandscapeBuilder.WaterTag, lake.Tag);
+        Assert.Equal(LandscapeBuilder.SwimTag, deep.Tag);
+
+        var drink = lake.GetComponent<CapsuleCollider>()!;
+        var swim = deep.GetComponent<CapsuleCollider>()!;
+        Assert.True(drink.IsTrigger && swim.IsTrigger);
+        Assert.True(swim.Radius < lakeData.Radius && lakeData.Radius < drink.Radius);
+
+        var surface = lake.GetComponent<WaterSurface>()!;
+        Assert.Equal(lakeData.Radius * 2f, surface.Size.X);
+        float level = lake.Transform.Position.Y;
+        var t = Terrain.Active!;
+        var centre = new Vector3(lakeData.X, 0f, lakeData.Z);
+        Assert.Equal(level - lakeData.Depth, t.SampleHeight(centre), 1);
+        // the water stands below the land all round its edge, and the swimming zone is at least the swim depth deep
+        for (int i = 0; i < 36; i++)
+        {
+            var dir = new Vector3(MathF.Cos(i * MathF.Tau / 36), 0f, MathF.Sin(i * MathF.Tau / 36));
+            Assert.True(t.SampleHeight(centre + dir * (lakeData.Radius + 2f)) > level);
+            Assert.True(level - t.SampleHeight(centre + dir * (swim.Radius - 1f)) >= lakeData.SwimDepth);
+        }
+        // the triggers reach down to the floor and above the surface
+        Assert.True(swim.Height / 2f - swim.Radius + swim.Center.Y >= 1f);
+        Assert.True(swim.Center.Y - (swim.Height / 2f - swim.Radius) <= -lakeData.Depth);
+    }
+
+    [Fact]
+    public void Pools_are_for_drinking_only_and_props_keep_out_of_the_water()
+    {
+        var host = LoadSavanna();
+        var data = LandscapeLoader.Default;
+        Assert.NotEmpty(data.Pools);
+        foreach (var pool in data.Pools)
+        {
+            var go = GameObject.Find(pool.Name)!;
+            Assert.Equal(LandscapeBuilder.WaterTag, go.Tag);
+            Assert.NotNull(go.GetComponent<WaterSurface>());
+            Assert.Null(GameObject.Find(pool.Name + " Deep Water"));
+        }
+        foreach (var go in host.Core.Objects)
+        {
+            if (go.GetComponent<ModelDescriptor>() is not { Shape: ModelShape.Tree or ModelShape.Rock or ModelShape.Bush }) continue;
+            foreach (var w in data.Waters)
+                Assert.True(Vector2.Distance(new(go.Transform.Position.X, go.Transform.Position.Z), new(w.X, w.Z)) > w.Radius, $"{go.Name} stands in {w.Name}");
+        }
+    }
+
+    [Fact]
+    public void Props_come_in_the_data_counts_trees_and_rocks_block_and_walls_fence_the_camera_in()
+    {
+        var host = LoadSavanna();
+        var data = LandscapeLoader.Default;
+        var counts = new Dictionary<ModelShape, int>();
+        int total = 0, walls = 0;
+        foreach (var go in host.Core.Objects)
+        {
+            if (!IsLandscape(go)) continue;
+            if (go.CompareTag(LandscapeBuilder.WallTag)) walls++;
+            var md = go.GetComponent<ModelDescriptor>();
+            if (md is null) continue;
+            bool outcrop = go.CompareTag(LandscapeBuilder.WallTag);
+            if (!outcrop) { counts[md.Shape] = counts.GetValueOrDefault(md.Shape) + 1; total++; }
+            var solid = go.GetComponent<Collider>();
+            if (md.Shape is ModelShape.Tree or ModelShape.Rock)
+            {
+                Assert.NotNull(solid);
+                Assert.False(solid!.IsTrigger);
+                Assert.StartsWith(md.Shape == ModelShape.Tree ? "Tree" : "Rock", go.Name);
+            }
+            else Assert.Null(solid);
+        }
+        foreach (var kind in data.Props)
+        {
+            // placement may give up on a few in crowded ground, never on many
+            Assert.InRange(counts.GetValueOrDefault(kind.Kind), (int)(kind.Count * 0.9f), kind.Count);
+        }
+        Assert.True(total <= LandscapeLoader.MaxProps);
+        int outcropRocks = 0;
+        foreach (var o in data.Outcrops) outcropRocks += o.Rocks;
+        Assert.Equal(4 + outcropRocks, walls);
+    }
+
+    [Fact]
+    public void The_sky_and_sun_come_from_the_data()
+    {
+        LoadSavanna();
+        var sky = GameObject.Find("Sun")!.GetComponent<Sky>()!;
+        var data = LandscapeLoader.Default.Sky!;
+        Assert.Equal(data.Zenith, sky.ZenithColor);
+        Assert.Equal(data.SunDirection, sky.SunDirection);
+        Assert.True(sky.SunDirection.Y < 0f);
+    }
+}
