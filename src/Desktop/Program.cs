@@ -22,9 +22,9 @@ public static class Program
             return ExitOk;
         }
         // Checked before anything native: the window library aborts the process when there is no display.
-        if (!options.Headless && !DisplayCheck.HasDisplay())
+        if (!options.Headless && DisplayCheck.Problem() is string problem)
         {
-            Console.Error.WriteLine("savanna: no display found (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without a window");
+            Console.Error.WriteLine($"savanna: {problem}");
             return ExitNoDisplay;
         }
         string dataDir = DataFolder.Resolve(options.DataDir);

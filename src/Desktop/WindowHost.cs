@@ -71,8 +71,6 @@ public sealed class WindowHost : IDisposable
         }
         fonts = new FontSet();
         world = new WorldRenderer();
-        if (float.TryParse(Environment.GetEnvironmentVariable("SAVANNA_DETAIL"), System.Globalization.CultureInfo.InvariantCulture, out float d)) world.Detail = d;
-        world.Skip = Environment.GetEnvironmentVariable("SAVANNA_SKIP") ?? "";
         ui = new UiRenderer(fonts);
         minimap = new MinimapRenderer();
         sound = new SoundPlayer(options.Mute);
@@ -104,6 +102,9 @@ public sealed class WindowHost : IDisposable
             lastW = w;
             lastH = h;
             HotKeys();
+            bool focused = IsWindowFocused();
+            if (wasFocused && !focused) core.Input.Feed.ReleaseAll(); // keys let go while away stay held otherwise
+            wasFocused = focused;
             HandleUiInput(w, h, out bool pointerOnUi);
             input.Write(core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
 
@@ -111,6 +112,7 @@ public sealed class WindowHost : IDisposable
             if (!(dt > 0f)) dt = 1f / 60f;
             core.Step(dt);
             clock += dt;
+            ApplyCursor();
             if (reportLayout) { reportLayout = false; ReportLayout(); }
             PlaySounds();
 
@@ -142,7 +144,7 @@ public sealed class WindowHost : IDisposable
         return Program.ExitOk;
     }
 
-    bool pendingShot, reportLayout;
+    bool pendingShot, reportLayout, wasFocused = true, cursorLocked, cursorHidden;
     long allocStart;
     int lastW, lastH;
 
@@ -165,6 +167,24 @@ public sealed class WindowHost : IDisposable
             case 20: MinimizeWindow(); break;
             case 30: RestoreWindow(); break;
             case 40: SetWindowSize(1280, 720); break;
+        }
+    }
+
+    /// <summary>Follows the game's cursor lock and visibility.</summary>
+    void ApplyCursor()
+    {
+        bool locked = core.Input.CursorLocked;
+        if (locked != cursorLocked)
+        {
+            if (locked) DisableCursor(); else EnableCursor();
+            cursorLocked = locked;
+            cursorHidden = locked;
+        }
+        bool hide = !core.Input.CursorVisible && !locked;
+        if (hide != cursorHidden && !locked)
+        {
+            if (hide) HideCursor(); else ShowCursor();
+            cursorHidden = hide;
         }
     }
 
@@ -230,9 +250,9 @@ public sealed class WindowHost : IDisposable
         }
         else world.Draw(core, w, h, clock, dt);
 
-        if (!world.Skip.Contains('u')) ui.Draw(core, w, h, world, clock);
-        if (!world.Skip.Contains('m')) minimap.Draw(core, world, w, h);
-        controls.Visible = showControls && PlayerProbe.Find() is not null && !SceneHasControls() && !world.Skip.Contains('c');
+        ui.Draw(core, w, h, world, clock);
+        minimap.Draw(core, world, w, h);
+        controls.Visible = showControls && PlayerProbe.Find() is not null && !SceneHasControls();
         controls.Layout(w, h);
         controls.Draw(fonts);
         ui.DrawGui(core.Gui);

@@ -91,11 +91,14 @@ public sealed class WindowRunTests : IClassFixture<XvfbFixture>
         Assert.True(pic.DistinctColours() > 100, "nothing drawn after restoring");
     }
 
-    [Fact]
-    public void WithoutADisplayItSaysSoInOneLineAndFails()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":251", null)]          // named but not there: the window library would crash on it
+    [InlineData(null, "wayland-9")]     // Wayland without XWayland
+    public void WithoutADisplayItSaysSoInOneLineAndFails(string? display, string? wayland)
     {
         string dir = GameProcess.TempDir();
-        var r = GameProcess.Run(new[] { "--data-dir", dir, "--frames", "5" }, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+        var r = GameProcess.Run(new[] { "--data-dir", dir, "--frames", "5" }, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland },
             TimeSpan.FromSeconds(60));
         Assert.False(r.TimedOut);
         Assert.NotEqual(0, r.ExitCode);

@@ -29,7 +29,7 @@ public sealed class XvfbDisplay : IDisposable
         }
         for (int n = 97; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi);
@@ -46,9 +46,37 @@ public sealed class XvfbDisplay : IDisposable
                 Display = $":{n}";
                 return;
             }
-            try { if (!p.HasExited) p.Kill(); } catch (InvalidOperationException) { }
+            Stop(p);
         }
         Reason = "Xvfb would not start";
+    }
+
+    /// <summary>A display number is taken while its lock names a live process; a stale lock Xvfb clears itself.</summary>
+    static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int sig);
+
+    /// <summary>SIGTERM first: Xvfb then removes its lock and socket; a killed one leaves them behind.</summary>
+    static void Stop(Process p)
+    {
+        try
+        {
+            if (p.HasExited) return;
+            kill(p.Id, 15);
+            if (!p.WaitForExit(5000)) { p.Kill(); p.WaitForExit(5000); }
+        }
+        catch (InvalidOperationException) { }
     }
 
     static string? FindOnPath(string name)
@@ -64,11 +92,7 @@ public sealed class XvfbDisplay : IDisposable
     public void Dispose()
     {
         if (server is null) return;
-        try
-        {
-            if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); }
-        }
-        catch (InvalidOperationException) { }
+        Stop(server);
         server.Dispose();
         server = null;
     }

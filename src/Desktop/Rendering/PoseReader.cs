@@ -21,8 +21,9 @@ public static class PoseReader
     static AnimalPose Classify(string s)
     {
         if (s.Contains("dead") || s.Contains("death") || s.Contains("die")) return AnimalPose.Dead;
-        if (s.Contains("hurt") || s.Contains("hit") || s.Contains("flinch") || s.Contains("stun") || s.Contains("damage")) return AnimalPose.Hurt;
+        if (s.Contains("hurt") || s.Contains("flinch") || s.Contains("stun") || s.Contains("damage")) return AnimalPose.Hurt;
         if (s.Contains("attack") || s.Contains("strike") || s.Contains("combo") || s.Contains("bite") || s.Contains("skill")) return AnimalPose.Strike;
+        if (s.Contains("hit")) return AnimalPose.Hurt;
         if (s.Contains("eat") || s.Contains("drink")) return AnimalPose.Eat;
         if (s.Contains("roar") || s.Contains("howl")) return AnimalPose.Roar;
         if (s.Contains("swim")) return AnimalPose.Swim;

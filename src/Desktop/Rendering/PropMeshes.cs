@@ -20,6 +20,14 @@ public sealed class PropMeshes : IDisposable
     public readonly InstanceBatch WhiteRock;
     public readonly InstanceBatch WhiteBush;
     public readonly InstanceBatch WhiteGrass;
+    // far versions: a fraction of the vertices, for what the fog is already taking
+    public readonly InstanceBatch AcaciaFar;
+    public readonly InstanceBatch TrunkFar;
+    public readonly InstanceBatch CrownFar;
+    public readonly InstanceBatch RockFar;
+    public readonly InstanceBatch WhiteRockFar;
+    public readonly InstanceBatch BushFar;
+    public readonly InstanceBatch WhiteBushFar;
     readonly InstanceBatch[] all;
 
     public PropMeshes()
@@ -106,7 +114,19 @@ public sealed class PropMeshes : IDisposable
                 m.FlatTriangle(d + side, tip, d - side, c);
             }
         }));
-        all = new[] { Cube, Ball, Cylinder, Acacia, Trunk, Crown, Palm, Bush, Rock, Grass, WhiteRock, WhiteBush, WhiteGrass, Particle };
+        Color bark0 = new(112, 86, 60, 255), leaf0 = new(88, 122, 48, 255);
+        AcaciaFar = new(Make(m =>
+        {
+            m.Frustum(Vector3.Zero, 0.06f, 0.05f, 0.78f, 3, bark0);
+            m.Frustum(new Vector3(0, 0.76f, 0), 0.55f, 0.35f, 0.15f, 6, leaf0);
+        }));
+        TrunkFar = new(Make(m => m.Frustum(Vector3.Zero, 0.06f, 0.05f, 0.78f, 3, W)));
+        CrownFar = new(Make(m => m.Frustum(new Vector3(0, 0.76f, 0), 0.55f, 0.35f, 0.15f, 6, W)));
+        RockFar = new(Make(m => m.Frustum(Vector3.Zero, 0.5f, 0.2f, 0.6f, 5, new Color(140, 130, 118, 255))));
+        WhiteRockFar = new(Make(m => m.Frustum(Vector3.Zero, 0.5f, 0.2f, 0.6f, 5, W)));
+        BushFar = new(Make(m => m.Frustum(Vector3.Zero, 0.5f, 0.25f, 0.7f, 5, new Color(96, 118, 52, 255))));
+        WhiteBushFar = new(Make(m => m.Frustum(Vector3.Zero, 0.5f, 0.25f, 0.7f, 5, W)));
+        all = new[] { AcaciaFar, TrunkFar, CrownFar, RockFar, WhiteRockFar, BushFar, WhiteBushFar, Cube, Ball, Cylinder, Acacia, Trunk, Crown, Palm, Bush, Rock, Grass, WhiteRock, WhiteBush, WhiteGrass, Particle };
     }
 
     public void DrawAll(Material instanced)

@@ -17,6 +17,8 @@ public sealed class TerrainRenderer : IDisposable
     readonly Chunk[] chunks;
     readonly float minH, maxH;
     public int DrawnChunks { get; private set; }
+    /// <summary>Chunks nearer than this many chunk widths get full detail; each level after covers 2.5 and 5 times that.</summary>
+    public static float LodNear = 0.6f;
     public int DrawnTriangles { get; private set; }
 
     sealed class Chunk
@@ -60,7 +62,7 @@ public sealed class TerrainRenderer : IDisposable
             if (!view.SeesSphere(c.Center, c.Radius)) continue;
             float d = MathF.Max(0, Vector3.Distance(view.Position, c.Center) - c.Radius);
             float rel = d / (chunkSize * detail);
-            int lod = rel < 1.2f ? 0 : rel < 2.5f ? 1 : rel < 5f ? 2 : 3;
+            int lod = rel < LodNear ? 0 : rel < LodNear * 2.5f ? 1 : rel < LodNear * 5f ? 2 : 3;
             var mesh = c.Lods[lod] ??= Build(c, 1 << lod);
             DrawMesh(mesh, material, Matrix4x4.Identity);
             DrawnChunks++;

@@ -37,7 +37,6 @@ public sealed class WorldRenderer : IDisposable
     public static readonly Color Horizon = new(198, 214, 226, 255);
 
     public float Detail { get; set; } = 1f;
-    public string Skip { get; set; } = "";
     public EngineCamera? ActiveCamera { get; private set; }
     public ViewInfo View { get; private set; }
     public bool HasView { get; private set; }
@@ -106,7 +105,7 @@ public sealed class WorldRenderer : IDisposable
         float near = Math.Max(0.01f, cam.NearClipPlane), far = Math.Max(near + 1f, cam.FarClipPlane);
         var view = new ViewInfo(t.Position, t.Forward, t.Up, Math.Clamp(cam.FieldOfView, 5f, 170f), cam.Aspect, near, far);
         View = view;
-        if (!Skip.Contains('s')) DrawSky(view, width, height);
+        DrawSky(view, width, height);
 
         UpdateTerrain(core);
         float fogDensity = 1.6f / MathF.Min(far, 400f);
@@ -114,9 +113,9 @@ public sealed class WorldRenderer : IDisposable
         shaders.SetFrame(LightDir, new Vector3(0.72f, 0.68f, 0.6f), new Vector3(0.46f, 0.47f, 0.52f), view.Position, fog, fogDensity, time);
 
         Projection.Begin(view);
-        if (!Skip.Contains('t')) terrain?.Draw(view, shaders.Plain, Detail);
+        terrain?.Draw(view, shaders.Plain, Detail);
         CollectModels(core, view, time);
-        if (!Skip.Contains('p')) props.DrawAll(shaders.Instanced); else props.ClearAll();
+        props.DrawAll(shaders.Instanced);
         DrawWater(time);
         Projection.End();
         if ((frame & 255) == 0) Purge();
@@ -215,7 +214,7 @@ public sealed class WorldRenderer : IDisposable
             if (md is not null && fx is null && md.Shape is ModelShape.Grass or ModelShape.Bush or ModelShape.Rock)
             {
                 // small things vanish into the fog long before the far plane: skip their vertices
-                float reach = (md.Shape == ModelShape.Grass ? 70f : 220f) * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.5f);
+                float reach = (md.Shape == ModelShape.Grass ? 55f : 220f) * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.5f);
                 if (Vector3.DistanceSquared(pos, view.Position) > reach * reach) continue;
             }
             float radius = md is null ? 2f : MathF.Max(md.Size.X, MathF.Max(md.Size.Y, md.Size.Z)) * MaxScale(tr.LossyScale) + 1f;
@@ -235,6 +234,8 @@ public sealed class WorldRenderer : IDisposable
             }
             Models++;
             Matrix4x4 world = tr.LocalToWorldMatrix;
+            float nearReach = 80f * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.25f);
+            bool far = Vector3.DistanceSquared(pos, view.Position) > nearReach * nearReach;
             switch (md.Shape)
             {
                 case ModelShape.Quadruped:
@@ -261,15 +262,19 @@ public sealed class WorldRenderer : IDisposable
                 case ModelShape.Tree:
                 {
                     var m = Matrix4x4.CreateScale(md.Size.X * 1.6f, md.Size.Y, md.Size.Z * 1.6f) * world;
-                    if (IsDefault(md)) props.Acacia.Add(m, Color.White);
-                    else { props.Trunk.Add(m, Colors.From(md.AccentColor)); props.Crown.Add(m, Colors.From(md.BodyColor)); }
+                    if (IsDefault(md)) (far ? props.AcaciaFar : props.Acacia).Add(m, Color.White);
+                    else
+                    {
+                        (far ? props.TrunkFar : props.Trunk).Add(m, Colors.From(md.AccentColor));
+                        (far ? props.CrownFar : props.Crown).Add(m, Colors.From(md.BodyColor));
+                    }
                     break;
                 }
                 case ModelShape.Rock:
-                    Prop(IsDefault(md) ? props.Rock : props.WhiteRock, md, world);
+                    Prop(IsDefault(md) ? (far ? props.RockFar : props.Rock) : (far ? props.WhiteRockFar : props.WhiteRock), md, world);
                     break;
                 case ModelShape.Bush:
-                    Prop(IsDefault(md) ? props.Bush : props.WhiteBush, md, world);
+                    Prop(IsDefault(md) ? (far ? props.BushFar : props.Bush) : (far ? props.WhiteBushFar : props.WhiteBush), md, world);
                     break;
                 case ModelShape.Grass:
                     Prop(IsDefault(md) ? props.Grass : props.WhiteGrass, md, world);

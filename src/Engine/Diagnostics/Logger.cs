@@ -55,22 +55,31 @@ public sealed class Logger
         return false;
     }
 
+    /// <summary>
+    /// Writes one line. The game logs from the main thread, but a platform stand-in may report from its own thread,
+    /// so lines are written one at a time.
+    /// </summary>
     public void Write(LogLevel level, string message)
     {
-        if (Capture)
+        lock (gate)
         {
-            if (captured.Count >= CaptureLimit) captured.RemoveRange(0, CaptureLimit / 2);
-            captured.Add(new LogEntry(level, message));
-        }
-        if (WriteToStderr)
-        {
-            string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
-            Console.Error.WriteLine(prefix + message);
-        }
-        for (int i = 0; i < sinks.Count; i++)
-        {
-            try { sinks[i].Write(level, message); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+            if (Capture)
+            {
+                if (captured.Count >= CaptureLimit) captured.RemoveRange(0, CaptureLimit / 2);
+                captured.Add(new LogEntry(level, message));
+            }
+            if (WriteToStderr)
+            {
+                string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+                Console.Error.WriteLine(prefix + message);
+            }
+            for (int i = 0; i < sinks.Count; i++)
+            {
+                try { sinks[i].Write(level, message); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+            }
         }
     }
+
+    readonly object gate = new();
 }

@@ -22,7 +22,7 @@ public static class HudBuilder
         ctx.HudCanvas = main.GameObject;
 
         // ---- status block, top left ----
-        var status = UiFactory.Rect(main, "StatusBars", UiAnchor.TopLeft, new Vector2(20f, -20f), new Vector2(640f, 200f));
+        var status = UiFactory.Rect(main, "StatusBars", UiAnchor.TopLeft, new Vector2(20f, -20f), new Vector2(615f, 200f));
         var icon = UiFactory.Image(status, "PlayerIcon", UiAnchor.TopLeft, Vector2.Zero, new Vector2(130f, 130f), "icon_player", UiColor.Rgba(214, 160, 70));
         var levelBadge = UiFactory.Image(status, "LevelBadge", UiAnchor.TopLeft, new Vector2(86f, -86f), new Vector2(56f, 56f), "badge", UiColor.Rgba(60, 40, 20));
         var levelNo = UiFactory.FillText(levelBadge, "LevelNo", "1", 30, color: Gold);
@@ -36,9 +36,9 @@ public static class HudBuilder
 
         // ---- target and score, top centre and top right ----
         var target = UiFactory.Panel(main, "TargetPnl", UiAnchor.Top, UiAnchor.Top, PanelColor);
-        UiFactory.Place(target.GetComponent<RectTransform>()!, UiAnchor.Top, new Vector2(0f, -20f), new Vector2(380f, 100f));
-        UiFactory.Text(target, "TargetName", "", UiAnchor.Top, new Vector2(0f, -6f), new Vector2(360f, 44f), 30, color: Gold);
-        var targetText = UiFactory.Text(target, "TargetText", "0 - 0", UiAnchor.Bottom, new Vector2(0f, 6f), new Vector2(360f, 46f), 36);
+        UiFactory.Place(target.GetComponent<RectTransform>()!, UiAnchor.Top, new Vector2(0f, -20f), new Vector2(340f, 100f));
+        UiFactory.Text(target, "TargetName", "", UiAnchor.Top, new Vector2(0f, -6f), new Vector2(320f, 44f), 30, color: Gold);
+        var targetText = UiFactory.Text(target, "TargetText", "0 - 0", UiAnchor.Bottom, new Vector2(0f, 6f), new Vector2(320f, 46f), 36);
         target.GameObject.SetActive(false);
 
         var scoreBox = UiFactory.Panel(main, "ScoreBox", UiAnchor.TopRight, UiAnchor.TopRight, PanelColor);
@@ -85,7 +85,8 @@ public static class HudBuilder
         levelMsg.GameObject.SetActive(false);
 
         // ---- hints ----
-        var hintRoot = UiFactory.Rect(main, "Hints", Vector2.Zero, Vector2.One);
+        // On the pop-up canvas: the unlock message hides the main canvas, and that must not cancel a waiting hint.
+        var hintRoot = UiFactory.Rect(pop, "Hints", Vector2.Zero, Vector2.One);
         var hint = UiFactory.Panel(hintRoot, "infoPnl", UiAnchor.Bottom, UiAnchor.Bottom, PanelColor);
         UiFactory.Place(hint.GetComponent<RectTransform>()!, UiAnchor.Bottom, new Vector2(0f, 200f), new Vector2(900f, 170f));
         var hintText = UiFactory.Text(hint, "InfoField", "", UiAnchor.Top, new Vector2(0f, -10f), new Vector2(860f, 100f), 28);
