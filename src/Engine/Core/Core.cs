@@ -101,7 +101,7 @@ public sealed class Core
         Routines.Compact();
         ProcessDestroyQueue();
         try { Scenes.EndOfFrame(); } catch (Exception e) { SubsystemFailed("scene load", e); }
-        Prefs.Save();
+        Prefs.EndOfFrame();
     }
 
     // A fault in one part of the engine is logged and the frame goes on, so one bad object cannot stop the game.
