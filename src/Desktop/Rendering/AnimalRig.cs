@@ -38,7 +38,7 @@ public static class AnimalRig
         float phase = time * rate;
         bodyY += bob * MathF.Abs(MathF.Sin(phase));
 
-        Color Tint(Color c) => hurtFlash > 0f ? Lerp(c, new Color(230, 40, 30, 255), Math.Clamp(hurtFlash, 0f, 1f) * 0.7f) : c;
+        Color Tint(Color c) => hurtFlash > 0f ? Lerp(c, new Color(230, 40, 30, 255), Math.Clamp(hurtFlash, 0f, 1f) * 0.45f) : c;
         Matrix4x4 animal = root * world;
         Matrix4x4 bodyM = Matrix4x4.CreateRotationX(bodyPitch) * Matrix4x4.CreateTranslation(0, bodyY, 0) * animal;
         void Part(Vector3 size, in Matrix4x4 m, Color c) => cubes.Add(Matrix4x4.CreateScale(size) * m, Tint(c));

@@ -129,6 +129,7 @@ public sealed class WorldRenderer : IDisposable
         Projection.Begin(view);
         terrain?.Draw(view, shaders.Plain, Detail);
         CollectModels(core, view, time);
+        FollowWaters();
         props.DrawAll(shaders.Instanced);
         DrawWater(time);
         Projection.End();
@@ -198,6 +199,7 @@ public sealed class WorldRenderer : IDisposable
         if (ReferenceEquals(active, terrainSource) && ReferenceEquals(active.Heights, terrainHeights) && n == terrainResolution &&
             active.Size == terrainSize && active.Position == terrainOrigin) return;
         terrain?.Dispose();
+        waterSignature = float.NaN;
         terrainSource = active;
         terrainHeights = active.Heights;
         terrainResolution = n;
@@ -322,6 +324,19 @@ public sealed class WorldRenderer : IDisposable
                     break;
             }
         }
+    }
+
+    float waterSignature;
+
+    /// <summary>The ground's colours follow the water: when the set of water surfaces changes, the terrain is recoloured.</summary>
+    void FollowWaters()
+    {
+        if (terrain is null) return;
+        float sig = mapWaters.Count;
+        for (int i = 0; i < mapWaters.Count; i++) sig += mapWaters[i].Position.X * 0.37f + mapWaters[i].Position.Z * 0.91f + mapWaters[i].Size.X;
+        if (sig == waterSignature) return;
+        waterSignature = sig;
+        terrain.SetWaters(mapWaters);
     }
 
     static void Prop(InstanceBatch batch, ModelDescriptor md, in Matrix4x4 world) =>

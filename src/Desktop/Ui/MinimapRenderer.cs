@@ -16,6 +16,7 @@ public sealed class MinimapRenderer : IDisposable
     Texture2D texture;
     bool hasTexture;
     TerrainRenderer? source;
+    int sourceVersion;
     public bool DefaultVisible { get; set; } = true;
 
     public void Draw(Core core, WorldRenderer world, int width, int height)
@@ -114,7 +115,8 @@ public sealed class MinimapRenderer : IDisposable
 
     unsafe void EnsureTexture(TerrainRenderer terrain)
     {
-        if (hasTexture && ReferenceEquals(source, terrain)) return;
+        if (hasTexture && ReferenceEquals(source, terrain) && sourceVersion == terrain.Version) return;
+        sourceVersion = terrain.Version;
         if (hasTexture) UnloadTexture(texture);
         source = terrain;
         var field = terrain.Field;
