@@ -90,7 +90,7 @@ public static class AnimalRig
         if (look.GlassesColor is Color glasses)
             Part(new Vector3(look.Head.X * 1.05f, eye * 1.6f, 0.03f), Matrix4x4.CreateTranslation(0, hh.Y * 0.3f, hh.Z * 1.02f) * head, glasses);
         // tail from the rump
-        Matrix4x4 tail = Matrix4x4.CreateRotationY(tailWag) * Matrix4x4.CreateRotationX(-0.6f) * Matrix4x4.CreateTranslation(0, half.Y * 0.6f, -half.Z) * bodyM;
+        Matrix4x4 tail = Matrix4x4.CreateRotationY(tailWag) * Matrix4x4.CreateRotationX(-0.3f) * Matrix4x4.CreateTranslation(0, half.Y * 0.6f, -half.Z) * bodyM;
         float tw = Math.Max(0.05f, look.LegThickness * 0.5f);
         Part(new Vector3(tw, tw, look.TailLength), Matrix4x4.CreateTranslation(0, 0, -look.TailLength * 0.5f) * tail, look.TailColor);
     }
