@@ -15,6 +15,7 @@ public static class Program
             case "animals":
                 return AnimalBench.Run(args);
             case "physics":
+                return PhysicsBench.Run();
             case "game":
                 Console.WriteLine($"{which}: not written yet");
                 return 0;

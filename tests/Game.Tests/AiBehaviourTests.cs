@@ -224,4 +224,51 @@ public class AiBehaviourTests
         kit.RunSeconds(2.5f);
         Assert.Equal(fires ? 1 : 0, kit.CountLive("Spit(Clone)"));
     }
+
+    [Theory]
+    [InlineData(14f, false, true)]
+    [InlineData(16f, false, false)]
+    [InlineData(110f, true, true)]
+    [InlineData(125f, true, false)]
+    public void A_hunter_finds_the_player_inside_its_search_radius(float distance, bool hurt, bool found)
+    {
+        using var kit = new CombatTestKit();
+        GameObject player = null!;
+        var ai = kit.Build(() =>
+        {
+            player = new GameObject("Player") { Tag = "Player" };
+            player.AddComponent<CharacterController>();
+            player.Transform.Position = new Vector3(distance, 0f, 0f);
+            return kit.Animal("Lion", Vector3.Zero, health: 100);
+        });
+        if (hurt) ai.GetComponent<StatusC>()!.health = 60;
+        kit.Step();
+        Assert.Equal(found, ai.followTarget == player.Transform);
+    }
+
+    [Fact]
+    public void The_nearest_player_or_ally_becomes_the_target_and_a_lost_search_keeps_it()
+    {
+        using var kit = new CombatTestKit();
+        GameObject ally = null!, player = null!;
+        var ai = kit.Build(() =>
+        {
+            player = new GameObject("Player") { Tag = "Player" };
+            player.AddComponent<CharacterController>();
+            player.Transform.Position = new Vector3(0f, 0f, 12f);
+            ally = new GameObject("Cub") { Tag = "Ally" };
+            ally.AddComponent<CharacterController>();
+            ally.Transform.Position = new Vector3(6f, 0f, 0f);
+            var rock = new GameObject("Rock") { Tag = "Props" };
+            rock.AddComponent<SphereCollider>();
+            rock.Transform.Position = new Vector3(1f, 0f, 1f);
+            return kit.Animal("Hyena", Vector3.Zero);
+        });
+        kit.Step();
+        Assert.Same(ally.Transform, ai.followTarget);
+        ally.Transform.Position = new Vector3(500f, 0f, 0f);
+        player.Transform.Position = new Vector3(0f, 0f, 400f);
+        kit.Step();
+        Assert.Same(ally.Transform, ai.followTarget);
+    }
 }

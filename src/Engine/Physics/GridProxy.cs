@@ -11,4 +11,10 @@ internal sealed class GridProxy<T> where T : class
     public bool InGrid;
     public bool Large;
     public int Stamp;
+
+    // A copy of what queries test first, so most candidates are decided without touching the shape itself.
+    public Vector3 Lo, Hi, A, B;
+    public float R;
+    public bool Trigger;
+    public byte Kind;
 }

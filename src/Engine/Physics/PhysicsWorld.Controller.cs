@@ -11,6 +11,29 @@ public sealed partial class PhysicsWorld
     }
 
     readonly Stack<List<ControllerHit>> hitLists = new();
+    readonly Stack<List<Collider>> solidLists = new();
+
+    /// <summary>One broad-phase look for the whole move: every solid the capsule could meet on its way.</summary>
+    void GatherSolids(ref MoveContext ctx, CharacterController c, Vector3 motion)
+    {
+        float reach = MathF.Abs(motion.Y) + MathF.Max(0f, c.StepOffset) + 0.01f;
+        Vector3 lo = Vector3.Min(c.BMin, c.BMin + motion) - new Vector3(0.01f, reach, 0.01f);
+        Vector3 hi = Vector3.Max(c.BMax, c.BMax + motion) + new Vector3(0.01f, reach, 0.01f);
+        ctx.Lo = lo;
+        ctx.Hi = hi;
+        var found = RentProxies();
+        grid.Collect(lo.X, lo.Z, hi.X, hi.Z, found);
+        for (int i = 0; i < found.Count; i++)
+        {
+            var o = found[i].Owner;
+            if (o == c || o.IsTrigger || !o.InWorld || o.Shape == ColliderShape.Terrain) continue;
+            if (o.BMax.Y < lo.Y || o.BMin.Y > hi.Y) continue;
+            if (o is CharacterController oc && (!c.DetectCollisions || !oc.DetectCollisions)) continue;
+            if (o.Transform.IsChildOf(c.Transform) || Ignored(c, o)) continue;
+            ctx.Solids.Add(o);
+        }
+        Return(found);
+    }
 
     internal CollisionFlags MoveController(CharacterController c, Vector3 motion)
     {
@@ -26,8 +49,12 @@ public sealed partial class PhysicsWorld
             OffB = c.WB - start,
             R = c.WR,
             CosSlope = MathF.Cos(Mathf.Clamp(c.SlopeLimit, 0f, 90f) * Mathf.Deg2Rad),
+            TanSlope = MathF.Tan(Mathf.Clamp(c.SlopeLimit, 0f, 89.9f) * Mathf.Deg2Rad),
             Hits = hitLists.Count > 0 ? hitLists.Pop() : new List<ControllerHit>(8),
+            Solids = solidLists.Count > 0 ? solidLists.Pop() : new List<Collider>(16),
+            WantsHits = PhysicsHooks.ObjectWants(c.GameObject, PhysicsHookMask.ControllerHit),
         };
+        GatherSolids(ref ctx, c, motion);
         Vector3 pos = start;
         Vector3 horiz = new(motion.X, 0f, motion.Z);
         float vert = motion.Y;
@@ -70,6 +97,8 @@ public sealed partial class PhysicsWorld
         }
         hits.Clear();
         hitLists.Push(hits);
+        ctx.Solids.Clear();
+        solidLists.Push(ctx.Solids);
         return ctx.Flags;
     }
 
@@ -90,14 +119,17 @@ public sealed partial class PhysicsWorld
     {
         public CharacterController Controller;
         public Vector3 OffA, OffB;
-        public float R, CosSlope;
-        public bool ReportAbove;
+        public float R, CosSlope, TanSlope;
+        public bool ReportAbove, WantsHits;
         public float StepRise;
+        public Vector3 Lo, Hi;
         public CollisionFlags Flags;
         public List<ControllerHit> Hits;
+        public List<Collider> Solids;
 
         public readonly void AddHit(Collider c, Vector3 point, Vector3 normal)
         {
+            if (!WantsHits) return;
             for (int i = 0; i < Hits.Count; i++)
             {
                 if (Hits[i].Collider == c) return;
@@ -109,7 +141,8 @@ public sealed partial class PhysicsWorld
     Vector3 Slide(ref MoveContext ctx, Vector3 pos, Vector3 delta, Pass pass)
     {
         float len = delta.Length();
-        int n = (int)MathF.Ceiling(len / MathF.Max(ctx.R * 0.5f, 0.05f));
+        // Sub-steps keep the capsule from passing through thin solids; the heightfield cannot be tunnelled.
+        int n = ctx.Solids.Count == 0 ? 1 : (int)MathF.Ceiling(len / MathF.Max(ctx.R * 0.5f, 0.05f));
         n = Math.Clamp(n, 1, 256);
         Vector3 step = delta / n;
         for (int i = 0; i < n; i++)
@@ -124,23 +157,17 @@ public sealed partial class PhysicsWorld
 
     Vector3 Resolve(ref MoveContext ctx, Vector3 pos, Vector3 prev, Pass pass)
     {
-        var c = ctx.Controller;
         float r = ctx.R;
-        var found = RentProxies();
-        for (int iter = 0; iter < 4; iter++)
+        var solids = ctx.Solids;
+        for (int iter = 0; iter < 4 && solids.Count > 0; iter++)
         {
             Vector3 a = pos + ctx.OffA, b = pos + ctx.OffB;
             Vector3 lo = Vector3.Min(a, b) - new Vector3(r), hi = Vector3.Max(a, b) + new Vector3(r);
-            found.Clear();
-            grid.Collect(lo.X, lo.Z, hi.X, hi.Z, found);
             bool any = false;
-            for (int i = 0; i < found.Count; i++)
+            for (int i = 0; i < solids.Count; i++)
             {
-                var o = found[i].Owner;
-                if (o == c || o.IsTrigger || !o.InWorld || o.Shape == ColliderShape.Terrain) continue;
-                if (o.BMax.Y < lo.Y || o.BMin.Y > hi.Y) continue;
-                if (o is CharacterController oc && (!c.DetectCollisions || !oc.DetectCollisions)) continue;
-                if (o.Transform.IsChildOf(c.Transform) || Ignored(c, o)) continue;
+                var o = solids[i];
+                if (o.BMax.X < lo.X || o.BMin.X > hi.X || o.BMax.Y < lo.Y || o.BMin.Y > hi.Y || o.BMax.Z < lo.Z || o.BMin.Z > hi.Z) continue;
                 if (!CapsulePenetration(a, b, r, o, out var normal, out float depth, out var point, out bool edge)) continue;
                 if (pass == Pass.Side && normal.Y > 0f && normal.Y < ctx.CosSlope)
                 {
@@ -166,7 +193,6 @@ public sealed partial class PhysicsWorld
             }
             if (!any) break;
         }
-        Return(found);
         return GroundOnTerrain(ref ctx, pos, prev, pass);
     }
 
@@ -181,14 +207,14 @@ public sealed partial class PhysicsWorld
             float bottom = a.Y - ctx.R;
             if (pass == Pass.Side && bottom < h + ctx.StepRise + 1e-3f)
             {
-                var normal = tc.CachedTerrain!.SampleNormal(a);
                 Vector3 pa = prev + ctx.OffA;
-                if (normal.Y < ctx.CosSlope && tc.SurfaceAt(pa.X, pa.Z, out float hp) && h > hp + 1e-5f)
+                float run = MathF.Sqrt((a.X - pa.X) * (a.X - pa.X) + (a.Z - pa.Z) * (a.Z - pa.Z));
+                if (run > 1e-6f && tc.SurfaceAt(pa.X, pa.Z, out float hp) && h - hp > run * ctx.TanSlope)
                 {
                     // Uphill beyond the slope limit: the slope stops the controller like a wall.
                     pos = new Vector3(prev.X, pos.Y, prev.Z);
                     ctx.Flags |= CollisionFlags.Sides;
-                    ctx.AddHit(tc, new Vector3(a.X, h, a.Z), normal);
+                    if (ctx.WantsHits) ctx.AddHit(tc, new Vector3(a.X, h, a.Z), tc.CachedTerrain!.SampleNormal(a));
                     a = pos + ctx.OffA;
                     h = hp;
                     bottom = a.Y - ctx.R;
@@ -197,7 +223,7 @@ public sealed partial class PhysicsWorld
             if (bottom >= h) continue;
             pos.Y += h - bottom;
             ctx.Flags |= CollisionFlags.Below;
-            ctx.AddHit(tc, new Vector3(a.X, h, a.Z), tc.CachedTerrain!.SampleNormal(a));
+            if (ctx.WantsHits) ctx.AddHit(tc, new Vector3(a.X, h, a.Z), tc.CachedTerrain!.SampleNormal(a));
         }
         return pos;
     }

@@ -11,9 +11,20 @@ public sealed partial class PhysicsWorld
         public Collider Collider;
     }
 
-    readonly struct OverlapOrder : IComparer<OverlapEntry>
+    /// <summary>Stable insertion sort: overlaps are few, and equal distances (all 0 inside) keep grid order.</summary>
+    static void SortByDistance(Span<OverlapEntry> span)
     {
-        public int Compare(OverlapEntry a, OverlapEntry b) => a.Distance.CompareTo(b.Distance);
+        for (int i = 1; i < span.Length; i++)
+        {
+            var e = span[i];
+            int j = i - 1;
+            while (j >= 0 && span[j].Distance > e.Distance)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = e;
+        }
     }
 
     sealed class HitOrder : IComparer<RaycastHit>
@@ -185,19 +196,30 @@ public sealed partial class PhysicsWorld
         var found = RentProxies();
         grid.Collect(center.X - radius, center.Z - radius, center.X + radius, center.Z + radius, found);
         int n = 0;
+        bool anyLayer = layerMask == -1;
         for (int i = 0; i < found.Count; i++)
         {
-            var c = found[i].Owner;
-            if (c.BMax.Y < center.Y - radius || c.BMin.Y > center.Y + radius) continue;
-            if (!Accept(c, layerMask, hitTriggers)) continue;
-            float dist = SphereDistance(c, center);
-            if (dist > radius) continue;
+            var p = found[i];
+            if (p.Hi.Y < center.Y - radius || p.Lo.Y > center.Y + radius || (p.Trigger && !hitTriggers)) continue;
+            float dist;
+            if (p.Kind == (byte)ColliderShape.Capsule)
+            {
+                dist = MathF.Max(0f, (center - Geometry.ClosestOnSegment(p.A, p.B, center)).Length() - p.R);
+                if (dist > radius) continue;
+            }
+            else
+            {
+                dist = SphereDistance(p.Owner, center);
+                if (dist > radius) continue;
+            }
+            var c = p.Owner;
+            if (!anyLayer && (layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
             if (n == overlapScratch.Length) Array.Resize(ref overlapScratch, n * 2);
             overlapScratch[n++] = new OverlapEntry { Distance = dist, Collider = c };
         }
         Return(found);
         var span = overlapScratch.AsSpan(0, n);
-        if (n > 1) span.Sort(new OverlapOrder());
+        if (n > 1) SortByDistance(span);
         for (int i = 0; i < n; i++)
         {
             results.Add(span[i].Collider);

@@ -97,7 +97,20 @@ public sealed partial class PhysicsWorld
     void InsertIntoGrid(Collider c)
     {
         c.RefreshShape();
+        CopyShape(c);
         grid.Insert(c.Proxy!, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z, c.Shape == ColliderShape.Terrain);
+    }
+
+    static void CopyShape(Collider c)
+    {
+        var p = c.Proxy!;
+        p.Lo = c.BMin;
+        p.Hi = c.BMax;
+        p.A = c.WA;
+        p.B = c.WB;
+        p.R = c.WR;
+        p.Trigger = c.IsTrigger;
+        p.Kind = (byte)c.Shape;
     }
 
     void Leave(Collider c)
@@ -184,6 +197,7 @@ public sealed partial class PhysicsWorld
                 c.Body = body;
                 moversDirty = true;
             }
+            CopyShape(c);
             grid.Update(c.Proxy!, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z);
         }
         dirty.Clear();

@@ -181,6 +181,16 @@ public sealed class Terrain : Component
         float f0 = F(t0);
         if (f0 < 0f) return false;
         float horiz = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        if (horiz < 1e-6f)
+        {
+            // Straight down (the usual ground probe): the surface under the origin is the answer.
+            if (d.Y >= 0f) return false;
+            float ts = t0 + f0 / -d.Y;
+            if (ts > t1) return false;
+            t = ts;
+            normal = SampleNormal(o + d * t);
+            return true;
+        }
         float cell = MathF.Min(size.X, size.Z) / (resolution - 1);
         float step = horiz < 1e-6f ? (t1 - t0) : MathF.Max(cell * 0.5f / horiz, 1e-3f);
         float prev = t0;

@@ -91,6 +91,10 @@ public static class QuestSetup
             qm.PlayerSkin = new[] { skin };
             qm.P_Tex = new[] { "", "golden", "shadow", "savanna_stripes", "royal" };
         }
+        var minimap = hud.MapPnl.AddComponent<MapCanvasController>();
+        minimap.view = hud.MapView;
+        minimap.PlayerTransform = player.Transform;
+        qm.mapScript = minimap;
         qm.MainCam = playCam;
         qm.OtherCam = overview;
         Wire(qm, hud);

@@ -19,10 +19,18 @@ public static class LandscapeBuilder
 
     public sealed record Result(Terrain Terrain, Vector3 StartPosition, Quaternion StartRotation, IReadOnlyList<float> WaterLevels);
 
+    // The heights of the last landscape built: a retry or the next quest reloads the same savanna.
+    static (LandscapeData data, float[] heights, List<float> levels)? lastGround;
+
     public static Result Build(LandscapeData data)
     {
-        var levels = HeightfieldGenerator.WaterLevels(data);
-        var heights = HeightfieldGenerator.Generate(data, levels);
+        if (lastGround is not { } cached || !ReferenceEquals(cached.data, data))
+        {
+            var generated = HeightfieldGenerator.WaterLevels(data);
+            lastGround = cached = (data, HeightfieldGenerator.Generate(data, generated), generated);
+        }
+        var levels = new List<float>(cached.levels);
+        var heights = (float[])cached.heights.Clone();
         float top = 0f;
         foreach (var h in heights) top = MathF.Max(top, h);
 
