@@ -103,6 +103,14 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void The_folder_entry_is_synced_to_the_disk_after_the_rename()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.True(FilePrefsBackend.SyncFolder(folder.Path));
+        Assert.False(FilePrefsBackend.SyncFolder(folder.File("missing")));
+    }
+
+    [Fact]
     public void The_backup_holds_the_state_before_the_last_write()
     {
         var b = Backend();

@@ -114,6 +114,40 @@ public class CombatSavannaRunTests
         Assert.Contains(kit.Core.Objects, o => !o.IsDestroyed && o.Name.StartsWith("HyenaBody"));
     }
 
+    [Fact]
+    public void Tapping_a_marked_animal_on_screen_picks_it_for_the_super_attack_which_kills_it()
+    {
+        using var kit = Load(seed: 8);
+        kit.Step(3);
+        var qm = QuestManager.ins!;
+        qm.StartGame();
+        kit.Step(2);
+        var player = qm.Player[0];
+        var prey = EngineObject.Instantiate(WildlifeSetup.Templates["Zebra"],
+            player.Transform.Position + player.Transform.Forward * 12f, Quaternion.Identity);
+        prey.GetComponent<AIsetC>()!.Agressive = false;
+        var super = player.GetComponent<HitOnpoint>()!;
+        kit.Step();
+        super.GetTargets();
+        kit.Step();
+        var cam = Camera.Main!;
+        var body = prey.GetComponent<CharacterController>()!;
+        var screen = cam.WorldToScreenPoint(prey.Transform.TransformPoint(body.Center));
+        Assert.True(screen.Z > 0f);
+        kit.Input.AddTouch(new Touch(0, TouchPhase.Began, new Vector2(screen.X, screen.Y), Vector2.Zero));
+        kit.Step();
+        Assert.Equal(1, super.noOfEnemies);
+        Assert.Same(prey, super.EnemiesPicked[0]);
+        Assert.True(super.attackBtn!.GameObject.ActiveSelf);
+        int score = qm.currentScore;
+        super.attackBtn.Press();
+        kit.RunSeconds(6f);
+        Assert.True(prey.IsDestroyed);
+        Assert.True(qm.currentScore >= score + 75);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal(0, Prefs.GetInt(HitOnpoint.ChargesKey, 1));
+    }
+
     /// <summary>Walks up to the animal, facing it, and strikes until it dies; false when it could not be caught.</summary>
     static bool HuntDown(CombatTestKit kit, GameObject player, StatusC prey)
     {

@@ -29,6 +29,7 @@ public sealed class Core
     {
         options ??= new CoreOptions();
         current = this;
+        DataFolder = options.DataFolder;
         Logger = new Logger { WriteToStderr = options.LogToStderr };
         // The log file comes first so that a warning about the preferences file lands in it too.
         if (options.DataFolder is not null) Logger.AddSink(new FileLogSink(options.DataFolder));
@@ -54,6 +55,9 @@ public sealed class Core
 
     /// <summary>Makes this core the one the static facades and new objects use.</summary>
     public void MakeCurrent() => current = this;
+
+    /// <summary>The folder the game writes its files to, or null when it keeps everything in memory.</summary>
+    public string? DataFolder { get; }
 
     public TimeState Time { get; }
     public RandomSource Random { get; }
