@@ -17,7 +17,7 @@ public static class HeadlessRun
         while (!core.QuitRequested && (options.Frames is not int n || frame < n))
         {
             var feed = core.Input.Feed;
-            script?.Apply(feed);
+            script?.Apply(feed, core);
             long t0 = Stopwatch.GetTimestamp();
             core.Step(FrameDelta);
             stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);

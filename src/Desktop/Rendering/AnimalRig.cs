@@ -38,7 +38,7 @@ public static class AnimalRig
         float phase = time * rate;
         bodyY += bob * MathF.Abs(MathF.Sin(phase));
 
-        Color Tint(Color c) => hurtFlash > 0f ? Lerp(c, new Color(230, 40, 30, 255), Math.Clamp(hurtFlash, 0f, 1f) * 0.7f) : c;
+        Color Tint(Color c) => hurtFlash > 0f ? Lerp(c, new Color(230, 40, 30, 255), Math.Clamp(hurtFlash, 0f, 1f) * 0.45f) : c;
         Matrix4x4 animal = root * world;
         Matrix4x4 bodyM = Matrix4x4.CreateRotationX(bodyPitch) * Matrix4x4.CreateTranslation(0, bodyY, 0) * animal;
         void Part(Vector3 size, in Matrix4x4 m, Color c) => cubes.Add(Matrix4x4.CreateScale(size) * m, Tint(c));
@@ -90,7 +90,7 @@ public static class AnimalRig
         if (look.GlassesColor is Color glasses)
             Part(new Vector3(look.Head.X * 1.05f, eye * 1.6f, 0.03f), Matrix4x4.CreateTranslation(0, hh.Y * 0.3f, hh.Z * 1.02f) * head, glasses);
         // tail from the rump
-        Matrix4x4 tail = Matrix4x4.CreateRotationY(tailWag) * Matrix4x4.CreateRotationX(-0.6f) * Matrix4x4.CreateTranslation(0, half.Y * 0.6f, -half.Z) * bodyM;
+        Matrix4x4 tail = Matrix4x4.CreateRotationY(tailWag) * Matrix4x4.CreateRotationX(-0.3f) * Matrix4x4.CreateTranslation(0, half.Y * 0.6f, -half.Z) * bodyM;
         float tw = Math.Max(0.05f, look.LegThickness * 0.5f);
         Part(new Vector3(tw, tw, look.TailLength), Matrix4x4.CreateTranslation(0, 0, -look.TailLength * 0.5f) * tail, look.TailColor);
     }

@@ -29,10 +29,13 @@ public sealed class UiRenderer
         ui.Layout();
         var elements = ui.Elements;
         Drawn = 0;
+        // world-space canvases belong to the world, under every overlay
+        for (int pass = 0; pass < 2; pass++)
         for (int i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
             if (!e.Object.ActiveInHierarchy) continue;
+            if ((e.Canvas.RenderMode == CanvasRenderMode.WorldSpace) != (pass == 0)) continue;
             Rectangle r;
             float scale;
             if (e.Canvas.RenderMode == CanvasRenderMode.WorldSpace)
