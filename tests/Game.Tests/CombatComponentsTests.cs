@@ -57,6 +57,26 @@ public class CombatComponentsTests
     }
 
     [Fact]
+    public void A_corpse_being_eaten_waits_until_the_meal_ends()
+    {
+        using var kit = new CombatTestKit();
+        var body = kit.Build(() =>
+        {
+            var go = new GameObject("ZebraBody") { Tag = "DeathBody" };
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+            go.AddComponent<DestroyObjectC>().duration = 1f;
+            return go;
+        });
+        kit.Step();
+        body.GetComponent<DestroyObjectC>()!.Enabled = false;
+        kit.RunSeconds(3f);
+        Assert.True(body.GetComponent<Rigidbody>()!.IsKinematic);
+        body.GetComponent<DestroyObjectC>()!.Enabled = true;
+        kit.Step(2);
+        Assert.False(body.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
+    [Fact]
     public void Timed_removal_with_an_effect_spawns_it_drops_the_collider_and_removes_the_object()
     {
         using var kit = new CombatTestKit();
