@@ -10,10 +10,11 @@ namespace Savanna.Game.Tests;
 /// <summary>The real savanna scene, run headless: the player finds wild animals, fights them and kills them.</summary>
 public class CombatSavannaRunTests
 {
-    static CombatTestKit Load(int seed = 11)
+    static CombatTestKit Load(int seed = 11, int level = 1)
     {
         var kit = new CombatTestKit(seed);
         Prefs.SetInt("Tutorial", 1);
+        Prefs.SetInt("Level", level);
         // The one-time quest hints would take the player out of play mid-hunt.
         for (int i = 0; i < 32; i++) Prefs.SetInt(SaveKeys.Hint(i), 1);
         GameSetup.Register(kit.Core);
@@ -146,6 +147,30 @@ public class CombatSavannaRunTests
         Assert.True(qm.currentScore >= score + 75);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Equal(0, Prefs.GetInt(HitOnpoint.ChargesKey, 1));
+    }
+
+    [Fact]
+    public void A_fire_ball_flies_ahead_burns_an_animal_and_spends_a_charge()
+    {
+        using var kit = Load(seed: 9, level: 20);
+        kit.Step(3);
+        var qm = QuestManager.ins!;
+        qm.StartGame();
+        kit.Step(2);
+        Assert.True(qm.PlayerLevel > qm.unlockFireBall);
+        var player = qm.Player[0];
+        var zebra = EngineObject.Instantiate(WildlifeSetup.Templates["Zebra"],
+            player.Transform.Position + player.Transform.Forward * 9f, player.Transform.Rotation);
+        zebra.GetComponent<AIsetC>()!.Agressive = false;
+        kit.Step();
+        var stat = zebra.GetComponent<StatusC>()!;
+        int full = stat.health;
+        qm.MagicAttack(0);
+        Assert.Equal(1, Prefs.GetInt("AttackCount0", 2));
+        Assert.Equal("1", qm.AttacksLeft[0].Value);
+        kit.RunSeconds(1.5f);
+        Assert.True(stat.health < full || stat.dead, "the fire ball hits");
+        Assert.Equal(0, kit.CountLive("FireBall(Clone)"));
     }
 
     /// <summary>Walks up to the animal, facing it, and strikes until it dies; false when it could not be caught.</summary>
