@@ -256,7 +256,7 @@ public sealed class WindowHost : IDisposable
         controls.Layout(w, h);
         if (controls.Visible) controls.AvoidUi(core.Ui, h);
         controls.Draw(fonts);
-        ui.DrawGui(core.Gui);
+        ui.DrawGui(core.Gui, GetMousePosition());
         if (overlay) DrawOverlay();
     }
 
