@@ -61,7 +61,8 @@ public static class QuestSetup
         gameplay.LevelUpPopUp = Banner(hud.MainCanvas, "LevelUpPopUp", "Level Up!", new Vector2(0f, 160f), 64);
         gameplay.HpEffext = Banner(hud.MainCanvas, "HpEffext", "Health +5", new Vector2(0f, 80f), 40);
         gameplay.MpEffect = Banner(hud.MainCanvas, "MpEffect", "Stamina +3", new Vector2(0f, 20f), 40);
-        gameplay.ChangeAnim = "LevelUp";
+        // No clip name: the player's animator has no level-up state, and an unknown state would hold its pose.
+        gameplay.ChangeAnim = null;
 
         var playCam = ctx.MainCamera ?? MakeCamera("PlayCamera", player.Transform.Position + new Vector3(0f, 3f, -6f));
         ctx.MainCamera = playCam;
@@ -98,6 +99,9 @@ public static class QuestSetup
         qm.MainCam = playCam;
         qm.OtherCam = overview;
         Wire(qm, hud);
+        var endScore = hud.QuestEndPanel.AddComponent<MirrorText>();
+        endScore.source = hud.ScoreOnSuccess;
+        endScore.target = hud.ScoreOnEnd;
 
         BuildHints(hud, data);
         var trayAnim = hud.QuestPanel.GetComponent<Animator>();
