@@ -254,9 +254,9 @@ public sealed class WindowHost : IDisposable
         minimap.Draw(core, world, w, h);
         controls.Visible = showControls && PlayerProbe.Find() is not null && !SceneHasControls();
         controls.Layout(w, h);
-        if (controls.Visible) controls.AvoidUi(p => core.Ui.IsPointerOverUi(new Vector2(p.X, h - p.Y)));
+        if (controls.Visible) controls.AvoidUi(core.Ui, h);
         controls.Draw(fonts);
-        ui.DrawGui(core.Gui);
+        ui.DrawGui(core.Gui, GetMousePosition());
         if (overlay) DrawOverlay();
     }
 

@@ -70,6 +70,7 @@ public class QuestFlowTests
         Assert.False(h.QM.SuccessPanel!.ActiveSelf);
         Assert.True(h.QM.GameEnd);
         Assert.Equal(score + 1000, CoinWallet.GetFunds("coins"));
+        Assert.Equal((score + 1000).ToString(), h.Find("ScoreOnEnd").GetComponent<Text>()!.Value);
         Assert.Equal(n - 2, h.Key("CurrentQuest"));
         Assert.Contains("level_complete_" + (n - 1), QuorbelAnalytics.Ins!.Events);
     }
@@ -272,5 +273,22 @@ public class QuestFlowTests
         h.Host.RunSeconds(3f);
         Assert.Equal(h.QM.Quest[1].QuestObjective, h.QM.InstructionalDiscription!.Value);
         Assert.Contains(h.Store.Stored, kv => kv.Key.Contains("coins", StringComparison.Ordinal) && kv.Value.IntValue == paid);
+    }
+
+    [Fact]
+    public void A_hare_of_the_savanna_killed_by_the_player_counts_for_the_first_quest()
+    {
+        var h = new QuestSceneHarness();
+        h.StartPlay();
+        GameObject hare = null!;
+        h.Host.Core.Build(() => hare = EngineObject.Instantiate(Savanna.Game.Scenes.WildlifeSetup.Templates["Hare"],
+            h.Player.Transform.Position + new Vector3(2f, 0f, 2f), Quaternion.Identity));
+        h.Host.Step();
+        var stat = hare.GetComponent<StatusC>()!;
+        stat.OnDamage(100_000, 0);
+        Assert.Equal(1, h.QM.CurrentTarget);
+        Assert.Equal("1 - 3", h.QM.TargetText!.Value);
+        Assert.Equal(stat.maxHealth, h.Stat.exp);
+        Assert.False(hare.GetComponent<Savanna.Game.Combat.AIsetC>()!.Enabled);
     }
 }

@@ -42,15 +42,20 @@ public sealed class OnScreenControls
 
     /// <summary>
     /// Hides each control that would lie over the scene's own UI (its buttons and panels), so that ours only
-    /// fill in what the scene does not offer. <paramref name="overUi"/> takes a top-left point.
+    /// fill in what the scene does not offer.
     /// </summary>
-    public void AvoidUi(Func<Vector2, bool> overUi)
+    public void AvoidUi(UiSystem ui, int screenHeight)
     {
-        bool Covered(Vector2 c, float r) =>
-            overUi(c) || overUi(c + new Vector2(r * 0.7f, 0)) || overUi(c - new Vector2(r * 0.7f, 0)) ||
-            overUi(c + new Vector2(0, r * 0.7f)) || overUi(c - new Vector2(0, r * 0.7f));
-        stickHidden = Covered(StickCenter, StickRadius * scale);
-        for (int i = 0; i < Pads.Length; i++) hidden[i] = Covered(PadCenter(Pads[i]), Pads[i].Radius * scale);
+        stickHidden = Covered(ui, screenHeight, StickCenter, StickRadius * scale);
+        for (int i = 0; i < Pads.Length; i++) hidden[i] = Covered(ui, screenHeight, PadCenter(Pads[i]), Pads[i].Radius * scale);
+    }
+
+    static bool Covered(UiSystem ui, int h, Vector2 c, float r)
+    {
+        // the controls use top-left pixels, the UI bottom-left ones
+        bool Over(Vector2 p) => ui.IsPointerOverUi(new Vector2(p.X, h - p.Y));
+        float d = r * 0.7f;
+        return Over(c) || Over(c + new Vector2(d, 0)) || Over(c - new Vector2(d, 0)) || Over(c + new Vector2(0, d)) || Over(c - new Vector2(0, d));
     }
 
     public void Layout(int w, int h)

@@ -18,7 +18,7 @@ public sealed class TerrainRenderer : IDisposable
     readonly float minH, maxH;
     public int DrawnChunks { get; private set; }
     /// <summary>Chunks nearer than this many chunk widths get full detail; each level after covers 2.5 and 5 times that.</summary>
-    public static float LodNear = 0.6f;
+    public static float LodNear = 0.5f;
     public int DrawnTriangles { get; private set; }
 
     sealed class Chunk
@@ -108,7 +108,8 @@ public sealed class TerrainRenderer : IDisposable
             b.Triangle(r, u, ur);
         }
         float skirt = MathF.Max(hf.CellX, hf.CellZ) * step * 1.5f;
-        void Edge(int[] line)
+        // which winding faces out of the chunk depends on the edge; worked out from the rule that (a, +z, +x) faces up
+        void Edge(int[] line, bool outward)
         {
             for (int k = 0; k < line.Length - 1; k++)
             {
@@ -116,14 +117,14 @@ public sealed class TerrainRenderer : IDisposable
                 var pa = Pos(b, a); var pe = Pos(b, e);
                 int a2 = b.Vertex(pa - Vector3.UnitY * skirt, Vector3.UnitY, ColAt(b, a));
                 int e2 = b.Vertex(pe - Vector3.UnitY * skirt, Vector3.UnitY, ColAt(b, e));
-                // both windings: a skirt is seen from either side
-                b.Triangle(a, e, e2); b.Triangle(a, e2, a2);
-                b.Triangle(a, e2, e); b.Triangle(a, a2, e2);
+                // facing out of the chunk: a crack is looked into from the neighbour's side
+                if (outward) { b.Triangle(a, e2, e); b.Triangle(a, a2, e2); }
+                else { b.Triangle(a, e, e2); b.Triangle(a, e2, a2); }
             }
         }
         int[] Row(int j) { var r = new int[nx]; for (int i = 0; i < nx; i++) r[i] = idx[j * nx + i]; return r; }
         int[] Col(int i) { var r = new int[nz]; for (int j = 0; j < nz; j++) r[j] = idx[j * nx + i]; return r; }
-        Edge(Row(0)); Edge(Row(nz - 1)); Edge(Col(0)); Edge(Col(nx - 1));
+        Edge(Row(0), false); Edge(Row(nz - 1), true); Edge(Col(0), true); Edge(Col(nx - 1), false);
         return b.Upload();
     }
 

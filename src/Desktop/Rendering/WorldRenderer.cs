@@ -117,6 +117,8 @@ public sealed class WorldRenderer : IDisposable
         cam.Aspect = width / (float)height;
         var t = cam.Transform;
         float near = Math.Max(0.01f, cam.NearClipPlane), far = Math.Max(near + 1f, cam.FarClipPlane);
+        // past the point where the haze is all but opaque nothing needs drawing
+        if (fogDensity > 0f) far = Math.Max(near + 1f, Math.Min(far, 1.9f / fogDensity));
         var view = new ViewInfo(t.Position, t.Forward, t.Up, Math.Clamp(cam.FieldOfView, 5f, 170f), cam.Aspect, near, far);
         View = view;
         DrawSky(view, width, height);
@@ -257,7 +259,7 @@ public sealed class WorldRenderer : IDisposable
             if (md is not null && fx is null && md.Shape is ModelShape.Grass or ModelShape.Bush or ModelShape.Rock)
             {
                 // small things vanish into the fog long before the far plane: skip their vertices
-                float reach = (md.Shape == ModelShape.Grass ? 55f : 220f) * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.5f);
+                float reach = (md.Shape == ModelShape.Grass ? 55f : 170f) * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.5f);
                 if (Vector3.DistanceSquared(pos, view.Position) > reach * reach) continue;
             }
             float radius = md is null ? 2f : MathF.Max(md.Size.X, MathF.Max(md.Size.Y, md.Size.Z)) * MaxScale(tr.LossyScale) + 1f;
@@ -277,7 +279,7 @@ public sealed class WorldRenderer : IDisposable
             }
             Models++;
             Matrix4x4 world = tr.LocalToWorldMatrix;
-            float nearReach = 80f * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.25f);
+            float nearReach = 60f * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.15f);
             bool far = Vector3.DistanceSquared(pos, view.Position) > nearReach * nearReach;
             switch (md.Shape)
             {
@@ -289,7 +291,7 @@ public sealed class WorldRenderer : IDisposable
                     var pose = PoseReader.Read(animator, clips, speed);
                     SetLook(md);
                     float phase = time + go.InstanceId * 0.37f;
-                    if (md.Shape == ModelShape.Quadruped) AnimalRig.Add(props.Cube, look, world, pose, phase, pose == AnimalPose.Hurt ? 1f : 0f);
+                    if (md.Shape == ModelShape.Quadruped) AnimalRig.Add(props.Cube, look, world, pose, phase, pose == AnimalPose.Hurt ? 1f : 0f, far);
                     else FlyerRig.Add(props.Cube, md, world, pose, phase, md.Shape == ModelShape.Insect);
                     break;
                 }

@@ -71,6 +71,13 @@ public static class LandscapeLoader
             Sky = root.Object("sky", required: false) is { } sky ? Sky(sky) : null,
         };
 
+        foreach (var w in data.Waters)
+        {
+            float dx = data.Start.X - w.X, dz = data.Start.Z - w.Z;
+            if (dx * dx + dz * dz < (w.Radius + w.Shore) * (w.Radius + w.Shore))
+                throw root.FailField("start", $"stands in {w.Name}; the animal must start on dry ground");
+        }
+
         int total = 0;
         foreach (var p in data.Props) total += p.Count;
         if (total > MaxProps) throw root.FailField("props", $"hold {total} props in all; at most {MaxProps} keep the renderer fast");
