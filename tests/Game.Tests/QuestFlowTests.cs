@@ -291,4 +291,18 @@ public class QuestFlowTests
         Assert.Equal(stat.maxHealth, h.Stat.exp);
         Assert.False(hare.GetComponent<Savanna.Game.Combat.AIsetC>()!.Enabled);
     }
+
+    [Fact]
+    public void Walking_into_a_check_point_counts_it_and_takes_it_away()
+    {
+        var h = new QuestSceneHarness(At(5, 6));
+        h.StartPlay();
+        var point = h.QM.CurrentQuestEntry!.Quest!.Transform.GetChild(0).GameObject;
+        Assert.Equal("CheckPoint", point.Tag);
+        h.Player.Transform.Position = point.Transform.Position;
+        h.Host.Run(5);
+        Assert.Equal(1, h.QM.CurrentTarget);
+        Assert.False(point.ActiveSelf);
+        Assert.Equal("1 - 3", h.QM.TargetText!.Value);
+    }
 }
