@@ -11,19 +11,21 @@ public static class HeadlessRun
     {
         var script = options.Script is null ? null : new ScriptedInput(options.Script);
         Vector3? start = null;
+        long allocStart = 0;
         var clock = Stopwatch.StartNew();
         long frame = 0;
         var stats = new FrameStats(600);
         while (!core.QuitRequested && (options.Frames is not int n || frame < n))
         {
             var feed = core.Input.Feed;
-            script?.Apply(feed);
+            script?.Apply(feed, core);
             long t0 = Stopwatch.GetTimestamp();
             core.Step(FrameDelta);
             stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             core.Audio.ClearPending();
             frame++;
             if (frame == 1) start = PlayerProbe.Position();
+            if (frame == 60) allocStart = GC.GetAllocatedBytesForCurrentThread();
             if (options.Frames is null && !options.Benchmark)
             {
                 // paced like a display would pace it, so a server does not spin a core
@@ -34,7 +36,7 @@ public static class HeadlessRun
         }
         if (options.Benchmark)
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"benchmark headless {core.Scenes.ActiveName}: step mean {stats.Mean:F3} ms, p95 {stats.Percentile(95):F3} ms over {stats.Count} frames"));
+                $"benchmark headless {core.Scenes.ActiveName}: step mean {stats.Mean:F3} ms, p95 {stats.Percentile(95):F3} ms over {stats.Count} frames, {(GC.GetAllocatedBytesForCurrentThread() - allocStart) / Math.Max(1, frame - 60)} bytes allocated a frame"));
         if (options.PrintPlayer)
             Console.WriteLine($"player start {PlayerProbe.Format(start)} end {PlayerProbe.Format(PlayerProbe.Position())}");
         return Program.ExitOk;

@@ -21,7 +21,7 @@ public sealed class Options
 
     public const string Usage =
         "usage: savanna [--data-dir DIR] [--seed N] [--scene NAME] [--fullscreen] [--size WxH] [--mute] " +
-        "[--headless] [--frames N] [--screenshot FILE] [--benchmark] [--render-scale F] [--script walk-forward|resize-cycle] " +
+        "[--headless] [--frames N] [--screenshot FILE] [--benchmark] [--render-scale F] [--script walk-forward|play|resize-cycle] " +
         "[--print-player]";
 
     /// <summary>Parses the arguments; returns null and sets <paramref name="error"/> when they are wrong.</summary>
@@ -76,7 +76,7 @@ public sealed class Options
                     break;
                 case "--script":
                     o.Script = Value();
-                    if (o.Script is not ("walk-forward" or "resize-cycle")) { error = "--script knows walk-forward and resize-cycle"; return null; }
+                    if (o.Script is null || Array.IndexOf(ScriptedInput.Names, o.Script) < 0) { error = "--script knows " + string.Join(", ", ScriptedInput.Names); return null; }
                     break;
                 case "--print-player": o.PrintPlayer = true; break;
                 case "-h":

@@ -52,7 +52,16 @@ public static class Program
         }
         core.Scenes.LoadNow(scene);
 
-        return options.Headless ? HeadlessRun.Run(core, options) : WindowHost.Run(core, options, dataDir);
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(core, options) : WindowHost.Run(core, options, dataDir);
+        }
+        catch (Exception e)
+        {
+            string report = CrashReport.Write(dataDir, e);
+            Console.Error.WriteLine($"savanna: stopped by an error: {e.GetType().Name}: {e.Message} (report: {report})");
+            return ExitCrash;
+        }
     }
 
     /// <summary>The asked-for scene if registered; by default the savanna, else the first the game registered.</summary>

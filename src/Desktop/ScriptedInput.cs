@@ -1,14 +1,51 @@
 namespace Savanna.Desktop;
 
-/// <summary>Input played by a script instead of a person (for tests and the benchmark): walk-forward holds W.</summary>
+/// <summary>
+/// Input played by a script instead of a person, for tests, the benchmark and pictures. "walk-forward" holds
+/// the forward axis. "play" first clicks through whatever dialog covers the screen (the topmost button while a
+/// full-screen panel catches the pointer), then walks forward.
+/// </summary>
 public sealed class ScriptedInput
 {
+    public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle";
+    public static readonly string[] Names = { WalkForward, Play, ResizeCycle };
+
     readonly string name;
+    int frame;
+    int lastClick = -100;
+    Vector2 clickAt;
 
     public ScriptedInput(string name) => this.name = name;
 
-    public void Apply(InputFeed feed)
+    public void Apply(InputFeed feed) => Apply(feed, null);
+
+    public void Apply(InputFeed feed, Core? core)
     {
-        if (name == "walk-forward") feed.SetAxis("Vertical", 1f);
+        frame++;
+        if (name == WalkForward) feed.SetAxis(InputNames.Vertical, 1f);
+        if (name != Play) return;
+        // the release must happen where the press did, so the pointer stays put for a few frames
+        if (frame - lastClick < 4) { feed.PointerPosition = clickAt; return; }
+        if (core is not null && frame - lastClick >= 10 && DialogButton(core) is Vector2 at)
+        {
+            feed.TapPointer(at);
+            clickAt = at;
+            lastClick = frame;
+            return;
+        }
+        if (frame - lastClick > 10) feed.SetAxis(InputNames.Vertical, 1f);
+    }
+
+    /// <summary>Where to click to close the dialog in front, if one covers the middle of the screen.</summary>
+    static Vector2? DialogButton(Core core)
+    {
+        var ui = core.Ui;
+        ui.Layout();
+        var centre = new Vector2(core.Input.ScreenWidth / 2f, core.Input.ScreenHeight / 2f);
+        if (!ui.IsPointerOverUi(centre)) return null;
+        var elements = ui.Elements;
+        for (int i = elements.Count - 1; i >= 0; i--)
+            if (elements[i].Selectable is Button b && b.CanBePressed && elements[i].Rect.Width > 1) return elements[i].Rect.Center;
+        return null;
     }
 }

@@ -106,7 +106,7 @@ public sealed class WindowHost : IDisposable
             if (wasFocused && !focused) core.Input.Feed.ReleaseAll(); // keys let go while away stay held otherwise
             wasFocused = focused;
             HandleUiInput(w, h, out bool pointerOnUi);
-            input.Write(core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
+            input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
 
             float dt = fixedStep ? 1f / 60f : GetFrameTime();
             if (!(dt > 0f)) dt = 1f / 60f;
@@ -230,7 +230,7 @@ public sealed class WindowHost : IDisposable
 
     void DrawFrame(int w, int h, float dt)
     {
-        ClearBackground(WorldRenderer.Horizon);
+        ClearBackground(world.Horizon);
         float scale = options.RenderScale;
         if (scale < 0.999f)
         {
@@ -243,7 +243,7 @@ public sealed class WindowHost : IDisposable
                 hasTarget = true;
             }
             BeginTextureMode(target);
-            ClearBackground(WorldRenderer.Horizon);
+            ClearBackground(world.Horizon);
             world.Draw(core, tw, th, clock, dt);
             EndTextureMode();
             DrawTexturePro(target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
@@ -254,8 +254,9 @@ public sealed class WindowHost : IDisposable
         minimap.Draw(core, world, w, h);
         controls.Visible = showControls && PlayerProbe.Find() is not null && !SceneHasControls();
         controls.Layout(w, h);
+        if (controls.Visible) controls.AvoidUi(core.Ui, h);
         controls.Draw(fonts);
-        ui.DrawGui(core.Gui);
+        ui.DrawGui(core.Gui, GetMousePosition());
         if (overlay) DrawOverlay();
     }
 
@@ -332,7 +333,7 @@ public sealed class WindowHost : IDisposable
         for (int i = 0; i < BenchmarkFrames && !WindowShouldClose(); i++)
         {
             BeginDrawing();
-            ClearBackground(WorldRenderer.Horizon);
+            ClearBackground(world.Horizon);
             EndDrawing();
             double now = watch.Elapsed.TotalMilliseconds;
             empty.Add(now - last);

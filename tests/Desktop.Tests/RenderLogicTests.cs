@@ -45,6 +45,19 @@ public class RenderLogicTests
         Assert.Equal(AnimalPose.Run, PoseReader.Read(null, null, 9f));
     }
 
+    [Fact]
+    public void TheSurvivalFlagsShowEatingAndSwimming()
+    {
+        var host = new HeadlessHost();
+        Animator a = null!;
+        host.Core.Build(() => a = new GameObject("lion").AddComponent<Animator>());
+        a.SetFloat("vertical", 1f);
+        a.SetBool("Swiming", true);
+        Assert.Equal(AnimalPose.Swim, PoseReader.Read(a, null, 3f));
+        a.SetBool("isEating", true);
+        Assert.Equal(AnimalPose.Eat, PoseReader.Read(a, null, 0f));
+    }
+
     static readonly ViewInfo Ahead = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.3f, 500f);
 
     [Theory]

@@ -41,7 +41,6 @@ public sealed class WindowRunTests : IClassFixture<XvfbFixture>
         Assert.False(r.TimedOut, "the game hung");
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
         var move = PlayerMove(r.Stdout);
-        Skip.If(scene is null && r.Stdout.Contains("player start none"), "the default scene has no player yet");
         Assert.True(move is not null, r.Stdout);
         var (start, end) = move!.Value;
         float walked = new Vector2(end.X - start.X, end.Z - start.Z).Length();

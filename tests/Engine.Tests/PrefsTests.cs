@@ -103,6 +103,14 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void The_folder_entry_is_synced_to_the_disk_after_the_rename()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.True(FilePrefsBackend.SyncFolder(folder.Path));
+        Assert.False(FilePrefsBackend.SyncFolder(folder.File("missing")));
+    }
+
+    [Fact]
     public void The_backup_holds_the_state_before_the_last_write()
     {
         var b = Backend();
@@ -260,8 +268,42 @@ public sealed class PrefsTests : IDisposable
         Assert.Contains("could not be read", File.ReadAllText(folder.File(FileLogSink.FileName)));
     }
 
+    sealed class FailingBackend : IPrefsBackend
+    {
+        public bool Broken = true;
+        public int Attempts;
+        public int Writes;
+
+        public Dictionary<string, PrefValue> Load(Logger log) => new();
+
+        public void Save(IReadOnlyDictionary<string, PrefValue> values, Logger log)
+        {
+            Attempts++;
+            if (Broken) throw new IOException("No space left on device");
+            Writes++;
+        }
+    }
+
     [Fact]
-    public void A_write_that_keeps_failing_is_reported_once_and_retried()
+    public void A_write_that_keeps_failing_is_reported_once_and_retried_after_a_while_or_when_asked()
+    {
+        var backend = new FailingBackend();
+        var host = new HeadlessHost(prefs: backend);
+        Prefs.SetInt("Level", 2);
+        host.Run(PrefsStore.RetryFrames + 1);
+        Assert.Equal(1, backend.Attempts); // the disk is not hammered every frame
+        host.Step();
+        Assert.Equal(2, backend.Attempts);
+        Assert.Equal(1, host.Log.CountOf(LogLevel.Warning));
+        Assert.True(host.Core.Prefs.IsDirty);
+        backend.Broken = false;
+        Prefs.Save(); // an explicit save (and the one at quit) does not wait
+        Assert.Equal(1, backend.Writes);
+        Assert.False(host.Core.Prefs.IsDirty);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_fails_the_write_with_a_warning()
     {
         string blocked = folder.File("not-a-folder");
         File.WriteAllText(blocked, "a file where the data folder should be");
@@ -269,10 +311,8 @@ public sealed class PrefsTests : IDisposable
         Prefs.SetInt("Level", 2);
         host.Run(5);
         Assert.Equal(1, host.Log.CountOf(LogLevel.Warning));
-        Assert.True(host.Core.Prefs.IsDirty);
         File.Delete(blocked);
-        host.Step();
-        Assert.False(host.Core.Prefs.IsDirty);
+        Prefs.Save();
         Assert.Equal(2, FilePrefsBackend.Parse(File.ReadAllBytes(Path.Combine(blocked, FilePrefsBackend.FileName)), out _)["Level"].IntValue);
     }
 

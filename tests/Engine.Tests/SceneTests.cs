@@ -178,6 +178,19 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_scene_loaded_listener_that_throws_is_logged_and_the_frame_goes_on()
+    {
+        scenes.SceneLoaded += _ => throw new InvalidOperationException("listener");
+        var counter = new GameObject("c").AddComponent<Counter>();
+        EngineObject.DontDestroyOnLoad(counter.GameObject);
+        Scenes.Load("Game");
+        host.Run(3);
+        Assert.Equal("Game", Scenes.ActiveName);
+        Assert.Equal(3, counter.Updates);
+        Assert.Equal(1, host.Log.CountOf(LogLevel.Error));
+    }
+
+    [Fact]
     public void Quitting_tells_every_behaviour_and_flushes_the_preferences()
     {
         var prefs = new MemoryPrefsBackend();

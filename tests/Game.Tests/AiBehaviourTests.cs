@@ -224,4 +224,96 @@ public class AiBehaviourTests
         kit.RunSeconds(2.5f);
         Assert.Equal(fires ? 1 : 0, kit.CountLive("Spit(Clone)"));
     }
+
+    [Theory]
+    [InlineData(14f, false, true)]
+    [InlineData(16f, false, false)]
+    [InlineData(110f, true, true)]
+    [InlineData(125f, true, false)]
+    public void A_hunter_finds_the_player_inside_its_search_radius(float distance, bool hurt, bool found)
+    {
+        using var kit = new CombatTestKit();
+        GameObject player = null!;
+        var ai = kit.Build(() =>
+        {
+            player = new GameObject("Player") { Tag = "Player" };
+            player.AddComponent<CharacterController>();
+            player.Transform.Position = new Vector3(distance, 0f, 0f);
+            return kit.Animal("Lion", Vector3.Zero, health: 100);
+        });
+        if (hurt) ai.GetComponent<StatusC>()!.health = 60;
+        kit.Step();
+        Assert.Equal(found, ai.followTarget == player.Transform);
+    }
+
+    [Fact]
+    public void The_nearest_player_or_ally_becomes_the_target_and_a_lost_search_keeps_it()
+    {
+        using var kit = new CombatTestKit();
+        GameObject ally = null!, player = null!;
+        var ai = kit.Build(() =>
+        {
+            player = new GameObject("Player") { Tag = "Player" };
+            player.AddComponent<CharacterController>();
+            player.Transform.Position = new Vector3(0f, 0f, 12f);
+            ally = new GameObject("Cub") { Tag = "Ally" };
+            ally.AddComponent<CharacterController>();
+            ally.Transform.Position = new Vector3(6f, 0f, 0f);
+            var rock = new GameObject("Rock") { Tag = "Props" };
+            rock.AddComponent<SphereCollider>();
+            rock.Transform.Position = new Vector3(1f, 0f, 1f);
+            return kit.Animal("Hyena", Vector3.Zero);
+        });
+        kit.Step();
+        Assert.Same(ally.Transform, ai.followTarget);
+        ally.Transform.Position = new Vector3(500f, 0f, 0f);
+        player.Transform.Position = new Vector3(0f, 0f, 400f);
+        kit.Step();
+        Assert.Same(ally.Transform, ai.followTarget);
+    }
+
+    [Theory]
+    [InlineData("Fence", true)]
+    [InlineData("Acacia", true)]
+    [InlineData("Terrain", false)]
+    [InlineData("BigRock", false)]
+    [InlineData("floor_2", false)]
+    [InlineData("Stage", false)]
+    [InlineData("rock", true)]
+    public void Walking_into_something_turns_the_animal_unless_it_is_ground_or_rock(string name, bool turns)
+    {
+        using var kit = new CombatTestKit();
+        Collider wall = null!;
+        var ai = kit.Build(() =>
+        {
+            wall = new GameObject(name).AddComponent<BoxCollider>();
+            return kit.Animal("Zebra", Vector3.Zero, aggressive: false);
+        });
+        kit.Step();
+        Assert.Equal(turns, ai.Patrol!.Bump(wall));
+    }
+
+    [Fact]
+    public void A_wandering_animal_that_walks_into_a_wall_turns_away()
+    {
+        using var kit = new CombatTestKit(seed: 5);
+        var ai = kit.Build(() =>
+        {
+            var wall = new GameObject("Fence").AddComponent<BoxCollider>();
+            wall.Size = new Vector3(40f, 4f, 1f);
+            wall.Transform.Position = new Vector3(0f, 1f, 3f);
+            var a = kit.Animal("Zebra", Vector3.Zero, aggressive: false);
+            return a;
+        });
+        kit.Step();
+        var patrol = ai.Patrol!;
+        patrol.idleDuration = 100f;
+        patrol.moveDuration = 100f;
+        patrol.speed = 3f;
+        patrol.state = 1;
+        ai.Transform.Rotation = Quaternion.Identity;
+        kit.RunSeconds(3f);
+        Assert.True(ai.Transform.Position.Z < 3f);
+        Assert.NotEqual(0f, ai.Transform.EulerAngles.Y);
+    }
 }

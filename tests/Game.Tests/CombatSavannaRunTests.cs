@@ -10,10 +10,11 @@ namespace Savanna.Game.Tests;
 /// <summary>The real savanna scene, run headless: the player finds wild animals, fights them and kills them.</summary>
 public class CombatSavannaRunTests
 {
-    static CombatTestKit Load(int seed = 11)
+    static CombatTestKit Load(int seed = 11, int level = 1)
     {
         var kit = new CombatTestKit(seed);
         Prefs.SetInt("Tutorial", 1);
+        Prefs.SetInt("Level", level);
         // The one-time quest hints would take the player out of play mid-hunt.
         for (int i = 0; i < 32; i++) Prefs.SetInt(SaveKeys.Hint(i), 1);
         GameSetup.Register(kit.Core);
@@ -80,6 +81,96 @@ public class CombatSavannaRunTests
         Assert.Contains(kit.Core.Objects, o => !o.IsDestroyed && o.CompareTag(AnimalTemplates.DeathBodyTag) && o.Name.StartsWith("Hare"));
         var shown = player.GetComponent<ShowEnemyHealthC>()!;
         Assert.StartsWith("Hare", shown.enemyName);
+    }
+
+    [Fact]
+    public void A_hyena_attacks_the_player_who_flinches_fights_back_and_kills_it()
+    {
+        using var kit = Load(seed: 4);
+        kit.Step(3);
+        var qm = QuestManager.ins!;
+        qm.StartGame();
+        kit.Step(2);
+        var player = qm.Player[0];
+        var stat = player.GetComponent<StatusC>()!;
+        stat.atk = 40;
+        stat.CalculateStatus();
+        var hyena = EngineObject.Instantiate(WildlifeSetup.Templates["Hyena"],
+            player.Transform.Position + player.Transform.Forward * 8f, Quaternion.Identity);
+        var ai = hyena.GetComponent<AIsetC>()!;
+        int before = stat.health;
+        bool flinched = false;
+        kit.Host.RunUntil(() =>
+        {
+            flinched |= player.GetComponent<AttackTriggerC>()!.flinch;
+            return stat.health < before;
+        }, 600);
+        Assert.True(stat.health < before, "the hyena's bite lands");
+        Assert.Same(player.Transform, ai.followTarget);
+        kit.Step(2);
+        Assert.True(flinched || player.GetComponent<AttackTriggerC>()!.flinch);
+        int score = qm.currentScore;
+        Assert.True(HuntDown(kit, player, hyena.GetComponent<StatusC>()!));
+        Assert.True(qm.currentScore >= score + 75);
+        Assert.Contains(kit.Core.Objects, o => !o.IsDestroyed && o.Name.StartsWith("HyenaBody"));
+    }
+
+    [Fact]
+    public void Tapping_a_marked_animal_on_screen_picks_it_for_the_super_attack_which_kills_it()
+    {
+        using var kit = Load(seed: 8);
+        kit.Step(3);
+        var qm = QuestManager.ins!;
+        qm.StartGame();
+        kit.Step(2);
+        var player = qm.Player[0];
+        var prey = EngineObject.Instantiate(WildlifeSetup.Templates["Zebra"],
+            player.Transform.Position + player.Transform.Forward * 12f, Quaternion.Identity);
+        prey.GetComponent<AIsetC>()!.Agressive = false;
+        var super = player.GetComponent<HitOnpoint>()!;
+        kit.Step();
+        super.GetTargets();
+        kit.Step();
+        var cam = Camera.Main!;
+        var body = prey.GetComponent<CharacterController>()!;
+        var screen = cam.WorldToScreenPoint(prey.Transform.TransformPoint(body.Center));
+        Assert.True(screen.Z > 0f);
+        kit.Input.AddTouch(new Touch(0, TouchPhase.Began, new Vector2(screen.X, screen.Y), Vector2.Zero));
+        kit.Step();
+        Assert.Equal(1, super.noOfEnemies);
+        Assert.Same(prey, super.EnemiesPicked[0]);
+        Assert.True(super.attackBtn!.GameObject.ActiveSelf);
+        int score = qm.currentScore;
+        super.attackBtn.Press();
+        kit.RunSeconds(6f);
+        Assert.True(prey.IsDestroyed);
+        Assert.True(qm.currentScore >= score + 75);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal(0, Prefs.GetInt(HitOnpoint.ChargesKey, 1));
+    }
+
+    [Fact]
+    public void A_fire_ball_flies_ahead_burns_an_animal_and_spends_a_charge()
+    {
+        using var kit = Load(seed: 9, level: 20);
+        kit.Step(3);
+        var qm = QuestManager.ins!;
+        qm.StartGame();
+        kit.Step(2);
+        Assert.True(qm.PlayerLevel > qm.unlockFireBall);
+        var player = qm.Player[0];
+        var zebra = EngineObject.Instantiate(WildlifeSetup.Templates["Zebra"],
+            player.Transform.Position + player.Transform.Forward * 9f, player.Transform.Rotation);
+        zebra.GetComponent<AIsetC>()!.Agressive = false;
+        kit.Step();
+        var stat = zebra.GetComponent<StatusC>()!;
+        int full = stat.health;
+        qm.MagicAttack(0);
+        Assert.Equal(1, Prefs.GetInt("AttackCount0", 2));
+        Assert.Equal("1", qm.AttacksLeft[0].Value);
+        kit.RunSeconds(1.5f);
+        Assert.True(stat.health < full || stat.dead, "the fire ball hits");
+        Assert.Equal(0, kit.CountLive("FireBall(Clone)"));
     }
 
     /// <summary>Walks up to the animal, facing it, and strikes until it dies; false when it could not be caught.</summary>

@@ -58,3 +58,65 @@ public class MovementSceneTests
         Assert.InRange(Vector3.Distance(pivot, camera.Transform.Position), 1f, camera.distance + 0.01f);
     }
 }
+
+public class MovementSceneLimitsTests
+{
+    [Theory]
+    [InlineData(0f)]     // north, up the rim to the boundary
+    [InlineData(90f)]    // east
+    [InlineData(225f)]   // south-west, across the plain
+    public void Running_for_a_minute_in_any_direction_stays_on_the_ground_and_inside_the_boundary(float yaw)
+    {
+        var host = new HeadlessHost(seed: 6);
+        GameSetup.Register(host.Core);
+        host.LoadScene(GameSetup.SavannaScene);
+        var player = GameObject.FindWithTag("Player")!;
+        var t = Terrain.Active!;
+        player.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
+        Camera.Main!.GetComponent<ARPGcameraC>()!.x = yaw;
+        host.Run(2);
+        PlayerMecanimAnimationC.isRunning = true;
+        host.Input.SetAxis("Vertical", 1f);
+        for (int i = 0; i < 3000; i++)
+        {
+            host.Step();
+            var p = player.Transform.Position;
+            Assert.True(Mathf.IsFinite(p));
+            Assert.True(p.Y >= t.SampleHeight(p) - 0.05f, $"frame {i}: below the ground at {p}");
+        }
+        var end = player.Transform.Position;
+        Assert.InRange(end.X, 0f, t.Size.X);
+        Assert.InRange(end.Z, 0f, t.Size.Z);
+    }
+
+    [Fact]
+    public void A_tree_trunk_stops_the_animal()
+    {
+        var host = new HeadlessHost(seed: 6);
+        GameSetup.Register(host.Core);
+        host.LoadScene(GameSetup.SavannaScene);
+        var player = GameObject.FindWithTag("Player")!;
+        var t = Terrain.Active!;
+        GameObject? tree = null;
+        foreach (var go in host.Core.Objects)
+            if (go.Name.StartsWith("Tree ") && go.GetComponent<CapsuleCollider>() is not null) { tree = go; break; }
+        Assert.NotNull(tree);
+        var trunk = tree!.Transform.Position;
+        var from = trunk - new Vector3(0f, 0f, 6f);
+        from.Y = t.SampleHeight(from) + 0.05f;
+        player.Transform.SetPositionAndRotation(from, Quaternion.Identity);
+        Camera.Main!.GetComponent<ARPGcameraC>()!.x = 0f;
+        host.Run(2);
+        host.Input.SetAxis("Vertical", 1f);
+        var radius = tree.GetComponent<CapsuleCollider>()!.Radius + player.GetComponent<CharacterController>()!.Radius;
+        float closest = float.MaxValue;
+        for (int i = 0; i < 150; i++)
+        {
+            host.Step();
+            var p = player.Transform.Position;
+            closest = MathF.Min(closest, Vector2.Distance(new(p.X, p.Z), new(trunk.X, trunk.Z)));
+        }
+        // it walks up to the trunk (or slides round it) but never into it
+        Assert.InRange(closest, radius - 0.1f, radius + 0.5f);
+    }
+}

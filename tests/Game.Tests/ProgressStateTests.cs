@@ -136,4 +136,30 @@ public class ProgressStateTests
         Assert.Equal(0, h.QM.CurrentTarget);
         Assert.Equal(99, h.Key("CurrentQuest"));
     }
+
+    [Fact]
+    public void Closing_mid_quest_keeps_the_experience_of_the_last_save_only()
+    {
+        var h = new QuestSceneHarness(new Dictionary<string, int> { ["CurrentQuest"] = 1, ["Exp"] = 10 });
+        h.StartPlay();
+        h.Stat.gainEXP(30);
+        Assert.Equal(40, h.Stat.exp);
+        h.Host.Step();
+        var restarted = new QuestSceneHarness(store: h.Store);
+        Assert.Equal(10, restarted.Stat.exp);
+    }
+
+    [Fact]
+    public void After_the_chain_ends_a_restart_reads_the_last_completed_index_again()
+    {
+        var probe = new QuestSceneHarness();
+        int n = probe.QM.Quest.Length;
+        var h = new QuestSceneHarness(new Dictionary<string, int> { ["CurrentQuest"] = n - 2, ["Level"] = probe.QM.Quest[n - 2].SetAfterLevel });
+        h.StartPlay();
+        h.QM.QuestCompleted();
+        Assert.True(h.QM.GameEnd);
+        h.Host.Step();
+        var restarted = new QuestSceneHarness(store: h.Store);
+        Assert.Equal(n - 2, restarted.QM.currentQuest);
+    }
 }

@@ -65,7 +65,8 @@ public class SuperAttackTests
         Assert.False(s.Quests.mapPnl!.ActiveSelf);
         Assert.All(s.Animals, a => Assert.True(a.Patrol!.Target!.ActiveSelf));
         kit.Step();
-        Assert.Contains(kit.Core.Gui.Commands, c => c.Text == "target_ring");
+        // The animals stand off screen here; the prompt shows all the same.
+        Assert.Contains(kit.Core.Gui.Commands, c => c.Text == "Tap up to 4 marked animals, then Attack");
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class InputAdapter
 
     /// <param name="keyboardFree">False while an input field takes the keys.</param>
     /// <param name="pointerOnUi">Whether the mouse is over a UI element that takes clicks (then a click does not strike).</param>
-    public void Write(InputFeed feed, int width, int height, OnScreenControls controls, bool keyboardFree, bool pointerOnUi, ScriptedInput? script)
+    public void Write(Core core, InputFeed feed, int width, int height, OnScreenControls controls, bool keyboardFree, bool pointerOnUi, ScriptedInput? script)
     {
         feed.ScreenWidth = Math.Max(1, width);
         feed.ScreenHeight = Math.Max(1, height);
@@ -127,6 +127,6 @@ public sealed class InputAdapter
             feed.SetButton(name, on);
             if (tap && !on) feed.Tap(name);
         }
-        script?.Apply(feed);
+        script?.Apply(feed, core);
     }
 }

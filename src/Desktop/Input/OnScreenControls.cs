@@ -37,6 +37,26 @@ public sealed class OnScreenControls
     int width = 1, height = 1;
 
     public bool Captured => dragging || activePad >= 0;
+    readonly bool[] hidden = new bool[Pads.Length];
+    bool stickHidden;
+
+    /// <summary>
+    /// Hides each control that would lie over the scene's own UI (its buttons and panels), so that ours only
+    /// fill in what the scene does not offer.
+    /// </summary>
+    public void AvoidUi(UiSystem ui, int screenHeight)
+    {
+        stickHidden = Covered(ui, screenHeight, StickCenter, StickRadius * scale);
+        for (int i = 0; i < Pads.Length; i++) hidden[i] = Covered(ui, screenHeight, PadCenter(Pads[i]), Pads[i].Radius * scale);
+    }
+
+    static bool Covered(UiSystem ui, int h, Vector2 c, float r)
+    {
+        // the controls use top-left pixels, the UI bottom-left ones
+        bool Over(Vector2 p) => ui.IsPointerOverUi(new Vector2(p.X, h - p.Y));
+        float d = r * 0.7f;
+        return Over(c) || Over(c + new Vector2(d, 0)) || Over(c - new Vector2(d, 0)) || Over(c + new Vector2(0, d)) || Over(c - new Vector2(0, d));
+    }
 
     public void Layout(int w, int h)
     {
@@ -52,8 +72,8 @@ public sealed class OnScreenControls
     public bool Hits(Vector2 p)
     {
         if (!Visible) return false;
-        if (Vector2.Distance(p, StickCenter) <= StickRadius * scale * 1.2f) return true;
-        foreach (var pad in Pads) if (Vector2.Distance(p, PadCenter(pad)) <= pad.Radius * scale) return true;
+        if (!stickHidden && Vector2.Distance(p, StickCenter) <= StickRadius * scale * 1.2f) return true;
+        for (int i = 0; i < Pads.Length; i++) if (!hidden[i] && Vector2.Distance(p, PadCenter(Pads[i])) <= Pads[i].Radius * scale) return true;
         return false;
     }
 
@@ -63,10 +83,10 @@ public sealed class OnScreenControls
         if (!Visible) { dragging = false; activePad = -1; Stick = Vector2.Zero; return; }
         if (pressed)
         {
-            if (Vector2.Distance(mouse, StickCenter) <= StickRadius * scale * 1.2f) dragging = true;
+            if (!stickHidden && Vector2.Distance(mouse, StickCenter) <= StickRadius * scale * 1.2f) dragging = true;
             else
                 for (int i = 0; i < Pads.Length; i++)
-                    if (Vector2.Distance(mouse, PadCenter(Pads[i])) <= Pads[i].Radius * scale) { activePad = i; break; }
+                    if (!hidden[i] && Vector2.Distance(mouse, PadCenter(Pads[i])) <= Pads[i].Radius * scale) { activePad = i; break; }
         }
         if (!held) { dragging = false; activePad = -1; }
         if (dragging)
@@ -84,12 +104,10 @@ public sealed class OnScreenControls
     {
         if (!Visible) return;
         var c = StickCenter;
-        DrawCircleV(c, StickRadius * scale, new Color(20, 20, 20, 70));
-        DrawCircleLinesV(c, StickRadius * scale, new Color(255, 255, 255, 120));
-        var knob = c + new Vector2(Stick.X, -Stick.Y) * StickRadius * scale;
-        DrawCircleV(knob, 52 * scale, new Color(255, 255, 255, dragging ? 170 : 110));
+        if (!stickHidden) DrawStick(c);
         for (int i = 0; i < Pads.Length; i++)
         {
+            if (hidden[i]) continue;
             var p = Pads[i];
             var pc = PadCenter(p);
             bool on = i == activePad;
@@ -99,5 +117,13 @@ public sealed class OnScreenControls
             var m = fonts.Measure(p.Label, size);
             fonts.Draw(p.Label, pc - m / 2, size, Color.White);
         }
+    }
+
+    void DrawStick(Vector2 c)
+    {
+        DrawCircleV(c, StickRadius * scale, new Color(20, 20, 20, 70));
+        DrawCircleLinesV(c, StickRadius * scale, new Color(255, 255, 255, 120));
+        var knob = c + new Vector2(Stick.X, -Stick.Y) * StickRadius * scale;
+        DrawCircleV(knob, 52 * scale, new Color(255, 255, 255, dragging ? 170 : 110));
     }
 }

@@ -10,7 +10,8 @@ namespace Savanna.Desktop.Rendering;
 /// </summary>
 public static class AnimalRig
 {
-    public static void Add(InstanceBatch cubes, AnimalLook look, in Matrix4x4 world, AnimalPose pose, float time, float hurtFlash)
+    /// <param name="lite">Far away: body, head, legs and tail only; the small parts would be a pixel or two.</param>
+    public static void Add(InstanceBatch cubes, AnimalLook look, in Matrix4x4 world, AnimalPose pose, float time, float hurtFlash, bool lite = false)
     {
         float legLen = look.LegLength;
         float bodyY = legLen + look.Body.Y * 0.5f;
@@ -38,7 +39,7 @@ public static class AnimalRig
         float phase = time * rate;
         bodyY += bob * MathF.Abs(MathF.Sin(phase));
 
-        Color Tint(Color c) => hurtFlash > 0f ? Lerp(c, new Color(230, 40, 30, 255), Math.Clamp(hurtFlash, 0f, 1f) * 0.7f) : c;
+        Color Tint(Color c) => hurtFlash > 0f ? Lerp(c, new Color(230, 40, 30, 255), Math.Clamp(hurtFlash, 0f, 1f) * 0.45f) : c;
         Matrix4x4 animal = root * world;
         Matrix4x4 bodyM = Matrix4x4.CreateRotationX(bodyPitch) * Matrix4x4.CreateTranslation(0, bodyY, 0) * animal;
         void Part(Vector3 size, in Matrix4x4 m, Color c) => cubes.Add(Matrix4x4.CreateScale(size) * m, Tint(c));
@@ -46,7 +47,7 @@ public static class AnimalRig
         // body
         Part(look.Body, bodyM, look.BodyColor);
         Vector3 half = look.Body * 0.5f;
-        if (look.Spots)
+        if (look.Spots && !lite)
             for (int i = 0; i < 4; i++)
                 Part(new Vector3(look.Body.X * 1.02f, look.Body.Y * 0.3f, look.Body.Z * 0.14f),
                     Matrix4x4.CreateTranslation(0, (i % 2 == 0 ? 0.15f : -0.1f) * look.Body.Y, (-0.35f + i * 0.23f) * look.Body.Z) * bodyM, look.AccentColor);
@@ -70,6 +71,12 @@ public static class AnimalRig
                          Matrix4x4.CreateTranslation(0, look.NeckRise + look.Head.Y * 0.3f, look.NeckLength + look.Head.Z * 0.45f + headForward) * neck;
         Part(look.Head, head, look.HeadColor);
         Vector3 hh = look.Head * 0.5f;
+        if (lite)
+        {
+            if (look.Mane) Part(new Vector3(look.Head.X * 1.5f, look.Head.Y * 1.4f, look.Head.Z * 0.45f), Matrix4x4.CreateTranslation(0, 0.02f, -hh.Z * 0.55f) * head, look.AccentColor);
+            Tail(cubes, look, bodyM, half, tailWag, Tint(look.TailColor));
+            return;
+        }
         // snout, eyes, ears
         Part(new Vector3(look.Head.X * 0.6f, look.Head.Y * 0.5f, look.Head.Z * 0.35f), Matrix4x4.CreateTranslation(0, -hh.Y * 0.35f, hh.Z + look.Head.Z * 0.12f) * head, look.AccentColor);
         float eye = Math.Max(0.035f, look.Head.X * 0.14f);
@@ -89,10 +96,16 @@ public static class AnimalRig
         }
         if (look.GlassesColor is Color glasses)
             Part(new Vector3(look.Head.X * 1.05f, eye * 1.6f, 0.03f), Matrix4x4.CreateTranslation(0, hh.Y * 0.3f, hh.Z * 1.02f) * head, glasses);
-        // tail from the rump
-        Matrix4x4 tail = Matrix4x4.CreateRotationY(tailWag) * Matrix4x4.CreateRotationX(-0.6f) * Matrix4x4.CreateTranslation(0, half.Y * 0.6f, -half.Z) * bodyM;
+        Tail(cubes, look, bodyM, half, tailWag, Tint(look.TailColor));
+    }
+
+    /// <summary>The tail from the rump.</summary>
+    static void Tail(InstanceBatch cubes, AnimalLook look, in Matrix4x4 bodyM, Vector3 half, float wag, Color color)
+    {
+        if (look.TailLength <= 0f) return;
+        Matrix4x4 tail = Matrix4x4.CreateRotationY(wag) * Matrix4x4.CreateRotationX(-0.3f) * Matrix4x4.CreateTranslation(0, half.Y * 0.6f, -half.Z) * bodyM;
         float tw = Math.Max(0.05f, look.LegThickness * 0.5f);
-        Part(new Vector3(tw, tw, look.TailLength), Matrix4x4.CreateTranslation(0, 0, -look.TailLength * 0.5f) * tail, look.TailColor);
+        cubes.Add(Matrix4x4.CreateScale(tw, tw, look.TailLength) * Matrix4x4.CreateTranslation(0, 0, -look.TailLength * 0.5f) * tail, color);
     }
 
     static Color Lerp(Color a, Color b, float t) => new(

@@ -41,6 +41,8 @@ public static class PoseReader
         {
             if (animator.GetBool("dead") || animator.GetBool("Dead") || animator.GetBool("death")) return AnimalPose.Dead;
             if (animator.GetBool("hurt")) return AnimalPose.Hurt;
+            // the survival actions' flags: eating or drinking, and swimming in deep water
+            if (animator.GetBool("isEating")) return AnimalPose.Eat;
             for (int layer = 0; layer < 2 && pose == AnimalPose.Idle; layer++)
                 pose = FromName(animator.CurrentState(layer));
             // an attack or hurt state only lasts a moment; afterwards locomotion shows again
@@ -50,7 +52,7 @@ public static class PoseReader
             {
                 float v = MathF.Max(MathF.Abs(animator.GetFloat("vertical")), MathF.Abs(animator.GetFloat("horizontal")));
                 v = MathF.Max(v, animator.GetFloat("speed"));
-                if (animator.GetBool("swim") || animator.GetBool("isSwimming")) return AnimalPose.Swim;
+                if (animator.GetBool("swim") || animator.GetBool("isSwimming") || animator.GetBool("Swiming")) return AnimalPose.Swim;
                 if (v > 0.1f) pose = animator.GetBool("isRunning") || animator.GetBool("run") ? AnimalPose.Run : AnimalPose.Walk;
             }
         }

@@ -18,7 +18,7 @@ public sealed class TerrainRenderer : IDisposable
     readonly float minH, maxH;
     public int DrawnChunks { get; private set; }
     /// <summary>Chunks nearer than this many chunk widths get full detail; each level after covers 2.5 and 5 times that.</summary>
-    public static float LodNear = 0.6f;
+    public static float LodNear = 0.5f;
     public int DrawnTriangles { get; private set; }
 
     sealed class Chunk
@@ -51,6 +51,22 @@ public sealed class TerrainRenderer : IDisposable
     }
 
     public Heightfield Field => hf;
+
+    /// <summary>Bumped whenever the colouring changes, so the caches built from it (the minimap) rebuild.</summary>
+    public int Version { get; private set; }
+
+    readonly List<(Vector2 center, float radius)> shores = new();
+
+    /// <summary>Water discs to colour the ground around: wet earth at the edge, greener grass beyond.</summary>
+    public void SetWaters(IReadOnlyList<MapWater> waters)
+    {
+        shores.Clear();
+        foreach (var w in waters) shores.Add((new Vector2(w.Position.X, w.Position.Z), MathF.Max(w.Size.X, w.Size.Y) * 0.5f));
+        foreach (var c in chunks)
+            for (int i = 0; i < c.Lods.Length; i++)
+                if (c.Lods[i] is Mesh m) { UnloadMesh(m); c.Lods[i] = null; }
+        Version++;
+    }
 
     public void Draw(in ViewInfo view, Material material, float detail)
     {
@@ -92,7 +108,8 @@ public sealed class TerrainRenderer : IDisposable
             b.Triangle(r, u, ur);
         }
         float skirt = MathF.Max(hf.CellX, hf.CellZ) * step * 1.5f;
-        void Edge(int[] line)
+        // which winding faces out of the chunk depends on the edge; worked out from the rule that (a, +z, +x) faces up
+        void Edge(int[] line, bool outward)
         {
             for (int k = 0; k < line.Length - 1; k++)
             {
@@ -100,14 +117,14 @@ public sealed class TerrainRenderer : IDisposable
                 var pa = Pos(b, a); var pe = Pos(b, e);
                 int a2 = b.Vertex(pa - Vector3.UnitY * skirt, Vector3.UnitY, ColAt(b, a));
                 int e2 = b.Vertex(pe - Vector3.UnitY * skirt, Vector3.UnitY, ColAt(b, e));
-                // both windings: a skirt is seen from either side
-                b.Triangle(a, e, e2); b.Triangle(a, e2, a2);
-                b.Triangle(a, e2, e); b.Triangle(a, a2, e2);
+                // facing out of the chunk: a crack is looked into from the neighbour's side
+                if (outward) { b.Triangle(a, e2, e); b.Triangle(a, a2, e2); }
+                else { b.Triangle(a, e, e2); b.Triangle(a, e2, a2); }
             }
         }
         int[] Row(int j) { var r = new int[nx]; for (int i = 0; i < nx; i++) r[i] = idx[j * nx + i]; return r; }
         int[] Col(int i) { var r = new int[nz]; for (int j = 0; j < nz; j++) r[j] = idx[j * nx + i]; return r; }
-        Edge(Row(0)); Edge(Row(nz - 1)); Edge(Col(0)); Edge(Col(nx - 1));
+        Edge(Row(0), false); Edge(Row(nz - 1), true); Edge(Col(0), true); Edge(Col(nx - 1), false);
         return b.Upload();
     }
 
@@ -125,6 +142,16 @@ public sealed class TerrainRenderer : IDisposable
         Vector3 rock = new(0.5f, 0.43f, 0.36f), earth = new(0.58f, 0.45f, 0.3f);
         Vector3 c = t < 0.15f ? Vector3.Lerp(lowGreen, grass, t / 0.15f) : Vector3.Lerp(grass, dry, Math.Clamp((t - 0.15f) / 0.7f, 0, 1));
         if (!float.IsNegativeInfinity(hf.WaterLevel) && h < hf.WaterLevel + 0.6f) c = Vector3.Lerp(c, new Vector3(0.55f, 0.5f, 0.36f), 0.7f);
+        // broad patches of greener grass, so the plain is not one colour
+        var p = hf.Point(x, z);
+        float patch = 0.5f + 0.5f * MathF.Sin(p.X * 0.043f + MathF.Sin(p.Z * 0.031f) * 2f) * MathF.Cos(p.Z * 0.052f + MathF.Sin(p.X * 0.021f) * 1.7f);
+        c = Vector3.Lerp(c, new Vector3(0.58f, 0.6f, 0.3f), patch * patch * 0.55f);
+        foreach (var (center, radius) in shores)
+        {
+            float d = Vector2.Distance(new Vector2(p.X, p.Z), center) - radius;
+            if (d < 0f) c = Vector3.Lerp(c, new Vector3(0.42f, 0.38f, 0.28f), 0.8f);
+            else if (d < 10f) c = Vector3.Lerp(c, d < 2f ? new Vector3(0.48f, 0.44f, 0.3f) : new Vector3(0.4f, 0.52f, 0.24f), 1f - d / 10f);
+        }
         float slope = 1 - n.Y;
         if (slope > 0.12f) c = Vector3.Lerp(c, earth, Math.Clamp((slope - 0.12f) * 6, 0, 1));
         if (slope > 0.3f) c = Vector3.Lerp(c, rock, Math.Clamp((slope - 0.3f) * 4, 0, 1));

@@ -32,9 +32,16 @@ public sealed class WorldRenderer : IDisposable
     readonly AnimalLook look = new();
     long frame;
 
-    public static readonly Vector3 LightDir = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
-    public static readonly Color Zenith = new(92, 146, 214, 255);
-    public static readonly Color Horizon = new(198, 214, 226, 255);
+    public static readonly Vector3 DefaultLightDir = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
+    public static readonly Color DefaultZenith = new(92, 146, 214, 255);
+    public static readonly Color DefaultHorizon = new(198, 214, 226, 255);
+
+    /// <summary>This frame's sky: the scene's <see cref="Savanna.Engine.Sky"/> when it has one.</summary>
+    public Vector3 LightDir { get; private set; } = DefaultLightDir;
+    public Color Zenith { get; private set; } = DefaultZenith;
+    public Color Horizon { get; private set; } = DefaultHorizon;
+    Vector3 sunLight = new(0.72f, 0.68f, 0.6f), ambientLight = new(0.46f, 0.47f, 0.52f);
+    float fogDensity = -1f;
 
     public float Detail { get; set; } = 1f;
     public EngineCamera? ActiveCamera { get; private set; }
@@ -69,9 +76,12 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Finds the camera that draws: enabled, on an active object, highest depth (the later one on a tie).</summary>
-    public static EngineCamera? PickCamera(Core core)
+    public static EngineCamera? PickCamera(Core core) => PickCamera(core, out _);
+
+    static EngineCamera? PickCamera(Core core, out Sky? sky)
     {
         EngineCamera? best = null;
+        sky = null;
         var objects = core.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -79,7 +89,10 @@ public sealed class WorldRenderer : IDisposable
             if (!go.ActiveInHierarchy) continue;
             var comps = go.Components;
             for (int j = 0; j < comps.Count; j++)
+            {
                 if (comps[j] is EngineCamera cam && cam.Enabled && (best is null || cam.Depth >= best.Depth)) best = cam;
+                else if (sky is null && comps[j] is Sky sk && sk.Enabled) sky = sk;
+            }
         }
         return best;
     }
@@ -92,7 +105,8 @@ public sealed class WorldRenderer : IDisposable
         frameDelta = Math.Max(1e-3f, dt);
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        var cam = PickCamera(core);
+        var cam = PickCamera(core, out var sky);
+        ApplySky(sky);
         ActiveCamera = cam;
         HasView = cam is not null;
         if (cam is null)
@@ -103,23 +117,53 @@ public sealed class WorldRenderer : IDisposable
         cam.Aspect = width / (float)height;
         var t = cam.Transform;
         float near = Math.Max(0.01f, cam.NearClipPlane), far = Math.Max(near + 1f, cam.FarClipPlane);
+        // past the point where the haze is all but opaque nothing needs drawing
+        if (fogDensity > 0f) far = Math.Max(near + 1f, Math.Min(far, 1.9f / fogDensity));
         var view = new ViewInfo(t.Position, t.Forward, t.Up, Math.Clamp(cam.FieldOfView, 5f, 170f), cam.Aspect, near, far);
         View = view;
         DrawSky(view, width, height);
 
         UpdateTerrain(core);
-        float fogDensity = 1.6f / MathF.Min(far, 400f);
+        float density = fogDensity >= 0f ? fogDensity : 1.6f / MathF.Min(far, 400f);
         var fog = new Vector3(Horizon.R / 255f, Horizon.G / 255f, Horizon.B / 255f);
-        shaders.SetFrame(LightDir, new Vector3(0.72f, 0.68f, 0.6f), new Vector3(0.46f, 0.47f, 0.52f), view.Position, fog, fogDensity, time);
+        shaders.SetFrame(LightDir, sunLight, ambientLight, view.Position, fog, density, time);
 
         Projection.Begin(view);
         terrain?.Draw(view, shaders.Plain, Detail);
         CollectModels(core, view, time);
+        FollowWaters();
         props.DrawAll(shaders.Instanced);
         DrawWater(time);
         Projection.End();
         if ((frame & 255) == 0) Purge();
     }
+
+    /// <summary>
+    /// Takes the scene's sky colours, sun and haze. Sun and ambient light together are kept from washing the
+    /// colours out: a lit face shows its own colour at most a little brightened.
+    /// </summary>
+    void ApplySky(Sky? sky)
+    {
+        if (sky is null)
+        {
+            LightDir = DefaultLightDir; Zenith = DefaultZenith; Horizon = DefaultHorizon;
+            sunLight = new(0.72f, 0.68f, 0.6f); ambientLight = new(0.46f, 0.47f, 0.52f); fogDensity = -1f;
+            return;
+        }
+        var dir = sky.SunDirection;
+        LightDir = dir.LengthSquared() > 1e-6f ? Vector3.Normalize(dir) : DefaultLightDir;
+        Zenith = Opaque(Colors.From(sky.ZenithColor));
+        Horizon = Opaque(Colors.From(sky.HorizonColor));
+        var sun = new Vector3(sky.SunColor.X, sky.SunColor.Y, sky.SunColor.Z);
+        var amb = new Vector3(sky.AmbientColor.X, sky.AmbientColor.Y, sky.AmbientColor.Z);
+        float peak = MathF.Max(sun.X, MathF.Max(sun.Y, sun.Z)) + MathF.Max(amb.X, MathF.Max(amb.Y, amb.Z));
+        float k = peak > 1.2f ? 1.2f / peak : 1f;
+        sunLight = sun * k;
+        ambientLight = amb * k;
+        fogDensity = float.IsFinite(sky.FogDensity) ? Math.Max(0f, sky.FogDensity) : -1f;
+    }
+
+    static Color Opaque(Color c) { c.A = 255; return c; }
 
     void DrawSky(in ViewInfo view, int width, int height)
     {
@@ -157,6 +201,7 @@ public sealed class WorldRenderer : IDisposable
         if (ReferenceEquals(active, terrainSource) && ReferenceEquals(active.Heights, terrainHeights) && n == terrainResolution &&
             active.Size == terrainSize && active.Position == terrainOrigin) return;
         terrain?.Dispose();
+        waterSignature = float.NaN;
         terrainSource = active;
         terrainHeights = active.Heights;
         terrainResolution = n;
@@ -214,7 +259,7 @@ public sealed class WorldRenderer : IDisposable
             if (md is not null && fx is null && md.Shape is ModelShape.Grass or ModelShape.Bush or ModelShape.Rock)
             {
                 // small things vanish into the fog long before the far plane: skip their vertices
-                float reach = (md.Shape == ModelShape.Grass ? 55f : 220f) * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.5f);
+                float reach = (md.Shape == ModelShape.Grass ? 55f : 170f) * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.5f);
                 if (Vector3.DistanceSquared(pos, view.Position) > reach * reach) continue;
             }
             float radius = md is null ? 2f : MathF.Max(md.Size.X, MathF.Max(md.Size.Y, md.Size.Z)) * MaxScale(tr.LossyScale) + 1f;
@@ -234,7 +279,7 @@ public sealed class WorldRenderer : IDisposable
             }
             Models++;
             Matrix4x4 world = tr.LocalToWorldMatrix;
-            float nearReach = 80f * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.25f);
+            float nearReach = 60f * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.15f);
             bool far = Vector3.DistanceSquared(pos, view.Position) > nearReach * nearReach;
             switch (md.Shape)
             {
@@ -246,7 +291,7 @@ public sealed class WorldRenderer : IDisposable
                     var pose = PoseReader.Read(animator, clips, speed);
                     SetLook(md);
                     float phase = time + go.InstanceId * 0.37f;
-                    if (md.Shape == ModelShape.Quadruped) AnimalRig.Add(props.Cube, look, world, pose, phase, pose == AnimalPose.Hurt ? 1f : 0f);
+                    if (md.Shape == ModelShape.Quadruped) AnimalRig.Add(props.Cube, look, world, pose, phase, pose == AnimalPose.Hurt ? 1f : 0f, far);
                     else FlyerRig.Add(props.Cube, md, world, pose, phase, md.Shape == ModelShape.Insect);
                     break;
                 }
@@ -281,6 +326,19 @@ public sealed class WorldRenderer : IDisposable
                     break;
             }
         }
+    }
+
+    float waterSignature;
+
+    /// <summary>The ground's colours follow the water: when the set of water surfaces changes, the terrain is recoloured.</summary>
+    void FollowWaters()
+    {
+        if (terrain is null) return;
+        float sig = mapWaters.Count;
+        for (int i = 0; i < mapWaters.Count; i++) sig += mapWaters[i].Position.X * 0.37f + mapWaters[i].Position.Z * 0.91f + mapWaters[i].Size.X;
+        if (sig == waterSignature) return;
+        waterSignature = sig;
+        terrain.SetWaters(mapWaters);
     }
 
     static void Prop(InstanceBatch batch, ModelDescriptor md, in Matrix4x4 world) =>

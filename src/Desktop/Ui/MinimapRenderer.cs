@@ -16,6 +16,7 @@ public sealed class MinimapRenderer : IDisposable
     Texture2D texture;
     bool hasTexture;
     TerrainRenderer? source;
+    int sourceVersion;
     public bool DefaultVisible { get; set; } = true;
 
     public void Draw(Core core, WorldRenderer world, int width, int height)
@@ -37,10 +38,8 @@ public sealed class MinimapRenderer : IDisposable
         }
         if (view is null)
         {
-            var found = EngineObject.FindObjectOfType<MinimapView>();
-            if (found is not null && !found.Enabled) return;
-            view = found;
-            if (view is null && !DefaultVisible) return;
+            // a scene with a map of its own that is hidden now shows none; only a scene without one gets ours
+            if (SceneHasView(core) || !DefaultVisible) return;
             float s = Math.Min(width, height) * 0.26f;
             dest = new Rectangle(width - s - 16, 16, s, s);
         }
@@ -99,9 +98,25 @@ public sealed class MinimapRenderer : IDisposable
         DrawRectangleLinesEx(dest, 2f, new Color(240, 220, 170, 230));
     }
 
+    int checkedFrame = -1000;
+    bool sceneHasView;
+
+    bool SceneHasView(Core core)
+    {
+        int f = core.Time.FrameCount;
+        if (f - checkedFrame < 30 && f >= checkedFrame) return sceneHasView;
+        checkedFrame = f;
+        sceneHasView = false;
+        var objects = core.Objects;
+        for (int i = 0; i < objects.Count && !sceneHasView; i++)
+            if (objects[i].GetComponent<MinimapView>() is not null) sceneHasView = true;
+        return sceneHasView;
+    }
+
     unsafe void EnsureTexture(TerrainRenderer terrain)
     {
-        if (hasTexture && ReferenceEquals(source, terrain)) return;
+        if (hasTexture && ReferenceEquals(source, terrain) && sourceVersion == terrain.Version) return;
+        sourceVersion = terrain.Version;
         if (hasTexture) UnloadTexture(texture);
         source = terrain;
         var field = terrain.Field;
@@ -113,7 +128,7 @@ public sealed class MinimapRenderer : IDisposable
             int sz = Math.Min(field.SamplesZ - 1, (TexSize - 1 - py) * field.SamplesZ / TexSize);
             var n = field.Normal(sx, sz);
             var col = terrain.ColorAt(sx, sz, n);
-            float shade = 0.65f + 0.5f * MathF.Max(0f, Vector3.Dot(n, -WorldRenderer.LightDir));
+            float shade = 0.65f + 0.5f * MathF.Max(0f, Vector3.Dot(n, -WorldRenderer.DefaultLightDir));
             pixels[py * TexSize + px] = Colors.Scale(col, shade);
         }
         fixed (Color* p = pixels)

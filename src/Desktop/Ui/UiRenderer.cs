@@ -29,10 +29,13 @@ public sealed class UiRenderer
         ui.Layout();
         var elements = ui.Elements;
         Drawn = 0;
+        // world-space canvases belong to the world, under every overlay
+        for (int pass = 0; pass < 2; pass++)
         for (int i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
             if (!e.Object.ActiveInHierarchy) continue;
+            if ((e.Canvas.RenderMode == CanvasRenderMode.WorldSpace) != (pass == 0)) continue;
             Rectangle r;
             float scale;
             if (e.Canvas.RenderMode == CanvasRenderMode.WorldSpace)
@@ -261,8 +264,8 @@ public sealed class UiRenderer
 
     float CaretAfter(Text t, float size, float x) => x + fonts.Measure(t.Value, size).X + 2;
 
-    /// <summary>The frame's immediate-mode labels, boxes and textures (screen pixels from the top-left).</summary>
-    public void DrawGui(GuiDrawList list)
+    /// <summary>The frame's immediate-mode labels, boxes, buttons and textures (screen pixels from the top-left).</summary>
+    public void DrawGui(GuiDrawList list, Vector2 mouse)
     {
         var cmds = list.Commands;
         for (int i = 0; i < cmds.Count; i++)
@@ -273,30 +276,41 @@ public sealed class UiRenderer
             switch (c.Kind)
             {
                 case GuiCommandKind.Label:
-                    if (!string.IsNullOrEmpty(c.Text)) GuiText(c.Text, r, col, false);
                     break;
                 case GuiCommandKind.Box:
                     DrawRectangleRec(r, new Color((byte)30, (byte)30, (byte)30, (byte)(col.A * 0.7f)));
                     DrawRectangleLinesEx(r, 1f, col);
-                    if (!string.IsNullOrEmpty(c.Text)) GuiText(c.Text, r, col, true);
+                    break;
+                case GuiCommandKind.Button:
+                    bool hover = mouse.X >= r.X && mouse.X <= r.X + r.Width && mouse.Y >= r.Y && mouse.Y <= r.Y + r.Height;
+                    DrawRectangleRounded(r, 0.2f, 4, hover ? new Color(90, 70, 40, 230) : new Color(60, 46, 28, 220));
+                    DrawRectangleRoundedLinesEx(r, 0.2f, 4, 1.5f, col);
                     break;
                 case GuiCommandKind.Texture:
                     DrawRectangleRec(r, col);
-                    break;
+                    continue;
             }
+            if (!string.IsNullOrEmpty(c.Text)) GuiText(c, r, col);
         }
     }
 
-    void GuiText(string text, Rectangle r, Color c, bool center)
+    void GuiText(in GuiCommand c, Rectangle r, Color col)
     {
-        const float size = 18f;
-        var lines = layout.Lines(text, size, Math.Max(8f, r.Width));
-        float y = center ? r.Y + (r.Height - lines.Length * size * 1.15f) / 2 : r.Y;
+        float size = c.FontSize > 0 ? c.FontSize : 18f;
+        var lines = layout.Lines(c.Text!, size, c.Wrap ? Math.Max(8f, r.Width) : float.MaxValue);
+        float lineH = size * 1.15f;
+        int column = (int)c.Alignment % 3, row = (int)c.Alignment / 3;
+        float total = lines.Length * lineH;
+        float y = row == 0 ? r.Y : row == 1 ? r.Y + (r.Height - total) / 2 : r.Y + r.Height - total;
+        bool bold = c.FontStyle is FontStyle.Bold or FontStyle.BoldItalic;
         foreach (var line in lines)
         {
-            float x = center ? r.X + (r.Width - fonts.Measure(line, size).X) / 2 : r.X;
-            fonts.Draw(line, new Vector2(x, y), size, c);
-            y += size * 1.15f;
+            float w = fonts.Measure(line, size).X;
+            float x = column == 0 ? r.X : column == 1 ? r.X + (r.Width - w) / 2 : r.X + r.Width - w;
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            fonts.Draw(line, pos, size, col);
+            if (bold) fonts.Draw(line, pos + new Vector2(1, 0), size, col);
+            y += lineH;
         }
     }
 }

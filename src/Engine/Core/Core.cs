@@ -29,6 +29,7 @@ public sealed class Core
     {
         options ??= new CoreOptions();
         current = this;
+        DataFolder = options.DataFolder;
         Logger = new Logger { WriteToStderr = options.LogToStderr };
         // The log file comes first so that a warning about the preferences file lands in it too.
         if (options.DataFolder is not null) Logger.AddSink(new FileLogSink(options.DataFolder));
@@ -54,6 +55,9 @@ public sealed class Core
 
     /// <summary>Makes this core the one the static facades and new objects use.</summary>
     public void MakeCurrent() => current = this;
+
+    /// <summary>The folder the game writes its files to, or null when it keeps everything in memory.</summary>
+    public string? DataFolder { get; }
 
     public TimeState Time { get; }
     public RandomSource Random { get; }
@@ -82,17 +86,17 @@ public sealed class Core
     {
         current = this;
         Time.BeginFrame(dt);
-        Input.BeginFrame();
+        try { Input.BeginFrame(); } catch (Exception e) { SubsystemFailed("input", e); }
         RunFixedSteps();
-        Ui.ProcessPointer();
-        Physics.ProcessPointer();
+        try { Ui.ProcessPointer(); } catch (Exception e) { SubsystemFailed("UI pointer", e); }
+        try { Physics.ProcessPointer(); } catch (Exception e) { SubsystemFailed("pointer over colliders", e); }
         RunStarts();
         RunUpdates(updaters, HookMask.Update);
         Routines.RunFramePass();
         Invokes.Run();
         Tweens.Advance();
         ReleaseDelayedDestroys();
-        Animation.Advance(Time.FrameDeltaTime);
+        try { Animation.Advance(Time.FrameDeltaTime); } catch (Exception e) { SubsystemFailed("animation", e); }
         RunUpdates(lateUpdaters, HookMask.LateUpdate);
         ProcessDestroyQueue();
         Gui.Clear();
@@ -100,9 +104,12 @@ public sealed class Core
         Routines.RunEndOfFramePass();
         Routines.Compact();
         ProcessDestroyQueue();
-        Scenes.EndOfFrame();
-        Prefs.Save();
+        try { Scenes.EndOfFrame(); } catch (Exception e) { SubsystemFailed("scene load", e); }
+        Prefs.EndOfFrame();
     }
+
+    // A fault in one part of the engine is logged and the frame goes on, so one bad object cannot stop the game.
+    void SubsystemFailed(string part, Exception e) => Logger.Error($"The {part} pass failed in frame {Time.FrameCount}: {e}");
 
     void RunFixedSteps()
     {
@@ -121,7 +128,7 @@ public sealed class Core
             try
             {
                 RunUpdates(fixedUpdaters, HookMask.FixedUpdate);
-                Physics.Step(fixedDt);
+                try { Physics.Step(fixedDt); } catch (Exception e) { SubsystemFailed("physics step", e); }
                 Routines.RunFixedPass();
             }
             finally

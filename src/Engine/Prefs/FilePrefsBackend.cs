@@ -239,18 +239,22 @@ public sealed class FilePrefsBackend : IPrefsBackend
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    // The rename is only durable once the folder's entry is on the disk too.
-    static void SyncFolder(string folder)
+    // The rename is only durable once the folder's entry is on the disk too. False where that cannot be done.
+    internal static bool SyncFolder(string folder)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return false;
         try
         {
             int fd = open(folder, 0);
-            if (fd < 0) return;
-            fsync(fd);
+            if (fd < 0) return false;
+            bool ok = fsync(fd) == 0;
             close(fd);
+            return ok;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
     }
 
     [DllImport("libc", SetLastError = true)]

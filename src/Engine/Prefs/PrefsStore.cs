@@ -65,9 +65,12 @@ public sealed class PrefsStore
     /// <summary>The backend the store writes through to.</summary>
     public IPrefsBackend Backend => backend;
 
+    /// <summary>Frames the end-of-frame flush waits after a failed write before it tries again (about 5 s at 60 frames a second).</summary>
+    public const int RetryFrames = 300;
+
     /// <summary>
-    /// Writes now if anything changed since the last write. A failed write keeps the changes and tries again at the
-    /// next save; it is reported once, not on every frame, until a write succeeds again.
+    /// Writes now if anything changed since the last write. A failed write keeps the changes; it is reported once,
+    /// not on every frame, until a write succeeds again.
     /// </summary>
     public void Save()
     {
@@ -77,14 +80,29 @@ public sealed class PrefsStore
         {
             backend.Save(values, log);
             failing = false;
+            retryIn = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             IsDirty = true;
             if (!failing) log.Warning($"Preferences could not be saved: {e.Message}");
             failing = true;
+            retryIn = RetryFrames;
         }
     }
 
+    /// <summary>The flush at the end of a frame: after a failed write it waits a while, so a full or broken disk is not hit every frame.</summary>
+    internal void EndOfFrame()
+    {
+        if (!IsDirty) return;
+        if (retryIn > 0)
+        {
+            retryIn--;
+            return;
+        }
+        Save();
+    }
+
     bool failing;
+    int retryIn;
 }

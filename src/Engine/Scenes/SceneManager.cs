@@ -106,6 +106,13 @@ public sealed class SceneManager
         {
             core.EndBatch();
         }
-        SceneLoaded?.Invoke(name);
+        try
+        {
+            SceneLoaded?.Invoke(name);
+        }
+        catch (Exception e)
+        {
+            core.Logger.Error($"A listener of the load of scene '{name}' threw: {e}");
+        }
     }
 }

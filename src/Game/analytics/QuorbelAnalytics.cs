@@ -10,7 +10,7 @@ public class QuorbelAnalytics : Behaviour, IAnalytics
 {
     public static QuorbelAnalytics? Ins;
 
-    /// <summary>Folder for events.jsonl; null keeps events in memory only.</summary>
+    /// <summary>Folder for events.jsonl: this setting, else the engine's data folder; with neither, events stay in memory.</summary>
     public static string? DataFolder { get; set; }
 
     /// <summary>Names of the events sent in this run.</summary>
@@ -46,11 +46,12 @@ public class QuorbelAnalytics : Behaviour, IAnalytics
     {
         Events.Add(eventName);
         string line = JsonSerializer.Serialize(new Dictionary<string, string> { ["event"] = eventName });
-        if (DataFolder is null) return;
+        string? folder = DataFolder ?? Core.Current.DataFolder;
+        if (folder is null) return;
         try
         {
-            Directory.CreateDirectory(DataFolder);
-            File.AppendAllText(Path.Combine(DataFolder, "events.jsonl"), line + "\n");
+            Directory.CreateDirectory(folder);
+            File.AppendAllText(Path.Combine(folder, "events.jsonl"), line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

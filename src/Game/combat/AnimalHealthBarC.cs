@@ -35,7 +35,7 @@ public class AnimalHealthBarC : Behaviour
         Gui.Color = new Vector4(0f, 0f, 0f, 0.6f);
         Gui.Box(x - 1f, y - 1f, width + 2f, barHeight + 2f);
         Gui.Color = new Vector4(1f - f, 0.25f + 0.6f * f, 0.15f, 1f);
-        Gui.Box(x, y, width * f, barHeight);
+        Gui.DrawTexture(x, y, width * f, barHeight, "hp_fill");
         Gui.Color = Vector4.One;
         if (levelInfo is not null) Gui.Label(x - 20f, y - 22f, width + 40f, 20f, levelInfo.label);
     }

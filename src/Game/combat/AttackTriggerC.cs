@@ -172,7 +172,8 @@ public partial class AttackTriggerC : Behaviour, IPlayerAttack
     {
         if (!attackPoint.IsAlive()) return;
         var cam = Camera.Main;
-        if (cam is null || !Physics.Raycast(cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f)), out var hit))
+        if (cam is null || !Physics.Raycast(cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f)), out var hit,
+                float.PositiveInfinity, Physics.AllLayers, QueryTriggerInteraction.Ignore))
         {
             if (TryCameraAim(out var aim)) attackPoint.Rotation = aim;
             return;
@@ -216,7 +217,9 @@ public partial class AttackTriggerC : Behaviour, IPlayerAttack
             if (useMecanim)
             {
                 PlayAttackState(clip.Name);
-                wait = 0.7f;
+                // The end-of-combo lock counts the clips the strike state plays, less 0.3 s: 0.7 s for one clip.
+                var animator = ModelAnimator();
+                wait = animator is not null ? animator.GetCurrentClipCount(0) - 0.3f : 0.7f;
             }
             else
             {

@@ -164,8 +164,9 @@ public class CharacterMotorC : Behaviour, ICharacterMotor
         }
         else desired = DesiredHorizontalVelocity(input);
 
-        if (grounded) desired = AlongGround(desired, groundNormal);
-        else velocity.Y = 0f;
+        // along the ground only while something pulls the body onto it; a swimmer keeps its height
+        if (grounded && PullsDown) desired = AlongGround(desired, groundNormal);
+        else if (!grounded) velocity.Y = 0f;
 
         float maxChange = (grounded ? movement.maxGroundAcceleration : movement.maxAirAcceleration) * dt;
         var change = desired - velocity;
@@ -197,8 +198,9 @@ public class CharacterMotorC : Behaviour, ICharacterMotor
                 float v0 = JumpSpeed(jumping.baseHeight);
                 if (v0 > 0f && now < jumping.lastStartTime + jumping.extraHeight / v0) velocity += jumping.jumpDir * g * dt;
             }
-            velocity.Y = MathF.Max(velocity.Y, -movement.maxFallSpeed);
         }
+        // also on the ground: without gravity the fall limit is 0 and nothing sinks
+        velocity.Y = MathF.Max(velocity.Y, -movement.maxFallSpeed);
 
         if (grounded)
         {

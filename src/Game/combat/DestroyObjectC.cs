@@ -1,12 +1,13 @@
 using System.Collections;
+using Savanna.Game.Shared;
 
 namespace Savanna.Game.Combat;
 
 /// <summary>
 /// Removes an effect or a corpse after its time. A corpse with a body first lies for its time, then sinks
-/// through the ground for 5 s.
+/// through the ground for 5 s. While the corpse is being eaten (this component switched off) it does not sink.
 /// </summary>
-public class DestroyObjectC : Behaviour
+public class DestroyObjectC : Behaviour, ISelfDestruct
 {
     public float duration = 3f;
     public GameObject? DestroyEffect;
@@ -39,6 +40,7 @@ public class DestroyObjectC : Behaviour
     IEnumerator Sink(Rigidbody body)
     {
         yield return new WaitForSeconds(duration);
+        while (!Enabled) yield return null;
         if (!GameObject.IsAlive() || !body.IsAlive()) yield break;
         body.IsKinematic = false;
         body.UseGravity = true;

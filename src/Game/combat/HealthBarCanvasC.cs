@@ -47,9 +47,23 @@ public class HealthBarCanvasC : Behaviour
             hpBar.FillAmount = fill < target ? Math.Min(fill + step, target) : Math.Max(fill - step, target);
         }
         if (mpBar is not null) mpBar.FillAmount = maxMp > 0 ? mp / maxMp : 0f;
-        if (hpText is not null && !stat.dead) hpText.Value = Num(hp) + "/" + Num(maxHp);
-        if (mpText is not null) mpText.Value = Num((int)MathF.Floor(mp)) + "/" + Num(maxMp);
+        // Texts are rebuilt only when a number changes, so a quiet frame allocates nothing.
+        if (hpText is not null && !stat.dead && (hp != shownHp || maxHp != shownMaxHp || hpText.Value.Length == 0))
+        {
+            shownHp = hp;
+            shownMaxHp = maxHp;
+            hpText.Value = Num(hp) + "/" + Num(maxHp);
+        }
+        int mpWhole = (int)MathF.Floor(mp);
+        if (mpText is not null && (mpWhole != shownMp || maxMp != shownMaxMp || mpText.Value.Length == 0))
+        {
+            shownMp = mpWhole;
+            shownMaxMp = maxMp;
+            mpText.Value = Num(mpWhole) + "/" + Num(maxMp);
+        }
     }
+
+    int shownHp = int.MinValue, shownMaxHp = int.MinValue, shownMp = int.MinValue, shownMaxMp = int.MinValue;
 
     public void UpdateExp()
     {

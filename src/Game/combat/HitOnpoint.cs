@@ -35,6 +35,7 @@ public class HitOnpoint : Behaviour
     public float markerSize = 56f;
 
     [NonSerialized] readonly List<PatrollingAiC> marked = new();
+    static readonly string[] PickLabels = { "1", "2", "3", "4" };
 
     public override void Start()
     {
@@ -80,7 +81,8 @@ public class HitOnpoint : Behaviour
         if (cam is null) return;
         var p = touch.Position;
         Pos = cam.WorldToScreenPoint(new Vector3(p.X, p.Y, 0f));
-        if (!Physics.Raycast(cam.ScreenPointToRay(p), out hit)) return;
+        // Trigger volumes (an eat zone round a corpse, a hitbox, the spawner's area) are not what the finger points at.
+        if (!Physics.Raycast(cam.ScreenPointToRay(p), out hit, float.PositiveInfinity, Physics.AllLayers, QueryTriggerInteraction.Ignore)) return;
         TryPick(hit.Collider);
     }
 
@@ -220,7 +222,7 @@ public class HitOnpoint : Behaviour
             if (!patrol.IsAlive() || !patrol.Target.IsAlive() || !patrol.Target.ActiveSelf) continue;
             var p = cam.WorldToScreenPoint(patrol.Target.Transform.Position);
             if (p.Z <= 0f) continue;
-            Gui.DrawTexture(p.X - markerSize * 0.5f, h - p.Y - markerSize * 0.5f, markerSize, markerSize, "target_ring");
+            Gui.Box(p.X - markerSize * 0.5f, h - p.Y - markerSize * 0.5f, markerSize, markerSize);
         }
         Gui.Color = new Vector4(1f, 0.25f, 0.2f, 1f);
         for (int i = 0; i < noOfEnemies && i < EnemiesPicked.Length; i++)
@@ -229,7 +231,7 @@ public class HitOnpoint : Behaviour
             if (!go.IsAlive()) continue;
             var p = cam.WorldToScreenPoint(go.Transform.Position + new Vector3(0f, 1.5f, 0f));
             if (p.Z <= 0f) continue;
-            Gui.DrawTexture(p.X - markerSize * 0.4f, h - p.Y - markerSize * 0.4f, markerSize * 0.8f, markerSize * 0.8f, "target_picked");
+            Gui.Box(p.X - markerSize * 0.4f, h - p.Y - markerSize * 0.4f, markerSize * 0.8f, markerSize * 0.8f, PickLabels[i]);
         }
         Gui.Color = Vector4.One;
     }

@@ -19,6 +19,10 @@ public class ShowEnemyHealthC : Behaviour
     public float wait;
     public GameObject? target;
 
+    /// <summary>Tints of the frame and the bar where the textures are drawn as plain rectangles.</summary>
+    public Vector4 borderColor = new(0.1f, 0.08f, 0.05f, 0.85f);
+    public Vector4 barColor = new(0.85f, 0.15f, 0.1f, 1f);
+
     public override void Start() => hpBarWidth = barMultiply * 100f;
 
     public void GetHP(int mhealth, GameObject mon, string monName)
@@ -46,10 +50,15 @@ public class ShowEnemyHealthC : Behaviour
     public override void OnGUI()
     {
         if (!show) return;
+        var old = Gui.Color;
         int x = GameInput.ScreenWidth / 2 - borderWidth / 2;
+        Gui.Color = borderColor;
         if (border is not null) Gui.DrawTexture(x, 30, borderWidth, borderHeigh, border);
         int pct = maxHp > 0 ? hp * 100 / maxHp : 0;
+        Gui.Color = barColor;
         if (hpBar is not null) Gui.DrawTexture(x, 30, barMultiply * pct, hpBarHeight, hpBar);
+        Gui.Color = UiColor.White;
         Gui.Label(GameInput.ScreenWidth / 2f - hpBarWidth * 0.5f, hpBarY, hpBarWidth, hpBarHeight, enemyName);
+        Gui.Color = old;
     }
 }

@@ -242,6 +242,7 @@ public class StatusC : Behaviour
     void PlayerDeath(QuestManager? qm)
     {
         if (qm?.pauseBtn is not null) qm.pauseBtn.Interactable = false;
+        GameInput.CursorLocked = false;
         var canvas = GetComponent<HealthBarCanvasC>();
         if (canvas is not null)
         {

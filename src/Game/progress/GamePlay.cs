@@ -52,6 +52,7 @@ public class GamePlay : Behaviour
     {
         var qm = QM;
         var obj = other.GameObject;
+        if (obj.CompareTag(SwimTag) && !Swimming) StartSwimming();
         if (obj.CompareTag(Tags.CheckPoint)) CheckPoint(other, qm);
         if (obj.CompareTag(Tags.DeathBody) && !Showing(EatBtn) && !Showing(DrinkBtn) && !inLevelUp
             && qm is not null && !qm.isCompleted && !qm.Failed)
@@ -71,6 +72,7 @@ public class GamePlay : Behaviour
     public override void OnTriggerExit(Collider other)
     {
         var obj = other.GameObject;
+        if (obj.CompareTag(SwimTag) && Swimming) StopSwimming();
         if (obj.CompareTag(Tags.DeathBody) && Showing(EatBtn))
         {
             var body = obj.GetComponent<Rigidbody>();
@@ -81,6 +83,39 @@ public class GamePlay : Behaviour
             }
         }
         if (obj.CompareTag("Water") && Showing(DrinkBtn)) DrinkBtn!.SetActive(false);
+    }
+
+    const string SwimTag = "Swim";
+    const string SwimmingParameter = "Swiming";
+
+    bool Swimming => Anim is not null && Anim.GetBool(SwimmingParameter);
+
+    // Deep water: the animal floats (no gravity), slows to walking, and the wild animals leave it alone.
+    void StartSwimming()
+    {
+        Anim?.SetBool(SwimmingParameter, true);
+        var motor = mainModel?.GetComponent<CharacterMotorC>();
+        if (motor is not null)
+        {
+            motor.movement.gravity = 0f;
+            motor.movement.maxFallSpeed = 0f;
+        }
+        if (PlayerMecanimAnimationC.isRunning) mainModel?.GetComponent<PlayerMecanimAnimationC>()?.RunOrWalk();
+        swimEffect?.SetActive(true);
+        if (SpawnSystem.ins.IsAlive()) SpawnSystem.ins!.DestroyAllEnemies();
+    }
+
+    void StopSwimming()
+    {
+        Anim?.SetBool(SwimmingParameter, false);
+        var motor = mainModel?.GetComponent<CharacterMotorC>();
+        if (motor is not null)
+        {
+            motor.movement.gravity = 10f;
+            motor.movement.maxFallSpeed = 20f;
+        }
+        swimEffect?.SetActive(false);
+        if (SpawnSystem.ins.IsAlive()) SpawnSystem.ins!.CheckEnemiesLeft();
     }
 
     void CheckPoint(Collider other, QuestManager? qm)

@@ -20,6 +20,9 @@ public static class CombatRig
 
         var point = new GameObject("AttackPoint", player.Transform);
         point.Transform.LocalPosition = new Vector3(0f, 0.8f, 1.1f);
+        // Projectiles leave straight ahead of the animal, level with its chest, whatever the camera's pitch.
+        var muzzle = new GameObject("SkillPoint", player.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.7f, 1.2f);
         var zoom = new GameObject("CameraZoomPoint", player.Transform);
         zoom.Transform.LocalPosition = new Vector3(0.6f, 1.5f, 0f);
 
@@ -37,8 +40,8 @@ public static class CombatRig
         if (ctx.MainCamera is not null) attack.Maincam = ctx.MainCamera.Transform;
         attack.skill = new[]
         {
-            Skill("Burning Sun", "skill_fireball", 20, Projectile("FireBall", Elementala.Fire, 18, 30, 22f, new Vector4(1f, 0.45f, 0.1f, 1f), "fire", popup, hit), point.Transform),
-            Skill("Nova Energy", "skill_energyball", 30, Projectile("EnergyBall", Elementala.Lightning, 26, 42, 18f, new Vector4(0.4f, 0.7f, 1f, 1f), "energy", popup, hit), point.Transform),
+            Skill("Burning Sun", "skill_fireball", 20, Projectile("FireBall", Elementala.Fire, 18, 30, 22f, new Vector4(1f, 0.45f, 0.1f, 1f), "fire", popup, hit), muzzle.Transform),
+            Skill("Nova Energy", "skill_energyball", 30, Projectile("EnergyBall", Elementala.Lightning, 26, 42, 18f, new Vector4(0.4f, 0.7f, 1f, 1f), "energy", popup, hit), muzzle.Transform),
             Skill("Thunder Stomp", "skill_stomp", 15, Stomp(popup, hit), player.Transform),
         };
 

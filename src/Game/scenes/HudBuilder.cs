@@ -52,7 +52,7 @@ public static class HudBuilder
         var quest = UiFactory.Panel(main, "QuestPanel", UiAnchor.Left, UiAnchor.Left, PanelColor);
         UiFactory.Place(quest.GetComponent<RectTransform>()!, UiAnchor.Left, new Vector2(0f, 140f), new Vector2(460f, 150f));
         quest.GameObject.AddComponent<Animator>();
-        var infoIcon = UiFactory.Image(quest, "InfoIcon", UiAnchor.Left, new Vector2(12f, 0f), new Vector2(90f, 90f), null, UiColor.White);
+        var infoIcon = UiFactory.Image(quest, "InfoIcon", UiAnchor.Left, new Vector2(12f, 0f), new Vector2(90f, 90f), null, UiColor.Rgba(214, 160, 70));
         var questText = UiFactory.Text(quest, "QuestDiscription", "", UiAnchor.Left, new Vector2(112f, 0f), new Vector2(290f, 136f), 22, TextAnchor.MiddleLeft);
         var tray = UiFactory.Button(quest, "QuestTrayBtn", "<", UiAnchor.Right, new Vector2(-6f, 0f), new Vector2(44f, 110f), sprite: "quest_tray_open", color: ButtonColor);
 
@@ -60,24 +60,26 @@ public static class HudBuilder
         var map = UiFactory.Panel(main, "mapPnl", UiAnchor.TopRight, UiAnchor.TopRight, UiColor.Rgba(20, 40, 20, 170));
         UiFactory.Place(map.GetComponent<RectTransform>()!, UiAnchor.TopRight, new Vector2(-20f, -100f), new Vector2(250f, 250f));
         UiFactory.Text(map, "MapLabel", "Map", UiAnchor.Top, new Vector2(0f, -4f), new Vector2(200f, 30f), 20, color: Gold);
+        var mapView = UiFactory.Rect(map, "MapView", Vector2.Zero, Vector2.One, new Vector2(8f, 8f), new Vector2(-8f, -34f));
+        mapView.GameObject.AddComponent<MinimapView>().Range = 160f;
 
-        // ---- control buttons, bottom right ----
-        var btns = UiFactory.Rect(main, "GameBtns", UiAnchor.BottomRight, Vector2.Zero, new Vector2(720f, 520f));
-        var vision = AbilityButton(btns, "SuperVisionBtn", "Vision", new Vector2(-40f, 340f), out _);
+        // ---- ability buttons: a row along the bottom, left of the on-screen movement and attack controls ----
+        var btns = UiFactory.Rect(main, "GameBtns", UiAnchor.BottomRight, new Vector2(-520f, 20f), new Vector2(760f, 330f));
+        var vision = AbilityButton(btns, "SuperVisionBtn", "Vision", new Vector2(-40f, 10f), out _);
         var visionImg = UiFactory.FilledImage(vision, "VisionImg", UiAnchor.Center, Vector2.Zero, new Vector2(120f, 120f), ImageFillMethod.Radial360, 0f, "ring", UiColor.Rgba(120, 255, 120, 200));
         visionImg.RaycastTarget = false;
-        var fire = AbilityButton(btns, "FireBallAttackBtn", "Sun", new Vector2(-250f, 40f), out var fireLeft);
-        var energy = AbilityButton(btns, "EnergyBallAttackBtn", "Nova", new Vector2(-250f, 190f), out var energyLeft);
-        var clan = AbilityButton(btns, "ClanBtn", "Clan", new Vector2(-400f, 40f), out _);
-        var pet = AbilityButton(btns, "PetBtn", "Pet", new Vector2(-400f, 190f), out _);
+        var energy = AbilityButton(btns, "EnergyBallAttackBtn", "Nova", new Vector2(-180f, 10f), out var energyLeft);
+        var fire = AbilityButton(btns, "FireBallAttackBtn", "Sun", new Vector2(-320f, 10f), out var fireLeft);
+        var pet = AbilityButton(btns, "PetBtn", "Pet", new Vector2(-460f, 10f), out _);
+        var clan = AbilityButton(btns, "ClanBtn", "Clan", new Vector2(-600f, 10f), out _);
         btns.GameObject.SetActive(false);
 
         var visionPnl = UiFactory.Fullscreen(main, "vissionPnl", UiColor.Rgba(60, 255, 120, 40));
         visionPnl.RaycastTarget = false;
         visionPnl.GameObject.SetActive(false);
 
-        var eatBtn = GaugeButton(main, "EatBtn", "Eat", new Vector2(-240f, 360f));
-        var drinkBtn = GaugeButton(main, "DrinkBtn", "Drink", new Vector2(-240f, 360f));
+        var eatBtn = GaugeButton(main, "EatBtn", "Eat", new Vector2(-840f, 210f));
+        var drinkBtn = GaugeButton(main, "DrinkBtn", "Drink", new Vector2(-840f, 210f));
 
         var levelMsg = UiFactory.Panel(main, "LevelMsg", UiAnchor.Center, UiAnchor.Center, PanelColor);
         UiFactory.Place(levelMsg.GetComponent<RectTransform>()!, UiAnchor.Center, new Vector2(0f, 260f), new Vector2(900f, 80f));
@@ -93,7 +95,8 @@ public static class HudBuilder
         var hintClose = UiFactory.Button(hint, "CloseInfo", "Got it", UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(200f, 50f), color: ButtonColor);
         hint.GameObject.SetActive(false);
         var hands = new GameObject[4];
-        var handSpots = new[] { new Vector2(-300f, 230f), new Vector2(0f, 0f), new Vector2(-240f, 420f), new Vector2(-400f, 180f) };
+        // Pointing at the strike control, nothing, the eat button and the clan button.
+        var handSpots = new[] { new Vector2(-330f, 260f), new Vector2(0f, 0f), new Vector2(-1000f, 260f), new Vector2(-1140f, 160f) };
         for (int i = 0; i < hands.Length; i++)
         {
             var hand = UiFactory.Text(hintRoot, "Hand" + i, "\u2192", UiAnchor.BottomRight, handSpots[i], new Vector2(90f, 90f), 72, color: Gold);
@@ -187,7 +190,7 @@ public static class HudBuilder
             EatBar = eat, DrinkBar = drink,
             TargetPnl = target.GameObject, TargetText = targetText, CurrentScore = score,
             QuestPanel = quest.GameObject, QuestDiscription = questText, InfoIcon = infoIcon, QuestTrayBtn = tray,
-            MapPnl = map.GameObject, GameBtns = btns.GameObject, PauseBtn = pauseBtn,
+            MapPnl = map.GameObject, MapView = mapView.GameObject.GetComponent<MinimapView>()!, GameBtns = btns.GameObject, PauseBtn = pauseBtn,
             ClanBtn = clan, PetBtn = pet, FireBallAttackBtn = fire, EnergyBallAttackBtn = energy, SuperVisionBtn = vision,
             AttacksLeft = new[] { fireLeft, energyLeft },
             VisionPnl = visionPnl.GameObject, VisionImg = visionImg,

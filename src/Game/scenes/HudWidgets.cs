@@ -27,6 +27,7 @@ public sealed class HudWidgets
     public required Image InfoIcon { get; init; }
     public required Button QuestTrayBtn { get; init; }
     public required GameObject MapPnl { get; init; }
+    public required MinimapView MapView { get; init; }
     public required GameObject GameBtns { get; init; }
     public required Button PauseBtn { get; init; }
     public required Button ClanBtn { get; init; }

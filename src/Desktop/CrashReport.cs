@@ -1,0 +1,23 @@
+using System.Globalization;
+
+namespace Savanna.Desktop;
+
+/// <summary>Writes what an uncaught error was, where and when, to crash-TIME.txt in the data folder.</summary>
+public static class CrashReport
+{
+    public static string Write(string dataDir, Exception e)
+    {
+        string name = "crash-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".txt";
+        string path = Path.Combine(dataDir, name);
+        try
+        {
+            File.WriteAllText(path, string.Create(CultureInfo.InvariantCulture,
+                $"time {DateTime.UtcNow:O}\nversion {typeof(CrashReport).Assembly.GetName().Version}\nos {Environment.OSVersion}\n\n{e}\n"));
+            return path;
+        }
+        catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+        {
+            return "not written: " + io.Message;
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using Savanna.Game.Ads;
+using Savanna.Game.Analytics;
+using Savanna.Game.Scenes;
+
+namespace Savanna.Game.Tests;
+
+public class QuestReportingTests
+{
+    [Fact]
+    public void Level_events_are_appended_as_json_lines_to_the_data_folder()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "savanna-events-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var core = new Core(new CoreOptions { DataFolder = dir, PrefsBackend = new MemoryPrefsBackend(), LogToStderr = false });
+            core.Prefs.SetInt("Tutorial", 1);
+            GameSetup.Register(core);
+            core.Scenes.LoadNow(GameSetup.SavannaScene);
+            core.Step(0.02f);
+            Savanna.Game.Progress.QuestManager.ins!.QuestFail();
+            var lines = File.ReadAllLines(Path.Combine(dir, "events.jsonl"));
+            Assert.Equal(new[] { "{\"event\":\"level_start_0\"}", "{\"event\":\"level_fail_0\"}" }, lines);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Without_a_data_folder_events_stay_in_memory_and_adverts_are_logged_with_their_marker()
+    {
+        var h = new QuestSceneHarness();
+        Assert.Equal(new[] { "level_start_0" }, QuorbelAnalytics.Ins!.Events);
+        bool rewarded = false;
+        AdsManager.Ensure().ShowRewardedVideoAd(() => rewarded = true, "GamePlaySavannah");
+        Assert.True(rewarded);
+        Assert.True(h.Log.Contains("===> Show rewarded video: GamePlaySavannah"));
+    }
+}
