@@ -121,7 +121,7 @@ public static class LandscapeLoader
         return new LandscapeProp(
             kind, e.Int("count", min: 0, max: MaxProps), size, minScale, maxScale, e.Colors("colors"), e.Colors("accents"),
             e.Float("spacing", 0f, 0f, 100f), e.Float("clumping", 0f, 0f, 1f), e.Bool("solid", kind is ModelShape.Tree or ModelShape.Rock),
-            e.Float("maxSlope", 35f, 0f, 90f), e.Float("sink", 0f, 0f, 5f), e.Float("waterGap", 2f, -20f, 100f));
+            e.Float("maxSlope", 35f, 0f, 90f), e.Float("sink", 0f, 0f, 5f), e.Float("waterGap", 2f, -20f, 100f), e.Float("shoreBand", 0f, 0f, 100f));
     }
 
     static LandscapePose Pose(DataEntry e, float size) =>
