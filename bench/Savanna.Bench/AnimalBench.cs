@@ -9,6 +9,8 @@ namespace Savanna.Bench;
 /// <summary>
 /// The savanna scene stepped headless with its area spawner's ceiling raised to N wild animals (default runs
 /// 200, 1,000 and 5,000). Budget: 2 ms a frame at 200; the cost should grow linearly with N.
+/// The animals are spread evenly over a disc that grows with N (so each has the same room); with "--ring" they
+/// are placed as the spawner's own draw does, uniform in radius, which crowds the centre as N grows.
 /// </summary>
 public static class AnimalBench
 {
@@ -20,16 +22,21 @@ public static class AnimalBench
     public static int Run(string[] args)
     {
         var counts = new List<int>();
+        bool ring = false;
         for (int i = 1; i < args.Length; i++)
         {
-            if (int.TryParse(args[i], out int n) && n > 0) counts.Add(n);
+            if (args[i] == "--ring") ring = true;
+            else if (int.TryParse(args[i], out int n) && n > 0) counts.Add(n);
         }
         if (counts.Count == 0) counts.AddRange(new[] { 200, 1000, 5000 });
         bool ok = true;
+        // One untimed pass first, so the timed runs see compiled code rather than the first tier.
+        Measure(counts[0], ring);
+        Console.WriteLine(ring ? "placed as the spawner draws (uniform radius)" : "placed evenly over a disc of 150 m² per animal");
         Console.WriteLine("animals  frame ms (mean)  median  p95   alloc B/frame  per animal us");
         foreach (int n in counts)
         {
-            var r = Measure(n);
+            var r = Measure(n, ring);
             Console.WriteLine($"{n,7}  {r.Mean,14:F3}  {r.Median,6:F3}  {r.P95,5:F3}  {r.AllocPerFrame,13:F0}  {r.Mean * 1000.0 / n,13:F3}");
             if (n <= 200 && r.Mean > BudgetMs) ok = false;
         }
@@ -39,7 +46,7 @@ public static class AnimalBench
 
     record struct Result(double Mean, double Median, double P95, double AllocPerFrame);
 
-    static Result Measure(int animals)
+    static Result Measure(int animals, bool ring)
     {
         var host = new HeadlessHost(seed: 5, frameDelta: FrameDelta);
         host.Core.Logger.Capture = false;
@@ -59,11 +66,12 @@ public static class AnimalBench
         var spawner = SpawnSystem.ins ?? throw new InvalidOperationException("The savanna has no area spawner.");
         int present = EngineObject.FindObjectsOfType<AIsetC>().Count;
         spawner.maxEnemies = animals;
-        // A ring wide enough that N animals have room to roam, and a sphere that keeps them all.
-        float outer = MathF.Max(spawner.spawnRadiusMax, 6f * MathF.Sqrt(animals));
+        // A disc wide enough that N animals have room to roam, and a sphere that keeps them all.
+        float inner = spawner.spawnRadiusMin;
+        float outer = MathF.Max(spawner.spawnRadiusMax, MathF.Sqrt(inner * inner + animals * 150f / MathF.PI));
         spawner.spawnRadiusMax = outer;
         if (spawner.destroyer is not null) spawner.destroyer.Radius = outer + 40f;
-        Fill(spawner, animals - present);
+        Fill(spawner, animals - present, ring);
 
         for (int i = 0; i < WarmFrames; i++) host.Step();
         GC.Collect();
@@ -85,13 +93,14 @@ public static class AnimalBench
     }
 
     /// <summary>Places copies as the spawner's own routine does, all at once instead of one every half second.</summary>
-    static void Fill(SpawnSystem spawner, int count)
+    static void Fill(SpawnSystem spawner, int count, bool ring)
     {
         if (spawner.enemyHeight.Length != spawner.enemyPrefab.Length) spawner.StartSpawning();
+        float a = spawner.spawnRadiusMin, b = spawner.spawnRadiusMax;
         for (int i = 0; i < count; i++)
         {
             int index = GameRandom.Range(0, spawner.enemyPrefab.Length);
-            float radius = GameRandom.Range(spawner.spawnRadiusMin, spawner.spawnRadiusMax);
+            float radius = ring ? GameRandom.Range(a, b) : MathF.Sqrt(GameRandom.Range(a * a, b * b));
             int angle = GameRandom.Range(0, 359);
             var at = spawner.FindSpawnPoint(angle, index, radius);
             var copy = EngineObject.Instantiate(spawner.enemyPrefab[index], at, Quaternion.Identity);

@@ -271,4 +271,49 @@ public class AiBehaviourTests
         kit.Step();
         Assert.Same(ally.Transform, ai.followTarget);
     }
+
+    [Theory]
+    [InlineData("Fence", true)]
+    [InlineData("Acacia", true)]
+    [InlineData("Terrain", false)]
+    [InlineData("BigRock", false)]
+    [InlineData("floor_2", false)]
+    [InlineData("Stage", false)]
+    [InlineData("rock", true)]
+    public void Walking_into_something_turns_the_animal_unless_it_is_ground_or_rock(string name, bool turns)
+    {
+        using var kit = new CombatTestKit();
+        Collider wall = null!;
+        var ai = kit.Build(() =>
+        {
+            wall = new GameObject(name).AddComponent<BoxCollider>();
+            return kit.Animal("Zebra", Vector3.Zero, aggressive: false);
+        });
+        kit.Step();
+        Assert.Equal(turns, ai.Patrol!.Bump(wall));
+    }
+
+    [Fact]
+    public void A_wandering_animal_that_walks_into_a_wall_turns_away()
+    {
+        using var kit = new CombatTestKit(seed: 5);
+        var ai = kit.Build(() =>
+        {
+            var wall = new GameObject("Fence").AddComponent<BoxCollider>();
+            wall.Size = new Vector3(40f, 4f, 1f);
+            wall.Transform.Position = new Vector3(0f, 1f, 3f);
+            var a = kit.Animal("Zebra", Vector3.Zero, aggressive: false);
+            return a;
+        });
+        kit.Step();
+        var patrol = ai.Patrol!;
+        patrol.idleDuration = 100f;
+        patrol.moveDuration = 100f;
+        patrol.speed = 3f;
+        patrol.state = 1;
+        ai.Transform.Rotation = Quaternion.Identity;
+        kit.RunSeconds(3f);
+        Assert.True(ai.Transform.Position.Z < 3f);
+        Assert.NotEqual(0f, ai.Transform.EulerAngles.Y);
+    }
 }

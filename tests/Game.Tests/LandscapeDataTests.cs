@@ -31,6 +31,7 @@ public class LandscapeDataTests
         { Edit(r => r["hills"]![0]!["x"] = 5000), "landscape.json: hills[0].x:" },
         { Edit(r => r["sky"]!["zenith"] = new JsonArray(2, 0, 0)), "landscape.json: sky.zenith:" },
         { Edit(r => r["sky"]!["sunDirection"] = new JsonArray(0, 1, 0)), "landscape.json: sky.sunDirection:" },
+        { Edit(r => { r["start"]!["x"] = 345; r["start"]!["z"] = 360; }), "landscape.json: start: stands in Lake" },
         { "{ not json", "landscape.json: (file): is not valid JSON" },
     };
 

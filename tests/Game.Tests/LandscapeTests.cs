@@ -165,15 +165,47 @@ public class LandscapeTests
             }
             else Assert.Null(solid);
         }
-        foreach (var kind in data.Props)
+        var wanted = new Dictionary<ModelShape, int>();
+        foreach (var kind in data.Props) wanted[kind.Kind] = wanted.GetValueOrDefault(kind.Kind) + kind.Count;
+        foreach (var (shape, count) in wanted)
         {
             // placement may give up on a few in crowded ground, never on many
-            Assert.InRange(counts.GetValueOrDefault(kind.Kind), (int)(kind.Count * 0.9f), kind.Count);
+            Assert.InRange(counts.GetValueOrDefault(shape), (int)(count * 0.9f), count);
         }
         Assert.True(total <= LandscapeLoader.MaxProps);
         int outcropRocks = 0;
         foreach (var o in data.Outcrops) outcropRocks += o.Rocks;
         Assert.Equal(4 + outcropRocks, walls);
+    }
+
+    [Fact]
+    public void Shore_plants_grow_only_in_their_band_round_the_water_and_every_prop_has_its_own_name()
+    {
+        var host = LoadSavanna();
+        var data = LandscapeLoader.Default;
+        var t = Terrain.Active!;
+        var levels = HeightfieldGenerator.WaterLevels(data);
+        var placed = new PropScatter(data, (x, z) => t.SampleHeight(new Vector3(x, 0f, z)), levels).Place();
+        int shore = 0;
+        foreach (var p in placed)
+        {
+            if (p.Kind < 0 || data.Props[p.Kind].ShoreBand <= 0f) continue;
+            var kind = data.Props[p.Kind];
+            shore++;
+            bool inBand = false;
+            foreach (var w in data.Waters)
+            {
+                float d = Vector2.Distance(new(p.Position.X, p.Position.Z), new(w.X, w.Z));
+                if (d >= w.Radius + kind.WaterGap - 1e-3f && d <= w.Radius + kind.WaterGap + kind.ShoreBand + 1e-3f) inBand = true;
+            }
+            Assert.True(inBand, $"a shore plant at {p.Position} is away from every water");
+        }
+        Assert.True(shore > 0);
+
+        var names = new HashSet<string>();
+        foreach (var go in host.Core.Objects)
+            if (go.GetComponent<ModelDescriptor>() is { Shape: ModelShape.Tree or ModelShape.Rock or ModelShape.Bush or ModelShape.Grass })
+                Assert.True(names.Add(go.Name), $"two props are called {go.Name}");
     }
 
     [Fact]

@@ -100,4 +100,30 @@ public class QuestDataTests
         Assert.Contains("instructions.json: entry 0",
             Assert.Throws<InvalidDataException>(() => QuestChainData.Parse(Quests(ok), """{ "instructions": [""] }""", Unl, Hints)).Message);
     }
+
+    [Fact]
+    public void No_quest_place_or_target_lies_in_deep_water_or_off_the_land()
+    {
+        var h = new QuestSceneHarness();
+        var terrain = Terrain.Active!;
+        var swim = GameObject.FindGameObjectsWithTag("Swim").SelectMany(o => o.GetComponents<Collider>()).ToList();
+        Assert.NotEmpty(swim);
+        foreach (var q in h.QM.Quest)
+        {
+            var points = new List<Transform> { q.Quest!.Transform };
+            points.AddRange(q.Quest.GetComponentsInChildren<Collider>(true).Select(c => c.Transform));
+            foreach (var t in points)
+            {
+                var p = t.Position;
+                Assert.InRange(p.X, terrain.Position.X + 20f, terrain.Position.X + terrain.Size.X - 20f);
+                Assert.InRange(p.Z, terrain.Position.Z + 20f, terrain.Position.Z + terrain.Size.Z - 20f);
+                foreach (var w in swim)
+                {
+                    var (c, e) = w.WorldBounds();
+                    bool inside = Math.Abs(p.X - c.X) < e.X && Math.Abs(p.Z - c.Z) < e.Z;
+                    Assert.False(inside, $"{t.GameObject.Name} of {q.Quest.Name} at {p} is in the water of {w.GameObject.Name}");
+                }
+            }
+        }
+    }
 }

@@ -291,4 +291,59 @@ public class QuestFlowTests
         Assert.Equal(stat.maxHealth, h.Stat.exp);
         Assert.False(hare.GetComponent<Savanna.Game.Combat.AIsetC>()!.Enabled);
     }
+
+    [Fact]
+    public void Walking_into_a_check_point_counts_it_and_takes_it_away()
+    {
+        var h = new QuestSceneHarness(At(5, 6));
+        h.StartPlay();
+        var point = h.QM.CurrentQuestEntry!.Quest!.Transform.GetChild(0).GameObject;
+        Assert.Equal("CheckPoint", point.Tag);
+        h.Player.Transform.Position = point.Transform.Position;
+        h.Host.Run(5);
+        Assert.Equal(1, h.QM.CurrentTarget);
+        Assert.False(point.ActiveSelf);
+        Assert.Equal("1 - 3", h.QM.TargetText!.Value);
+    }
+
+    [Fact]
+    public void Walking_over_a_hare_of_the_prey_quest_picks_it_up()
+    {
+        var h = new QuestSceneHarness(At(3, 4));
+        h.StartPlay();
+        var hare = h.QM.CurrentQuestEntry!.Quest!.GetComponentsInChildren<Rigidbody>(true).First(r => r.GameObject.Name == "Hare").GameObject;
+        h.Player.Transform.Position = hare.Transform.Position;
+        h.Host.Run(5);
+        Assert.Equal(1, h.QM.CurrentTarget);
+        Assert.Equal("Untagged", hare.Tag);
+        Assert.True(hare.GetComponent<Rigidbody>()!.UseGravity);
+    }
+
+    [Fact]
+    public void A_wanderer_of_the_clan_quest_joins_at_the_recruit_button_not_at_the_check_point()
+    {
+        var h = new QuestSceneHarness(At(7, 8));
+        h.StartPlay();
+        var wanderer = h.QM.CurrentQuestEntry!.Quest!.GetComponentInChildren<World.ClanRecruiter>(true)!;
+        h.Player.Transform.Position = wanderer.Transform.Position;
+        h.Host.Run(5);
+        Assert.Equal(0, h.QM.CurrentTarget);
+        Assert.True(h.QM.RecruitPnl!.ActiveSelf);
+        h.Press("RecruitBtn");
+        Assert.Equal(1, h.QM.CurrentTarget);
+        Assert.False(h.QM.RecruitPnl.ActiveSelf);
+    }
+
+    [Fact]
+    public void Finding_the_cub_shows_the_hearts_for_five_seconds()
+    {
+        var h = new QuestSceneHarness(At(2, 3), frameDelta: 0.25f);
+        h.StartPlay();
+        var point = h.QM.CurrentQuestEntry!.Quest!.Transform.GetChild(0).GameObject;
+        h.Player.Transform.Position = point.Transform.Position;
+        var hearts = h.Player.GetComponent<GamePlay>()!.heartEffect!;
+        Assert.True(h.Host.RunUntil(() => hearts.ActiveSelf, 8));
+        Assert.Equal(1, h.QM.CurrentTarget);
+        Assert.Equal(5f, h.SecondsUntil(() => !hearts.ActiveSelf));
+    }
 }

@@ -34,6 +34,7 @@ public class PatrollingAiC : Behaviour, IPatrol
     public float groundStick = 4f;
 
     [NonSerialized] CharacterController? controller;
+    [NonSerialized] readonly List<Collider> touching = new();
 
     bool IPatrol.Run { get => Run; set => Run = value; }
     float IPatrol.IdleDuration { get => idleDuration; set => idleDuration = value; }
@@ -79,7 +80,8 @@ public class PatrollingAiC : Behaviour, IPatrol
         if (state == 1 && controller.IsAlive())
         {
             float stick = Terrain.Active is not null ? groundStick : 0f;
-            controller.Move(Transform.Forward * (speed * dt) - new Vector3(0f, stick * dt, 0f));
+            var flags = controller.Move(Transform.Forward * (speed * dt) - new Vector3(0f, stick * dt, 0f));
+            if ((flags & CollisionFlags.Sides) != 0) Bumped();
         }
         if (wait >= idleDuration && state == 0) Turn();
         if (wait >= moveDuration && state == 1)
@@ -117,16 +119,33 @@ public class PatrollingAiC : Behaviour, IPatrol
         state = 1;
     }
 
-    public override void OnControllerColliderHit(ControllerColliderHit hit)
+    // The side contact is looked up only when the move reports one: a contact report for every step on the
+    // ground would cost an allocation per animal per frame.
+    void Bumped()
     {
-        var go = hit.GameObject;
-        string n = go.Name;
+        if (controller is null) return;
+        var centre = Transform.TransformPoint(controller.Center) + Transform.Forward * controller.Radius;
+        Physics.OverlapSphere(centre, controller.Radius * 1.2f, touching, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        for (int k = 0; k < touching.Count; k++)
+        {
+            var other = touching[k];
+            if (other == controller || other.GameObject == GameObject) continue;
+            if (Bump(other)) break;
+        }
+        touching.Clear();
+    }
+
+    /// <summary>The animal walked into <paramref name="other"/>: it turns a random way, unless that is ground or rock.</summary>
+    public bool Bump(Collider other)
+    {
+        string n = other.GameObject.Name;
         // The ground the animal walks on never turns it, whatever its object is called.
-        if (n == "Terrain" || hit.Collider is TerrainCollider) return;
+        if (n == "Terrain" || other is TerrainCollider) return false;
         if (n.Contains("Rock", StringComparison.Ordinal) || n.Contains("floor", StringComparison.Ordinal)
-            || n.Contains("Stage", StringComparison.Ordinal)) return;
+            || n.Contains("Stage", StringComparison.Ordinal)) return false;
         var e = Transform.EulerAngles;
         Transform.EulerAngles = new Vector3(e.X, GameRandom.Range(0, 180), e.Z);
+        return true;
     }
 
     void IdleAnimation()

@@ -446,7 +446,8 @@ public partial class QuestManager : Behaviour
             FindObjectOfType<IWaveManager>()?.checkForNextWave();
             return;
         }
-        if (Showing(TargetPnl)) RefreshTargetText();
+        // The panel's own switch, not its canvas's: an unlock message hides the whole HUD for a while.
+        if (TargetPnl is not null && TargetPnl.ActiveSelf) RefreshTargetText();
         var q = CurrentQuestEntry;
         if (q is not null && CurrentTarget >= q.LevelTarget && !isCompleted && !Failed)
             StartCoroutine(levelUp(0.5f));

@@ -180,12 +180,16 @@ public static class QuestSetup
         return t.GameObject;
     }
 
-    /// <summary>Where a quest's map fraction lies in the world: quest 0 sits at the landscape's start point.</summary>
-    static Vector3 MapPoint(SceneContext ctx, Vector2 at, Vector2 origin)
+    /// <summary>
+    /// Where a quest's place lies in the world: fractions of the terrain's square; without a terrain, a square of
+    /// <see cref="DefaultSpan"/> metres centred on the start.
+    /// </summary>
+    static Vector3 MapPoint(SceneContext ctx, Vector2 at)
     {
         var terrain = ctx.Terrain;
-        float span = terrain is not null ? MathF.Min(terrain.Size.X, terrain.Size.Z) * 0.8f : DefaultSpan;
-        var p = ctx.StartPosition + new Vector3((at.X - origin.X) * span, 0f, (at.Y - origin.Y) * span);
+        var p = terrain is not null
+            ? terrain.Position + new Vector3(at.X * terrain.Size.X, 0f, at.Y * terrain.Size.Z)
+            : ctx.StartPosition + new Vector3((at.X - 0.5f) * DefaultSpan, 0f, (at.Y - 0.5f) * DefaultSpan);
         return OnGround(ctx, p);
     }
 
@@ -205,12 +209,11 @@ public static class QuestSetup
     {
         var root = new GameObject("Quests");
         var result = new QuestReqs[data.Quests.Count];
-        var origin = data.Quests.Count > 0 ? data.Quests[0].At : Vector2.Zero;
         for (int i = 0; i < result.Length; i++)
         {
             var q = data.Quests[i];
             var go = new GameObject("Quest " + i, root.Transform);
-            var pos = i == 0 ? ctx.StartPosition : MapPoint(ctx, q.At, origin);
+            var pos = i == 0 ? ctx.StartPosition : MapPoint(ctx, q.At);
             go.Transform.SetPositionAndRotation(pos, Quat.Euler(new Vector3(0f, q.Heading, 0f)));
             foreach (var cp in q.CheckPoints) CheckPoint(ctx, go, "CheckPoint", cp, UiColor.Rgba(255, 230, 90));
             foreach (var r in q.Recruiters) Recruiter(ctx, go, r);

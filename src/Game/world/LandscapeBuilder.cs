@@ -108,12 +108,14 @@ public static class LandscapeBuilder
     static void BuildProps(LandscapeData data, Terrain terrain, List<float> levels)
     {
         var scatter = new PropScatter(data, (x, z) => terrain.SampleHeight(new Vector3(x, 0f, z)) + terrain.Position.Y, levels);
-        int[] counts = new int[data.Props.Count + 1];
+        // numbered per shape, so two kinds of grass still give every tuft its own name
+        var counts = new Dictionary<ModelShape, int>();
+        int outcropRocks = 0;
         foreach (var p in scatter.Place())
         {
             var shape = p.Kind < 0 ? ModelShape.Rock : data.Props[p.Kind].Kind;
             bool solid = p.Kind < 0 || data.Props[p.Kind].Solid;
-            int number = ++counts[p.Kind + 1];
+            int number = p.Kind < 0 ? ++outcropRocks : (counts[shape] = counts.GetValueOrDefault(shape) + 1);
             var go = new GameObject(p.Kind < 0 ? $"Rock Outcrop {number}" : $"{shape} {number}");
             if (p.Kind < 0) go.Tag = WallTag;
             go.Transform.SetPositionAndRotation(p.Position, Quat.Euler(0f, p.Yaw, 0f));

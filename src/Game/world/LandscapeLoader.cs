@@ -71,6 +71,13 @@ public static class LandscapeLoader
             Sky = root.Object("sky", required: false) is { } sky ? Sky(sky) : null,
         };
 
+        foreach (var w in data.Waters)
+        {
+            float dx = data.Start.X - w.X, dz = data.Start.Z - w.Z;
+            if (dx * dx + dz * dz < (w.Radius + w.Shore) * (w.Radius + w.Shore))
+                throw root.FailField("start", $"stands in {w.Name}; the animal must start on dry ground");
+        }
+
         int total = 0;
         foreach (var p in data.Props) total += p.Count;
         if (total > MaxProps) throw root.FailField("props", $"hold {total} props in all; at most {MaxProps} keep the renderer fast");
@@ -114,7 +121,7 @@ public static class LandscapeLoader
         return new LandscapeProp(
             kind, e.Int("count", min: 0, max: MaxProps), size, minScale, maxScale, e.Colors("colors"), e.Colors("accents"),
             e.Float("spacing", 0f, 0f, 100f), e.Float("clumping", 0f, 0f, 1f), e.Bool("solid", kind is ModelShape.Tree or ModelShape.Rock),
-            e.Float("maxSlope", 35f, 0f, 90f), e.Float("sink", 0f, 0f, 5f), e.Float("waterGap", 2f, -20f, 100f));
+            e.Float("maxSlope", 35f, 0f, 90f), e.Float("sink", 0f, 0f, 5f), e.Float("waterGap", 2f, -20f, 100f), e.Float("shoreBand", 0f, 0f, 100f));
     }
 
     static LandscapePose Pose(DataEntry e, float size) =>

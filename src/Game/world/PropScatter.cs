@@ -62,6 +62,7 @@ public sealed class PropScatter
         for (int tries = 0; placed < kind.Count && tries < kind.Count * TriesPerProp; tries++)
         {
             float x = rng.Range(margin, data.Size - margin), z = rng.Range(margin, data.Size - margin);
+            if (kind.ShoreBand > 0f && !OnShore(rng, kind, ref x, ref z)) continue;
             float keep = rng.Value(), scale = rng.Range(kind.MinScale, kind.MaxScale), yaw = rng.Range(0f, 360f);
             int colorPick = rng.Range(0, 1 << 20);
             float jitter = rng.Range(-0.04f, 0.04f);
@@ -81,6 +82,25 @@ public sealed class PropScatter
             Remember(at, k, kind.Solid);
             placed++;
         }
+    }
+
+    /// <summary>Moves a candidate into the band around a water picked by its shore length; false without water.</summary>
+    bool OnShore(LandscapeRandom rng, LandscapeProp kind, ref float x, ref float z)
+    {
+        float total = 0f;
+        foreach (var w in data.Waters) total += w.Radius;
+        float pick = rng.Value() * total, a = rng.Range(0f, MathF.Tau), band = rng.Value();
+        if (total <= 0f) return false;
+        foreach (var w in data.Waters)
+        {
+            pick -= w.Radius;
+            if (pick > 0f) continue;
+            float r = w.Radius + kind.WaterGap + band * kind.ShoreBand;
+            x = w.X + MathF.Cos(a) * r;
+            z = w.Z + MathF.Sin(a) * r;
+            return x > 0f && z > 0f && x < data.Size && z < data.Size;
+        }
+        return false;
     }
 
     static Vector4 Pick(IReadOnlyList<Vector4> palette, int pick, float jitter, Vector4 fallback)
