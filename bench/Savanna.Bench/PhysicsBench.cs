@@ -6,12 +6,13 @@ namespace Savanna.Bench;
 /// Character controllers walking on a terrain among static colliders (a fifth of them triggers), each doing a
 /// move, one sphere overlap of radius 15 and one ground ray a frame, with the physics step's contacts. Every
 /// frame runs one fixed step. The world grows with the walkers so the density stays that of the 2,000 case
-/// (2,000 walkers and 500 colliders on 500 × 500 units). Budget: 4 ms a frame at 2,000 walkers, no allocation.
+/// (2,000 walkers and 500 colliders on the savanna's 640 × 640 units, a 257 × 257 heightfield). Budget: 4 ms a
+/// frame at 2,000 walkers, no allocation.
 /// </summary>
 public static class PhysicsBench
 {
-    const int WarmFrames = 100;
-    const int MeasuredFrames = 300;
+    static readonly int WarmFrames = int.TryParse(Environment.GetEnvironmentVariable("BENCH_WARM"), out var w) ? w : 100;
+    static readonly int MeasuredFrames = int.TryParse(Environment.GetEnvironmentVariable("BENCH_FRAMES"), out var f) ? f : 300;
     const float FrameDelta = 0.02f;
     const double BudgetMs = 4.0;
 
@@ -22,8 +23,6 @@ public static class PhysicsBench
         public Vector3 Heading;
         public float Limit;
         public int Seen, Grounded;
-        static readonly float Radius = float.TryParse(Environment.GetEnvironmentVariable("BENCH_R"), out var r) ? r : 15f;
-        static readonly int Part = int.TryParse(Environment.GetEnvironmentVariable("BENCH_PART"), out var v) ? v : 0;
 
         public override void Update()
         {
@@ -31,11 +30,9 @@ public static class PhysicsBench
             // Turn back at the edge of the world, as a patrol would.
             if ((p.X < 5f && Heading.X < 0f) || (p.X > Limit - 5f && Heading.X > 0f)) Heading.X = -Heading.X;
             if ((p.Z < 5f && Heading.Z < 0f) || (p.Z > Limit - 5f && Heading.Z > 0f)) Heading.Z = -Heading.Z;
-            if (Part == 1) return;
-            var flags = Part == 2 ? CollisionFlags.None : Controller.Move(Heading * (3f * GameTime.DeltaTime) + new Vector3(0f, -10f * GameTime.DeltaTime, 0f));
+            var flags = Controller.Move(Heading * (3f * GameTime.DeltaTime) + new Vector3(0f, -10f * GameTime.DeltaTime, 0f));
             if ((flags & CollisionFlags.Sides) != 0) Heading = new Vector3(-Heading.Z, 0f, Heading.X);
-            if (Part != 3) Seen += Physics.OverlapSphere(p, Radius, near);
-            if (Part == 4) return;
+            Seen += Physics.OverlapSphere(p, 15f, near);
             if (Physics.Raycast(p + new Vector3(0f, 1f, 0f), Vector3.UnitY * -1f, out _, 5f)) Grounded++;
         }
     }
@@ -49,10 +46,14 @@ public static class PhysicsBench
 
     public static int Run()
     {
+        // Knobs for looking into a number: BENCH_N (one walker count), BENCH_WARM, BENCH_FRAMES, BENCH_CELL
+        // (grid cell size), BENCH_SPY=1 (name the types allocated while measuring).
+        Measure(500);
         Console.WriteLine("physics: walkers | ms/frame | bytes/frame | ms per 1,000 walkers | overlap hits/walker | trigger enters");
         double at2000 = 0;
         long bytes2000 = 0;
-        foreach (int n in new[] { 500, 1_000, 2_000, 4_000, 8_000 })
+        var counts = int.TryParse(Environment.GetEnvironmentVariable("BENCH_N"), out var only) ? new[] { only } : new[] { 500, 1_000, 2_000, 4_000, 8_000 };
+        foreach (int n in counts)
         {
             var (ms, bytes, seen, enters) = Measure(n);
             Console.WriteLine($"physics: {n,7} | {ms,8:F3} | {bytes,11} | {ms * 1000.0 / n,20:F3} | {seen,19:F1} | {enters}");
@@ -68,7 +69,7 @@ public static class PhysicsBench
         var host = new HeadlessHost(seed: 11, frameDelta: FrameDelta);
         host.Core.Logger.Capture = Environment.GetEnvironmentVariable("BENCH_LOG") == "1";
         int statics = walkers / 4;
-        float side = 500f * MathF.Sqrt(walkers / 2000f);
+        float side = 640f * MathF.Sqrt(walkers / 2000f);
         var rng = new Random(5);
         if (float.TryParse(Environment.GetEnvironmentVariable("BENCH_CELL"), out var cell)) host.Core.Physics.CellSize = cell;
         var list = new List<Walker>(walkers);
@@ -77,11 +78,11 @@ public static class PhysicsBench
         {
             var ground = new GameObject("Terrain");
             var terrain = ground.AddComponent<Terrain>();
-            const int res = 129;
+            const int res = 257;
             var heights = new float[res * res];
             for (int z = 0; z < res; z++)
             for (int x = 0; x < res; x++)
-                heights[z * res + x] = 2f + MathF.Sin(x * 0.21f) * 1.5f + MathF.Cos(z * 0.17f) * 1.5f;
+                heights[z * res + x] = 8f + MathF.Sin(x * 0.11f) * 3f + MathF.Cos(z * 0.09f) * 3f;
             terrain.Resolution = res;
             terrain.Size = new Vector3(side, 10f, side);
             terrain.Heights = heights;
@@ -143,11 +144,13 @@ public static class PhysicsBench
         foreach (var w in list) seenBefore += w.Seen;
         int enteredBefore = 0;
         foreach (var z in zones) enteredBefore += z.Entered;
+        using var spy = Environment.GetEnvironmentVariable("BENCH_SPY") == "1" ? new AllocSpy() : null;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < MeasuredFrames; i++) host.Step();
         sw.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (spy is not null) foreach (var kv in spy.Types) Console.WriteLine($"physics: allocated {kv.Key} x{kv.Value}");
         if (host.Core.Logger.Captured.Count > 0) Console.WriteLine($"physics: log: {host.Core.Logger.Captured[0]}");
         int seen = 0;
         foreach (var w in list) seen += w.Seen;

@@ -78,7 +78,7 @@ public abstract class Collider : Component
 
     // Membership of the physics world.
     [NonSerialized] internal PhysicsWorld? World;
-    [NonSerialized] internal GridProxy<Collider>? Proxy;
+    [NonSerialized] internal GridProxy? Proxy;
     [NonSerialized] internal bool InWorld;
     [NonSerialized] internal bool Dirty;
     [NonSerialized] internal Rigidbody? Body;

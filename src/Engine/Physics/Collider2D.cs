@@ -48,7 +48,7 @@ public abstract class Collider2D : Component
     [NonSerialized] internal bool Stale = true;
     [NonSerialized] int shapeVersion = int.MinValue;
     [NonSerialized] internal PhysicsWorld2D? World;
-    [NonSerialized] internal GridProxy<Collider2D>? Proxy;
+    [NonSerialized] internal GridProxy? Proxy;
     [NonSerialized] internal bool InWorld;
     [NonSerialized] internal bool Dirty;
     [NonSerialized] internal Rigidbody2D? Body;

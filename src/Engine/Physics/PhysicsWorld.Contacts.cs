@@ -28,48 +28,14 @@ public sealed partial class PhysicsWorld
     {
         RebuildMovers();
         stepStamp++;
-        var found = RentProxies();
+        var visitor = new PairFinder { World = this };
         for (int m = 0; m < movers.Count; m++)
         {
             var a = movers[m];
             if (!a.InWorld) continue;
-            found.Clear();
-            grid.Collect(a.BMin.X - ContactMargin, a.BMin.Z - ContactMargin, a.BMax.X + ContactMargin, a.BMax.Z + ContactMargin, found);
-            for (int i = 0; i < found.Count; i++)
-            {
-                var b = found[i].Owner;
-                if (b == a || !b.InWorld) continue;
-                if (b.MoverIndex >= 0 && b.MoverIndex < a.MoverIndex) continue;
-                if (b.BMax.Y < a.BMin.Y - ContactMargin || b.BMin.Y > a.BMax.Y + ContactMargin) continue;
-                bool trigger = a.IsTrigger || b.IsTrigger;
-                if (!Reports(a, b, trigger)) continue;
-                if (!Overlaps(a, b, ContactMargin, out var point, out var normal)) continue;
-                long key = PairKey(a, b);
-                if (contacts.TryGetValue(key, out var ct))
-                {
-                    if (ct.Trigger != trigger) continue;
-                    ct.Stamp = stepStamp;
-                    ct.Point = point;
-                    ct.Normal = normal;
-                    pending.Add(new PendingEvent { Contact = ct, Kind = trigger ? ContactKind.TriggerStay : ContactKind.CollisionStay, Sides = 3 });
-                    continue;
-                }
-                ct = contactPool.Count > 0 ? contactPool.Pop() : new Contact();
-                ct.A = a;
-                ct.B = b;
-                ct.Trigger = trigger;
-                ct.Alive = true;
-                ct.Stamp = stepStamp;
-                ct.Key = key;
-                ct.Point = point;
-                ct.Normal = normal;
-                contacts.Add(key, ct);
-                Link(a, ct);
-                Link(b, ct);
-                pending.Add(new PendingEvent { Contact = ct, Kind = trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter, Sides = 3 });
-            }
+            visitor.A = a;
+            grid.Query(a.BMin.X - ContactMargin, a.BMin.Z - ContactMargin, a.BMax.X + ContactMargin, a.BMax.Z + ContactMargin, ref visitor);
         }
-        Return(found);
         foreach (var kv in contacts)
         {
             var ct = kv.Value;
@@ -82,6 +48,52 @@ public sealed partial class PhysicsWorld
             if (ev.Kind == ContactKind.TriggerExit || ev.Kind == ContactKind.CollisionExit) Unlink(ev.Contact);
         }
         DispatchPending();
+    }
+
+    struct PairFinder : IGridVisitor
+    {
+        public PhysicsWorld World;
+        public Collider A;
+
+        public readonly void Visit(in GridItem item)
+        {
+            ref readonly var d = ref item.Data;
+            var a = A;
+            if (d.Hi.Y < a.BMin.Y - ContactMargin || d.Lo.Y > a.BMax.Y + ContactMargin) return;
+            var b = item.Collider;
+            if (b == a || !b.InWorld || (b.MoverIndex >= 0 && b.MoverIndex < a.MoverIndex)) return;
+            World.Consider(a, b);
+        }
+    }
+
+    void Consider(Collider a, Collider b)
+    {
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        if (!Reports(a, b, trigger)) return;
+        if (!Overlaps(a, b, ContactMargin, out var point, out var normal)) return;
+        long key = PairKey(a, b);
+        if (contacts.TryGetValue(key, out var ct))
+        {
+            if (ct.Trigger != trigger) return;
+            ct.Stamp = stepStamp;
+            ct.Point = point;
+            ct.Normal = normal;
+            pending.Add(new PendingEvent { Contact = ct, Kind = trigger ? ContactKind.TriggerStay : ContactKind.CollisionStay, Sides = 3 });
+            return;
+        }
+        ct = contactPool.Count > 0 ? contactPool.Pop() : new Contact();
+        ct.A = a;
+        ct.B = b;
+        ct.Trigger = trigger;
+        ct.Alive = true;
+        ct.Stamp = stepStamp;
+        ct.Key = key;
+        ct.Point = point;
+        ct.Normal = normal;
+        contacts.Add(key, ct);
+        Link(a, ct);
+        Link(b, ct);
+        pending.Add(new PendingEvent { Contact = ct, Kind = trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter, Sides = 3 });
     }
 
     /// <summary>Whether the pair reports at all: a trigger with a body or controller on either side, or two solids with a moving body.</summary>

@@ -21,18 +21,28 @@ public sealed partial class PhysicsWorld
         Vector3 hi = Vector3.Max(c.BMax, c.BMax + motion) + new Vector3(0.01f, reach, 0.01f);
         ctx.Lo = lo;
         ctx.Hi = hi;
-        var found = RentProxies();
-        grid.Collect(lo.X, lo.Z, hi.X, hi.Z, found);
-        for (int i = 0; i < found.Count; i++)
+        var visitor = new SolidGatherer { World = this, Controller = c, Lo = lo, Hi = hi, Solids = ctx.Solids };
+        grid.Query(lo.X, lo.Z, hi.X, hi.Z, ref visitor);
+    }
+
+    struct SolidGatherer : IGridVisitor
+    {
+        public PhysicsWorld World;
+        public CharacterController Controller;
+        public Vector3 Lo, Hi;
+        public List<Collider> Solids;
+
+        public readonly void Visit(in GridItem item)
         {
-            var o = found[i].Owner;
-            if (o == c || o.IsTrigger || !o.InWorld || o.Shape == ColliderShape.Terrain) continue;
-            if (o.BMax.Y < lo.Y || o.BMin.Y > hi.Y) continue;
-            if (o is CharacterController oc && (!c.DetectCollisions || !oc.DetectCollisions)) continue;
-            if (o.Transform.IsChildOf(c.Transform) || Ignored(c, o)) continue;
-            ctx.Solids.Add(o);
+            ref readonly var d = ref item.Data;
+            if (d.Trigger || d.Kind == (byte)ColliderShape.Terrain || d.Hi.Y < Lo.Y || d.Lo.Y > Hi.Y) return;
+            var o = item.Collider;
+            var c = Controller;
+            if (o == c || !o.InWorld) return;
+            if (o is CharacterController oc && (!c.DetectCollisions || !oc.DetectCollisions)) return;
+            if (o.Transform.IsChildOf(c.Transform) || World.Ignored(c, o)) return;
+            Solids.Add(o);
         }
-        Return(found);
     }
 
     internal CollisionFlags MoveController(CharacterController c, Vector3 motion)

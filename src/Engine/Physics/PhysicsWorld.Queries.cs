@@ -3,27 +3,60 @@ namespace Savanna.Engine;
 public sealed partial class PhysicsWorld
 {
     readonly List<RaycastHit> hitScratch = new();
-    OverlapEntry[] overlapScratch = new OverlapEntry[64];
+    float[] overlapDistances = new float[64];
+    Collider[] overlapColliders = new Collider[64];
+    int[] overlapOrder = new int[64];
 
-    struct OverlapEntry
+    struct OverlapVisitor : IGridVisitor
     {
-        public float Distance;
-        public Collider Collider;
+        public PhysicsWorld World;
+        public Vector3 Center;
+        public float Radius;
+        public bool Triggers;
+        public int Mask, Count;
+
+        public void Visit(in GridItem item)
+        {
+            ref readonly var d = ref item.Data;
+            if (d.Trigger && !Triggers) return;
+            // Distance to the bounds first: most candidates of a wide sphere's square lie outside it.
+            var gap = Vector3.Max(Vector3.Max(d.Lo - Center, Center - d.Hi), Vector3.Zero);
+            if (gap.LengthSquared() > Radius * Radius) return;
+            float dist = d.Kind == (byte)ColliderShape.Capsule
+                ? MathF.Max(0f, (Center - Geometry.ClosestOnSegment(d.A, d.B, Center)).Length() - d.R)
+                : SphereDistance(item.Collider, Center);
+            if (dist > Radius) return;
+            var c = item.Collider;
+            if (Mask != -1 && (Mask & (1 << (c.GameObject.Layer & 31))) == 0) return;
+            var w = World;
+            if (Count == w.overlapColliders.Length)
+            {
+                Array.Resize(ref w.overlapColliders, Count * 2);
+                Array.Resize(ref w.overlapDistances, Count * 2);
+            }
+            w.overlapDistances[Count] = dist;
+            w.overlapColliders[Count++] = c;
+        }
     }
 
-    /// <summary>Stable insertion sort: overlaps are few, and equal distances (all 0 inside) keep grid order.</summary>
-    static void SortByDistance(Span<OverlapEntry> span)
+    /// <summary>
+    /// Stable insertion sort of indices by distance: overlaps are few, equal distances (all 0 inside) keep grid
+    /// order, and moving plain integers needs no write barriers.
+    /// </summary>
+    static void SortByDistance(Span<int> order, float[] distances)
     {
-        for (int i = 1; i < span.Length; i++)
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        for (int i = 1; i < order.Length; i++)
         {
-            var e = span[i];
+            int e = order[i];
+            float de = distances[e];
             int j = i - 1;
-            while (j >= 0 && span[j].Distance > e.Distance)
+            while (j >= 0 && distances[order[j]] > de)
             {
-                span[j + 1] = span[j];
+                order[j + 1] = order[j];
                 j--;
             }
-            span[j + 1] = e;
+            order[j + 1] = e;
         }
     }
 
@@ -138,7 +171,7 @@ public sealed partial class PhysicsWorld
     void Walk(ref RayWalker w)
     {
         var large = grid.Large;
-        for (int i = 0; i < large.Count; i++) w.Test(large[i].Owner);
+        for (int i = 0; i < large.Count; i++) w.Test(large[i].Collider);
         if (grid.MinCellX > grid.MaxCellX) return;
 
         // Clip the ray to the cells that ever held a shape, then step cell by cell across the x-z plane.
@@ -159,15 +192,14 @@ public sealed partial class PhysicsWorld
         while (guard-- > 0)
         {
             var bucket = grid.Bucket(cx, cz);
-            if (bucket is not null)
+            for (int i = 0; i < bucket.Length; i++)
             {
-                for (int i = 0; i < bucket.Count; i++)
-                {
-                    var p = bucket[i];
-                    if (p.Stamp == stamp) continue;
-                    p.Stamp = stamp;
-                    w.Test(p.Owner);
-                }
+                ref readonly var it = ref bucket[i];
+                if (!it.Covers(cx, cz)) continue;
+                if (!RayMeetsBox(w.O, w.InvD, it.Data.Lo - new Vector3(1e-4f), it.Data.Hi + new Vector3(1e-4f), w.Limit)) continue;
+                if (it.Proxy.Stamp == stamp) continue;
+                it.Proxy.Stamp = stamp;
+                w.Test(it.Collider);
             }
             float exit = MathF.Min(nextX, nextZ);
             if (exit > MathF.Min(w.Limit, t1)) break;
@@ -192,39 +224,21 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (!Mathf.IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius)) return 0;
         SyncTransforms();
-        bool hitTriggers = HitsTriggers(triggers);
-        var found = RentProxies();
-        grid.Collect(center.X - radius, center.Z - radius, center.X + radius, center.Z + radius, found);
-        int n = 0;
-        bool anyLayer = layerMask == -1;
-        for (int i = 0; i < found.Count; i++)
+        var visitor = new OverlapVisitor
         {
-            var p = found[i];
-            if (p.Hi.Y < center.Y - radius || p.Lo.Y > center.Y + radius || (p.Trigger && !hitTriggers)) continue;
-            float dist;
-            if (p.Kind == (byte)ColliderShape.Capsule)
-            {
-                dist = MathF.Max(0f, (center - Geometry.ClosestOnSegment(p.A, p.B, center)).Length() - p.R);
-                if (dist > radius) continue;
-            }
-            else
-            {
-                dist = SphereDistance(p.Owner, center);
-                if (dist > radius) continue;
-            }
-            var c = p.Owner;
-            if (!anyLayer && (layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
-            if (n == overlapScratch.Length) Array.Resize(ref overlapScratch, n * 2);
-            overlapScratch[n++] = new OverlapEntry { Distance = dist, Collider = c };
-        }
-        Return(found);
-        var span = overlapScratch.AsSpan(0, n);
-        if (n > 1) SortByDistance(span);
-        for (int i = 0; i < n; i++)
-        {
-            results.Add(span[i].Collider);
-            span[i].Collider = null!;
-        }
+            World = this,
+            Center = center,
+            Radius = radius,
+            Triggers = HitsTriggers(triggers),
+            Mask = layerMask,
+        };
+        grid.Query(center.X - radius, center.Z - radius, center.X + radius, center.Z + radius, ref visitor);
+        int n = visitor.Count;
+        if (overlapOrder.Length < n) overlapOrder = new int[overlapColliders.Length];
+        var order = overlapOrder.AsSpan(0, n);
+        SortByDistance(order, overlapDistances);
+        for (int i = 0; i < n; i++) results.Add(overlapColliders[order[i]]);
+        Array.Clear(overlapColliders, 0, n);
         return n;
     }
 
@@ -239,7 +253,7 @@ public sealed partial class PhysicsWorld
         bool any = false;
         for (int i = 0; i < found.Count && !any; i++)
         {
-            var c = found[i].Owner;
+            var c = found[i].Collider;
             any = c.BMax.Y >= center.Y - radius && c.BMin.Y <= center.Y + radius && Accept(c, layerMask, hitTriggers)
                   && SphereDistance(c, center) <= radius;
         }

@@ -11,14 +11,14 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> dirty = new();
     readonly List<Collider> movers = new();
     readonly HashSet<long> ignored = new();
-    readonly Stack<List<GridProxy<Collider>>> proxyLists = new();
-    SpatialGrid<Collider> grid;
+    readonly Stack<List<GridItem>> proxyLists = new();
+    SpatialGrid grid;
     bool moversDirty;
 
     internal PhysicsWorld(Core core)
     {
         this.core = core;
-        grid = new SpatialGrid<Collider>(8f);
+        grid = new SpatialGrid(12f);
         World2D = new PhysicsWorld2D(core);
     }
 
@@ -27,14 +27,17 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether queries see triggers when they do not say (<see cref="QueryTriggerInteraction.UseGlobal"/>).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    /// <summary>Side of a grid cell in world units. Changing it re-buckets every collider.</summary>
+    /// <summary>
+    /// Side of a grid cell in world units (12 by default: the benchmark's sphere overlaps of radius 15 ran fastest
+    /// there). Changing it re-buckets every collider.
+    /// </summary>
     public float CellSize
     {
         get => grid.CellSize;
         set
         {
             if (!(value > 0f) || !float.IsFinite(value) || value == grid.CellSize) return;
-            grid = new SpatialGrid<Collider>(value);
+            grid = new SpatialGrid(value);
             for (int i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];
@@ -65,7 +68,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.World == this) return;
         c.World = this;
-        c.Proxy ??= new GridProxy<Collider>(c);
+        c.Proxy ??= new GridProxy(c);
         colliders.Add(c);
         c.Transform.HasColliders = true;
         OnColliderStateChanged(c);
@@ -103,14 +106,16 @@ public sealed partial class PhysicsWorld
 
     static void CopyShape(Collider c)
     {
-        var p = c.Proxy!;
-        p.Lo = c.BMin;
-        p.Hi = c.BMax;
-        p.A = c.WA;
-        p.B = c.WB;
-        p.R = c.WR;
-        p.Trigger = c.IsTrigger;
-        p.Kind = (byte)c.Shape;
+        c.Proxy!.Data = new ShapeData
+        {
+            Lo = c.BMin,
+            Hi = c.BMax,
+            A = c.WA,
+            B = c.WB,
+            R = c.WR,
+            Trigger = c.IsTrigger,
+            Kind = (byte)c.Shape,
+        };
     }
 
     void Leave(Collider c)
@@ -244,15 +249,15 @@ public sealed partial class PhysicsWorld
 
     public bool GetIgnoreCollision(Collider a, Collider b) => ignored.Count > 0 && ignored.Contains(PairKey(a, b));
 
-    bool Ignored(Collider a, Collider b) => ignored.Count > 0 && ignored.Contains(PairKey(a, b));
+    internal bool Ignored(Collider a, Collider b) => ignored.Count > 0 && ignored.Contains(PairKey(a, b));
 
-    List<GridProxy<Collider>> RentProxies()
+    List<GridItem> RentProxies()
     {
         if (proxyLists.Count > 0) return proxyLists.Pop();
-        return new List<GridProxy<Collider>>(64);
+        return new List<GridItem>(64);
     }
 
-    void Return(List<GridProxy<Collider>> list)
+    void Return(List<GridItem> list)
     {
         list.Clear();
         proxyLists.Push(list);

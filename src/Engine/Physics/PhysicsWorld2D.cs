@@ -23,12 +23,12 @@ internal sealed class PhysicsWorld2D
     readonly List<Rigidbody2D> bodies = new();
     readonly List<Collider2D> dirty = new();
     readonly List<Collider2D> movers = new();
-    readonly List<GridProxy<Collider2D>> found = new();
+    readonly List<GridItem> found = new();
     readonly Dictionary<long, Pair> pairs = new();
     readonly List<Pending> pending = new();
     readonly List<Pair> scratch = new();
     readonly HashSet<long> ignored = new();
-    readonly SpatialGrid<Collider2D> grid = new(4f);
+    readonly SpatialGrid grid = new(4f);
     bool moversDirty, dispatching;
     int stamp;
 
@@ -40,7 +40,7 @@ internal sealed class PhysicsWorld2D
     {
         if (c.World == this) return;
         c.World = this;
-        c.Proxy ??= new GridProxy<Collider2D>(c);
+        c.Proxy ??= new GridProxy(c);
         colliders.Add(c);
         c.Transform.HasColliders = true;
         OnStateChanged(c);
@@ -162,7 +162,7 @@ internal sealed class PhysicsWorld2D
         float bestZ = float.PositiveInfinity;
         for (int i = 0; i < found.Count; i++)
         {
-            var c = found[i].Owner;
+            var c = found[i].Collider2D;
             if (!c.InWorld || (layerMask & (1 << (c.GameObject.Layer & 31))) == 0 || (!triggers && c.IsTrigger)) continue;
             if (!c.ContainsPoint(p)) continue;
             float z = c.Transform.Position.Z;
@@ -181,7 +181,7 @@ internal sealed class PhysicsWorld2D
         grid.Collect(center.X - radius, center.Y - radius, center.X + radius, center.Y + radius, found);
         for (int i = 0; i < found.Count; i++)
         {
-            var c = found[i].Owner;
+            var c = found[i].Collider2D;
             if (!c.InWorld || (layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
             if (CircleTouches(c, center, radius)) results.Add(c);
         }
@@ -251,7 +251,7 @@ internal sealed class PhysicsWorld2D
             grid.Collect(a.Min.X, a.Min.Y, a.Max.X, a.Max.Y, found);
             for (int i = 0; i < found.Count; i++)
             {
-                var b = found[i].Owner;
+                var b = found[i].Collider2D;
                 if (b == a || !b.InWorld || (b.MoverIndex >= 0 && b.MoverIndex < a.MoverIndex)) continue;
                 if (a.GameObject == b.GameObject || (a.Body is not null && a.Body == b.Body)) continue;
                 bool trigger = a.IsTrigger || b.IsTrigger;

@@ -1,22 +1,33 @@
 namespace Savanna.Engine;
 
 /// <summary>
-/// A uniform grid over one plane, hashed into a fixed table of buckets so it needs no world bounds. Shapes that
-/// would cover too many cells (the terrain, huge volumes) live in a separate short list every query checks.
+/// A uniform grid over one plane, hashed into a fixed table of buckets so it needs no world bounds. Buckets hold
+/// copies of the shapes' data, so scanning one reads contiguous memory. Shapes that would cover too many cells
+/// (the terrain, huge volumes) live in a separate short list every query checks.
 /// </summary>
-internal sealed class SpatialGrid<T> where T : class
+internal sealed class SpatialGrid
 {
     const int MaxCellsPerProxy = 256;
-    readonly List<GridProxy<T>>?[] buckets;
+
+    struct Slot
+    {
+        public GridItem[] Items;
+        public int Count;
+    }
+
+    readonly Slot[] buckets;
     readonly int mask;
-    readonly List<GridProxy<T>> large = new();
+    readonly List<GridProxy> large = new();
+    // Bucket storage handed from bucket to bucket by size class (4, 8, 16, ...), so shapes walking across the
+    // world reuse it instead of allocating.
+    readonly Stack<GridItem[]>[] spare = new Stack<GridItem[]>[16];
     int stamp;
 
     public SpatialGrid(float cellSize, int bucketBits = 14)
     {
         CellSize = cellSize > 0f && float.IsFinite(cellSize) ? cellSize : 8f;
         InvCell = 1f / CellSize;
-        buckets = new List<GridProxy<T>>?[1 << bucketBits];
+        buckets = new Slot[1 << bucketBits];
         mask = (1 << bucketBits) - 1;
         MinCellX = MinCellY = int.MaxValue;
         MaxCellX = MaxCellY = int.MinValue;
@@ -29,7 +40,7 @@ internal sealed class SpatialGrid<T> where T : class
     /// <summary>The range of cells that ever held a shape: rays are clipped to it.</summary>
     public int MinCellX, MinCellY, MaxCellX, MaxCellY;
 
-    public List<GridProxy<T>> Large => large;
+    public List<GridProxy> Large => large;
 
     public int Cell(float v)
     {
@@ -39,12 +50,17 @@ internal sealed class SpatialGrid<T> where T : class
 
     int Hash(int x, int y) => ((x * 73856093) ^ (y * 19349663)) & mask;
 
-    public List<GridProxy<T>>? Bucket(int x, int y) => buckets[Hash(x, y)];
+    /// <summary>The items of the bucket cell (x, y) falls in; they may include shapes of other cells.</summary>
+    public ReadOnlySpan<GridItem> Bucket(int x, int y)
+    {
+        ref var b = ref buckets[Hash(x, y)];
+        return b.Items is null ? ReadOnlySpan<GridItem>.Empty : new ReadOnlySpan<GridItem>(b.Items, 0, b.Count);
+    }
 
-    /// <summary>A fresh mark for de-duplicating shapes that sit in several cells.</summary>
+    /// <summary>A fresh mark for de-duplicating shapes met in several cells.</summary>
     public int NextStamp() => ++stamp;
 
-    public void Insert(GridProxy<T> p, float minX, float minY, float maxX, float maxY, bool forceLarge)
+    public void Insert(GridProxy p, float minX, float minY, float maxX, float maxY, bool forceLarge)
     {
         if (p.InGrid) Remove(p);
         SetBounds(p, minX, minY, maxX, maxY);
@@ -58,10 +74,31 @@ internal sealed class SpatialGrid<T> where T : class
             return;
         }
         p.Large = false;
-        AddToCells(p);
+        if (p.C0X < MinCellX) MinCellX = p.C0X;
+        if (p.C0Y < MinCellY) MinCellY = p.C0Y;
+        if (p.C1X > MaxCellX) MaxCellX = p.C1X;
+        if (p.C1Y > MaxCellY) MaxCellY = p.C1Y;
+        var item = ItemOf(p);
+        for (int x = p.C0X; x <= p.C1X; x++)
+        for (int y = p.C0Y; y <= p.C1Y; y++)
+        {
+            ref var b = ref buckets[Hash(x, y)];
+            // Two cells of one shape may share a bucket; it is listed there once.
+            if (IndexIn(ref b, p) >= 0) continue;
+            b.Items ??= Rent(0);
+            if (b.Count == b.Items.Length)
+            {
+                var old = b.Items;
+                b.Items = Rent(SizeClass(old.Length) + 1);
+                Array.Copy(old, b.Items, b.Count);
+                GiveBack(old);
+            }
+            b.Items[b.Count++] = item;
+        }
     }
 
-    public void Update(GridProxy<T> p, float minX, float minY, float maxX, float maxY)
+    /// <summary>Takes the proxy's new bounds and data; re-buckets only when the covered cells change.</summary>
+    public void Update(GridProxy p, float minX, float minY, float maxX, float maxY)
     {
         if (!p.InGrid) return;
         if (p.Large)
@@ -70,15 +107,23 @@ internal sealed class SpatialGrid<T> where T : class
             return;
         }
         int c0x = Cell(minX), c0y = Cell(minY), c1x = Cell(maxX), c1y = Cell(maxY);
-        if (c0x == p.C0X && c0y == p.C0Y && c1x == p.C1X && c1y == p.C1Y)
+        if (c0x != p.C0X || c0y != p.C0Y || c1x != p.C1X || c1y != p.C1Y)
         {
-            p.MinX = minX; p.MinY = minY; p.MaxX = maxX; p.MaxY = maxY;
+            Insert(p, minX, minY, maxX, maxY, false);
             return;
         }
-        Insert(p, minX, minY, maxX, maxY, false);
+        p.MinX = minX; p.MinY = minY; p.MaxX = maxX; p.MaxY = maxY;
+        var item = ItemOf(p);
+        for (int x = p.C0X; x <= p.C1X; x++)
+        for (int y = p.C0Y; y <= p.C1Y; y++)
+        {
+            ref var b = ref buckets[Hash(x, y)];
+            int i = IndexIn(ref b, p);
+            if (i >= 0) b.Items[i] = item;
+        }
     }
 
-    public void Remove(GridProxy<T> p)
+    public void Remove(GridProxy p)
     {
         if (!p.InGrid) return;
         p.InGrid = false;
@@ -91,71 +136,142 @@ internal sealed class SpatialGrid<T> where T : class
         for (int x = p.C0X; x <= p.C1X; x++)
         for (int y = p.C0Y; y <= p.C1Y; y++)
         {
-            var list = buckets[Hash(x, y)];
-            if (list is null) continue;
-            int i = list.IndexOf(p);
+            ref var b = ref buckets[Hash(x, y)];
+            int i = IndexIn(ref b, p);
             if (i < 0) continue;
-            int last = list.Count - 1;
-            list[i] = list[last];
-            list.RemoveAt(last);
+            b.Items[i] = b.Items[--b.Count];
+            b.Items[b.Count] = default;
+            if (b.Count == 0)
+            {
+                GiveBack(b.Items);
+                b.Items = null!;
+            }
         }
     }
 
-    void SetBounds(GridProxy<T> p, float minX, float minY, float maxX, float maxY)
+    static int SizeClass(int length) => System.Numerics.BitOperations.Log2((uint)length) - 2;
+
+    GridItem[] Rent(int sizeClass)
+    {
+        sizeClass = Math.Min(sizeClass, spare.Length - 1);
+        var stack = spare[sizeClass];
+        return stack is { Count: > 0 } ? stack.Pop() : new GridItem[4 << sizeClass];
+    }
+
+    void GiveBack(GridItem[] items)
+    {
+        Array.Clear(items);
+        int k = Math.Min(SizeClass(items.Length), spare.Length - 1);
+        (spare[k] ??= new Stack<GridItem[]>(256)).Push(items);
+    }
+
+    static int IndexIn(ref Slot b, GridProxy p)
+    {
+        var items = b.Items;
+        for (int i = 0; i < b.Count; i++)
+        {
+            if (items[i].Proxy == p) return i;
+        }
+        return -1;
+    }
+
+    static GridItem ItemOf(GridProxy p) => new()
+    {
+        Proxy = p,
+        MinX = p.MinX, MinY = p.MinY, MaxX = p.MaxX, MaxY = p.MaxY,
+        C0X = p.C0X, C0Y = p.C0Y, C1X = p.C1X, C1Y = p.C1Y,
+        Data = p.Data,
+    };
+
+    void SetBounds(GridProxy p, float minX, float minY, float maxX, float maxY)
     {
         p.MinX = minX; p.MinY = minY; p.MaxX = maxX; p.MaxY = maxY;
         p.C0X = Cell(minX); p.C0Y = Cell(minY); p.C1X = Cell(maxX); p.C1Y = Cell(maxY);
     }
 
-    void AddToCells(GridProxy<T> p)
+    /// <summary>Shows every shape whose bounds meet the rectangle to the visitor, each once, without copying it out.</summary>
+    public void Query<V>(float minX, float minY, float maxX, float maxY, ref V visitor) where V : struct, IGridVisitor
     {
-        if (p.C0X < MinCellX) MinCellX = p.C0X;
-        if (p.C0Y < MinCellY) MinCellY = p.C0Y;
-        if (p.C1X > MaxCellX) MaxCellX = p.C1X;
-        if (p.C1Y > MaxCellY) MaxCellY = p.C1Y;
-        for (int x = p.C0X; x <= p.C1X; x++)
-        for (int y = p.C0Y; y <= p.C1Y; y++)
-        {
-            // Two cells may share a bucket; the shape is listed there once.
-            int h = Hash(x, y);
-            var list = buckets[h] ??= new List<GridProxy<T>>(4);
-            if (!list.Contains(p)) list.Add(p);
-        }
-    }
-
-    /// <summary>Adds every shape whose bounds meet the rectangle to <paramref name="results"/>, each once.</summary>
-    public void Collect(float minX, float minY, float maxX, float maxY, List<GridProxy<T>> results)
-    {
-        int s = NextStamp();
         for (int i = 0; i < large.Count; i++)
         {
             var p = large[i];
             if (p.MaxX < minX || p.MinX > maxX || p.MaxY < minY || p.MinY > maxY) continue;
-            p.Stamp = s;
-            results.Add(p);
+            var item = ItemOf(p);
+            visitor.Visit(in item);
         }
-        int c0x = Cell(minX), c0y = Cell(minY), c1x = Cell(maxX), c1y = Cell(maxY);
-        if ((long)(c1x - c0x + 1) * (c1y - c0y + 1) > buckets.Length)
+        int q0x = Cell(minX), q0y = Cell(minY), q1x = Cell(maxX), q1y = Cell(maxY);
+        if ((long)(q1x - q0x + 1) * (q1y - q0y + 1) > buckets.Length)
         {
-            // A query wider than the table: every bucket once is cheaper than revisiting them.
-            for (int b = 0; b < buckets.Length; b++) CollectBucket(buckets[b], s, minX, minY, maxX, maxY, results);
+            int s = NextStamp();
+            for (int bi = 0; bi < buckets.Length; bi++)
+            {
+                ref var b = ref buckets[bi];
+                for (int i = 0; i < b.Count; i++)
+                {
+                    ref var it = ref b.Items[i];
+                    if (it.MaxX < minX || it.MinX > maxX || it.MaxY < minY || it.MinY > maxY || it.Proxy.Stamp == s) continue;
+                    it.Proxy.Stamp = s;
+                    visitor.Visit(in it);
+                }
+            }
             return;
         }
-        for (int x = c0x; x <= c1x; x++)
-        for (int y = c0y; y <= c1y; y++)
-            CollectBucket(buckets[Hash(x, y)], s, minX, minY, maxX, maxY, results);
+        for (int x = q0x; x <= q1x; x++)
+        for (int y = q0y; y <= q1y; y++)
+        {
+            ref var b = ref buckets[Hash(x, y)];
+            var items = b.Items;
+            for (int i = 0; i < b.Count; i++)
+            {
+                ref var it = ref items[i];
+                if (!it.Covers(x, y) || x != Math.Max(it.C0X, q0x) || y != Math.Max(it.C0Y, q0y)) continue;
+                if (it.MaxX < minX || it.MinX > maxX || it.MaxY < minY || it.MinY > maxY) continue;
+                visitor.Visit(in it);
+            }
+        }
     }
 
-    static void CollectBucket(List<GridProxy<T>>? list, int s, float minX, float minY, float maxX, float maxY, List<GridProxy<T>> results)
+    /// <summary>Adds every shape whose bounds meet the rectangle to <paramref name="results"/>, each once.</summary>
+    public void Collect(float minX, float minY, float maxX, float maxY, List<GridItem> results)
     {
-        if (list is null) return;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < large.Count; i++)
         {
-            var p = list[i];
-            if (p.Stamp == s) continue;
+            var p = large[i];
             if (p.MaxX < minX || p.MinX > maxX || p.MaxY < minY || p.MinY > maxY) continue;
-            p.Stamp = s;
-            results.Add(p);
+            results.Add(ItemOf(p));
+        }
+        int q0x = Cell(minX), q0y = Cell(minY), q1x = Cell(maxX), q1y = Cell(maxY);
+        if ((long)(q1x - q0x + 1) * (q1y - q0y + 1) > buckets.Length)
+        {
+            // A query wider than the table: every bucket once, de-duplicated by stamp.
+            int s = NextStamp();
+            for (int bi = 0; bi < buckets.Length; bi++)
+            {
+                ref var b = ref buckets[bi];
+                for (int i = 0; i < b.Count; i++)
+                {
+                    ref var it = ref b.Items[i];
+                    if (it.MaxX < minX || it.MinX > maxX || it.MaxY < minY || it.MinY > maxY || it.Proxy.Stamp == s) continue;
+                    it.Proxy.Stamp = s;
+                    results.Add(it);
+                }
+            }
+            return;
+        }
+        for (int x = q0x; x <= q1x; x++)
+        for (int y = q0y; y <= q1y; y++)
+        {
+            ref var b = ref buckets[Hash(x, y)];
+            var items = b.Items;
+            for (int i = 0; i < b.Count; i++)
+            {
+                ref var it = ref items[i];
+                // Reported from the first cell of the query it covers, so a shape in several cells comes once;
+                // items of other cells that share the bucket are skipped.
+                if (!it.Covers(x, y) || x != Math.Max(it.C0X, q0x) || y != Math.Max(it.C0Y, q0y)) continue;
+                if (it.MaxX < minX || it.MinX > maxX || it.MaxY < minY || it.MinY > maxY) continue;
+                results.Add(it);
+            }
         }
     }
 }
