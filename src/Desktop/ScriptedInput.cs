@@ -14,6 +14,7 @@ public sealed class ScriptedInput
     int frame;
     int lastClick = -100;
     Vector2 clickAt;
+    Button? clicked;
 
     public ScriptedInput(string name) => this.name = name;
 
@@ -26,10 +27,19 @@ public sealed class ScriptedInput
         if (name != Play) return;
         // the release must happen where the press did, so the pointer stays put for a few frames
         if (frame - lastClick < 4) { feed.PointerPosition = clickAt; return; }
-        if (core is not null && frame - lastClick >= 10 && DialogButton(core) is Vector2 at)
+        if (clicked is not null && frame - lastClick >= 6)
+        {
+            // the click reached the button if its listener closed the dialog
+            bool closed = !clicked.IsAlive() || !clicked.IsActiveAndEnabled;
+            Console.WriteLine($"script: clicked '{clicked.Name}' -> {(closed ? "closed" : "still open")}");
+            clicked = null;
+        }
+        // from the tenth frame: by then the UI is laid out for the window, not for the default screen
+        if (core is not null && frame >= 10 && frame - lastClick >= 10 && DialogButton(core, out var button) is Vector2 at)
         {
             feed.TapPointer(at);
             clickAt = at;
+            clicked = button;
             lastClick = frame;
             return;
         }
@@ -37,15 +47,20 @@ public sealed class ScriptedInput
     }
 
     /// <summary>Where to click to close the dialog in front, if one covers the middle of the screen.</summary>
-    static Vector2? DialogButton(Core core)
+    static Vector2? DialogButton(Core core, out Button? button)
     {
+        button = null;
         var ui = core.Ui;
         ui.Layout();
         var centre = new Vector2(core.Input.ScreenWidth / 2f, core.Input.ScreenHeight / 2f);
         if (!ui.IsPointerOverUi(centre)) return null;
         var elements = ui.Elements;
         for (int i = elements.Count - 1; i >= 0; i--)
-            if (elements[i].Selectable is Button b && b.CanBePressed && elements[i].Rect.Width > 1) return elements[i].Rect.Center;
+            if (elements[i].Selectable is Button b && b.CanBePressed && elements[i].Rect.Width > 1)
+            {
+                button = b;
+                return elements[i].Rect.Center;
+            }
         return null;
     }
 }

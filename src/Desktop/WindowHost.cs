@@ -135,7 +135,11 @@ public sealed class WindowHost : IDisposable
             if (frame == 1) start = PlayerProbe.Position();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-        if (options.Benchmark) Benchmark(stats.Mean, stats.Percentile(95), frame > 60 ? allocated / (frame - 60) : 0);
+        if (options.Benchmark)
+        {
+            Benchmark(stats.Mean, stats.Percentile(95), frame > 60 ? allocated / (frame - 60) : 0);
+            Console.WriteLine($"benchmark last frame: terrain {world.Terrain?.DrawnTriangles ?? 0} triangles, models {world.Models} with {world.PropTriangles} triangles: {world.PropBreakdown()}");
+        }
         if (options.PrintPlayer)
         {
             Console.WriteLine($"player start {PlayerProbe.Format(start)} end {PlayerProbe.Format(PlayerProbe.Position())}");
@@ -146,7 +150,7 @@ public sealed class WindowHost : IDisposable
 
     bool pendingShot, reportLayout, wasFocused = true, cursorLocked, cursorHidden;
     long allocStart;
-    int lastW, lastH;
+    int lastW, lastH, avoidW, avoidH;
 
     /// <summary>For tests: the size the UI was last laid out for and where its first canvas's first child sits.</summary>
     void ReportLayout()
@@ -254,7 +258,13 @@ public sealed class WindowHost : IDisposable
         minimap.Draw(core, world, w, h);
         controls.Visible = showControls && PlayerProbe.Find() is not null && !SceneHasControls();
         controls.Layout(w, h);
-        if (controls.Visible) controls.AvoidUi(core.Ui, h);
+        // the scene's buttons move seldom: where ours must give way is looked at a few times a second
+        if (controls.Visible && (core.Time.FrameCount % 15 == 0 || w != avoidW || h != avoidH))
+        {
+            controls.AvoidUi(core.Ui, h);
+            avoidW = w;
+            avoidH = h;
+        }
         controls.Draw(fonts);
         ui.DrawGui(core.Gui, GetMousePosition());
         if (overlay) DrawOverlay();
@@ -264,7 +274,7 @@ public sealed class WindowHost : IDisposable
     {
         string text = string.Create(CultureInfo.InvariantCulture,
             $"{GetFPS()} fps  frame {stats.Last:F1} ms  mean {stats.Mean:F1}  p95 {stats.Percentile(95):F1}\n" +
-            $"terrain {world.Terrain?.DrawnChunks ?? 0} chunks {world.Terrain?.DrawnTriangles ?? 0} tris  models {world.Models}  objects {core.Objects.Count}\n" +
+            $"terrain {world.Terrain?.DrawnChunks ?? 0} chunks {world.Terrain?.DrawnTriangles ?? 0} tris  models {world.Models} {world.PropTriangles} tris  objects {core.Objects.Count}\n" +
             $"scene {core.Scenes.ActiveName}  {GetScreenWidth()}x{GetScreenHeight()}  render scale {options.RenderScale:F2}  sound {(sound.Available ? "on" : "off")}");
         var size = fonts.Measure(text, 18);
         DrawRectangle(8, 8, (int)size.X + 16, (int)size.Y + 12, new Color(0, 0, 0, 160));

@@ -76,6 +76,22 @@ public sealed class WindowRunTests : IClassFixture<XvfbFixture>
     }
 
     [SkippableFact]
+    public void AClickOnADialogButtonReachesItsListenerAndPlayStarts()
+    {
+        Skip.If(x.Display.Display is null, x.Display.Reason);
+        string dir = GameProcess.TempDir();
+        // past the tutorial, a quest opens with its briefing, and play waits for its button
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"format\":1,\"values\":{\"Tutorial\":{\"int\":1}}}");
+        var r = GameProcess.Run(new[] { "--data-dir", dir, "--frames", "150", "--script", "play", "--print-player", "--mute", "--seed", "5" }, Env(), HangTimeout);
+        Assert.False(r.TimedOut, "the game hung");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        Assert.Matches(@"script: clicked '[^']+' -> closed", r.Stdout);
+        Assert.DoesNotContain("still open", r.Stdout);
+        var move = PlayerMove(r.Stdout.Replace("start none", "start 0 0 0"));
+        Assert.True(move is not null, "the player never came into play: " + r.Stdout);
+    }
+
+    [SkippableFact]
     public void ShrinkingMinimisingAndRestoringTheWindowKeepsItRunning()
     {
         Skip.If(x.Display.Display is null, x.Display.Reason);

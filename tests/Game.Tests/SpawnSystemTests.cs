@@ -59,6 +59,23 @@ public class SpawnSystemTests
     }
 
     [Fact]
+    public void A_spawner_switched_off_mid_placement_refills_when_it_is_back()
+    {
+        using var kit = new CombatTestKit();
+        var s = kit.Build(() => Spawner(kit, 1, max: 6));
+        kit.RunSeconds(1.1f);
+        Assert.True(s.isSpawning);
+        s.GameObject.SetActive(false);
+        Assert.False(s.isSpawning);
+        int placed = Pooled(kit);
+        s.GameObject.SetActive(true);
+        s.CheckEnemiesLeft();
+        kit.RunSeconds(4f);
+        Assert.True(placed < 6);
+        Assert.Equal(6, Pooled(kit));
+    }
+
+    [Fact]
     public void A_ceiling_of_zero_places_nothing()
     {
         using var kit = new CombatTestKit();

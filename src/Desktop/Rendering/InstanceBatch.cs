@@ -28,8 +28,14 @@ public sealed class InstanceBatch
         items[Count++] = m;
     }
 
+    /// <summary>Triangles sent in the last draw.</summary>
+    public int LastTriangles { get; private set; }
+    public int LastCount { get; private set; }
+
     public void Draw(Material material)
     {
+        LastCount = Count;
+        LastTriangles = Count * Mesh.TriangleCount;
         if (Count > 0) DrawMeshInstanced(Mesh, material, items, Count);
         Count = 0;
     }

@@ -129,9 +129,23 @@ public sealed class PropMeshes : IDisposable
         all = new[] { AcaciaFar, TrunkFar, CrownFar, RockFar, WhiteRockFar, BushFar, WhiteBushFar, Cube, Ball, Cylinder, Acacia, Trunk, Crown, Palm, Bush, Rock, Grass, WhiteRock, WhiteBush, WhiteGrass, Particle };
     }
 
+    public int Triangles { get; private set; }
+
     public void DrawAll(Material instanced)
     {
-        foreach (var batch in all) batch.Draw(instanced);
+        int t = 0;
+        foreach (var batch in all) { batch.Draw(instanced); t += batch.LastTriangles; }
+        Triangles = t;
+    }
+
+    /// <summary>Instances and triangles per batch in the last frame, for the overlay and measurements.</summary>
+    public string Breakdown()
+    {
+        var sb = new System.Text.StringBuilder();
+        string[] names = { "acaciaFar", "trunkFar", "crownFar", "rockFar", "wrockFar", "bushFar", "wbushFar", "cube", "ball", "cyl", "acacia", "trunk", "crown", "palm", "bush", "rock", "grass", "wrock", "wbush", "wgrass", "particle" };
+        for (int i = 0; i < all.Length; i++)
+            if (all[i].LastCount > 0) sb.Append(i < names.Length ? names[i] : "?").Append(' ').Append(all[i].LastCount).Append('/').Append(all[i].LastTriangles).Append("  ");
+        return sb.ToString();
     }
 
     public void ClearAll()

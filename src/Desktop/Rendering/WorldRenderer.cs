@@ -49,6 +49,8 @@ public sealed class WorldRenderer : IDisposable
     public bool HasView { get; private set; }
     public TerrainRenderer? Terrain => terrain;
     public int Models { get; private set; }
+    public int PropTriangles => props.Triangles;
+    public string PropBreakdown() => props.Breakdown();
 
     public WorldRenderer()
     {
@@ -129,10 +131,14 @@ public sealed class WorldRenderer : IDisposable
         shaders.SetFrame(LightDir, sunLight, ambientLight, view.Position, fog, density, time);
 
         Projection.Begin(view);
+        // the world is opaque: blending would only make the rasteriser read back every pixel it writes
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         terrain?.Draw(view, shaders.Plain, Detail);
         CollectModels(core, view, time);
         FollowWaters();
         props.DrawAll(shaders.Instanced);
+        Rlgl.EnableColorBlend();
         DrawWater(time);
         Projection.End();
         if ((frame & 255) == 0) Purge();

@@ -62,13 +62,11 @@ public static class CombatRig
     /// <summary>Sparks where a hit lands; gone after half a second.</summary>
     public static GameObject HitSparks() => Effect("HitSparks", "hit", new Vector4(1f, 0.85f, 0.4f, 1f), 0.6f, 0.5f);
 
-    /// <summary>The rising damage number every hitbox shows.</summary>
-    public static GameObject PopupTemplate()
-    {
-        var go = GameObject.CreateTemplate("DamagePopup");
-        go.AddComponent<DamagePopupC>();
-        return go;
-    }
+    /// <summary>The rising damage number the player's hits show on the animals.</summary>
+    public static GameObject PopupTemplate() => DamagePopupTemplate.Create("DamagePopup", UiColor.Rgba(255, 230, 120));
+
+    /// <summary>The rising damage number an animal's hit shows on the player: red, so it reads as a loss.</summary>
+    public static GameObject HurtPopupTemplate() => DamagePopupTemplate.Create("HurtPopup", UiColor.Rgba(255, 70, 60));
 
     static readonly Vector4 ButtonColor = UiColor.Rgba(150, 96, 36, 235);
     static readonly Vector4 Gold = UiColor.Rgba(255, 210, 90);

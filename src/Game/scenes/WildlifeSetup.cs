@@ -30,7 +30,7 @@ public static class WildlifeSetup
         if (ctx.Player is not null && ctx.Player.GetComponent<AttackTriggerC>() is null) CombatRig.Build(ctx);
         var data = Catalog;
         var hitEffect = CombatRig.HitSparks();
-        var popup = CombatRig.PopupTemplate();
+        var popup = CombatRig.HurtPopupTemplate();
         Templates.Clear();
         foreach (var s in data.Species) Templates[s.Name] = AnimalTemplates.Build(s, popup, hitEffect);
 

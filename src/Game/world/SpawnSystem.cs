@@ -47,6 +47,9 @@ public class SpawnSystem : Behaviour, IAreaSpawner
         if (questPlay && enemyPrefab.Length > 0) StartSpawning();
     }
 
+    // Switching the spawner off stops its routines; none is spawning any more, so a later refill may start.
+    public override void OnDisable() => isSpawning = false;
+
     public override void OnDestroy()
     {
         if (ins == this) ins = null;
