@@ -43,3 +43,16 @@ public class SoundTests
         Assert.Equal(2, f.Percentile(95));
     }
 }
+
+public class SilentSoundTests
+{
+    [Fact]
+    public void AMutedPlayerTakesEveryRequestAndStaysSilent()
+    {
+        using var p = new SoundPlayer(mute: true);
+        Assert.False(p.Available);
+        p.Play("roar", 1f);
+        p.Play("", 0.5f, 9f);
+        p.Play("coin", float.NaN);
+    }
+}
