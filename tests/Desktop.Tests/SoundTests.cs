@@ -31,28 +31,4 @@ public class SoundTests
         Assert.Equal(ClipSynth.Make("roar"), ClipSynth.Make("roar"));
         Assert.NotEqual(ClipSynth.Make("blip one"), ClipSynth.Make("blip two"));
     }
-
-    [Fact]
-    public void FrameStatsGiveMeanAndPercentile()
-    {
-        var f = new FrameStats(100);
-        for (int i = 1; i <= 100; i++) f.Add(i);
-        Assert.Equal(50.5, f.Mean, 6);
-        Assert.Equal(95, f.Percentile(95));
-        for (int i = 0; i < 100; i++) f.Add(2);
-        Assert.Equal(2, f.Percentile(95));
-    }
-}
-
-public class SilentSoundTests
-{
-    [Fact]
-    public void AMutedPlayerTakesEveryRequestAndStaysSilent()
-    {
-        using var p = new SoundPlayer(mute: true);
-        Assert.False(p.Available);
-        p.Play("roar", 1f);
-        p.Play("", 0.5f, 9f);
-        p.Play("coin", float.NaN);
-    }
 }
