@@ -102,4 +102,24 @@ public class PhysicsContactTests
         Assert.True(box.Transform.Position.Y < 0f, "sinks through with its collider off");
         Assert.True(Mathf.IsFinite(body.Transform.Position));
     }
+
+    [Fact]
+    public void A_scene_load_ends_contacts_quietly_except_towards_objects_that_survive_it()
+    {
+        var host = new HeadlessHost();
+        host.Core.Scenes.Register("next", () => { });
+        var zone = Add<SphereCollider>(new Vector3(10f, 0f, 0f), s => { s.Radius = 2f; s.IsTrigger = true; }, "zone");
+        var zoneLog = zone.GameObject.AddComponent<Log>();
+        var keeper = Add<CharacterController>(new Vector3(9f, -1f, 0f), null, "keeper");
+        var keeperLog = keeper.GameObject.AddComponent<Log>();
+        EngineObject.DontDestroyOnLoad(keeper.GameObject);
+        var local = Add<CharacterController>(new Vector3(11f, -1f, 0f), null, "local");
+        host.Step();
+        Assert.Equal(new[] { "enter keeper", "enter local" }, zoneLog.Events);
+        host.LoadScene("next");
+        Assert.Equal(new[] { "enter keeper", "enter local" }, zoneLog.Events);
+        Assert.Equal(new[] { "enter zone", "exit zone" }, keeperLog.Events);
+        Assert.Equal(0, host.Core.Physics.ContactCount);
+        Assert.False(local.IsAlive());
+    }
 }

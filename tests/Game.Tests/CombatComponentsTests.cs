@@ -288,4 +288,123 @@ public class CombatComponentsTests
         kit.Step();
         Assert.True(Quat.Angle(aim, attack.attackPoint!.Rotation) < 0.01f);
     }
+
+    [Fact]
+    public void A_riding_hitbox_follows_its_shooter_breaks_on_walls_and_lasts_its_time()
+    {
+        using var kit = new CombatTestKit();
+        GameObject shooter = null!;
+        BulletSetParentC ride = null!, second = null!;
+        kit.Build(() =>
+        {
+            shooter = new GameObject("Lion");
+            shooter.Transform.Position = new Vector3(0f, 0f, 5f);
+            GameObject Box(string name)
+            {
+                var box = new GameObject(name);
+                box.Transform.Position = new Vector3(1f, 1f, 7f);
+                box.AddComponent<BulletStatusC>().shooter = shooter;
+                return box;
+            }
+            ride = Box("Sweep").AddComponent<BulletSetParentC>();
+            ride.duration = 0.5f;
+            second = Box("Bite").AddComponent<BulletSetParentC>();
+            return 0;
+        });
+        kit.Step();
+        Assert.Same(shooter.Transform, ride.Transform.Parent);
+        Assert.Equal(new Vector3(1f, 1f, 5f), ride.Transform.Position);
+        shooter.Transform.Position += new Vector3(0f, 0f, 2f);
+        Assert.Equal(7f, ride.Transform.Position.Z, 4);
+        var wall = new GameObject("Cliff") { Tag = "Wall" }.AddComponent<BoxCollider>();
+        second.OnTriggerEnter(wall);
+        kit.Step();
+        Assert.True(second.GameObject.IsDestroyed);
+        kit.RunSeconds(0.5f);
+        Assert.True(ride.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_part_of_a_many_part_attack_deals_its_masters_damage_and_a_damage_zone_hurts_the_player()
+    {
+        using var kit = new CombatTestKit();
+        BulletChildGetDamageC part = null!;
+        StatusC player = null!;
+        DamageAreaC thorns = null!;
+        kit.Build(() =>
+        {
+            var master = new GameObject("Claw");
+            var m = master.AddComponent<BulletStatusC>();
+            m.totalDamage = 33;
+            m.shooterTag = "Enemy";
+            var child = new GameObject("ClawTip", master.Transform);
+            child.AddComponent<BulletStatusC>();
+            part = child.AddComponent<BulletChildGetDamageC>();
+            part.master = master;
+            var p = new GameObject("Player") { Tag = "Player" };
+            p.AddComponent<CharacterController>();
+            player = p.AddComponent<StatusC>();
+            player.maxHealth = 100;
+            player.health = 100;
+            thorns = new GameObject("Thorns").AddComponent<DamageAreaC>();
+            thorns.damage = 30;
+            return 0;
+        });
+        kit.Step();
+        var record = part.GetComponent<BulletStatusC>()!;
+        Assert.Equal(33, record.totalDamage);
+        Assert.Equal("Enemy", record.shooterTag);
+        thorns.OnTriggerEnter(player.GetComponent<CharacterController>()!);
+        Assert.Equal(70, player.health);
+        thorns.OnTriggerEnter(new GameObject("Rock").AddComponent<SphereCollider>());
+        Assert.Equal(70, player.health);
+    }
+
+    [Fact]
+    public void The_player_spawner_moves_the_player_to_the_named_point_once_and_keeps_one_camera()
+    {
+        using var kit = new CombatTestKit();
+        AttackTriggerC attack = null!;
+        GameObject stray = null!;
+        kit.Build(() =>
+        {
+            kit.Quests();
+            attack = kit.Player();
+            attack.GetComponent<StatusC>()!.spawnPointName = "PlayerSpawn1";
+            var point = new GameObject("PlayerSpawn1");
+            point.Transform.Position = new Vector3(30f, 0f, 40f);
+            stray = new GameObject("OldCamera") { Tag = "MainCamera" };
+            new GameObject("Spawner").AddComponent<SpawnPlayerC>();
+            return 0;
+        });
+        SpawnPlayerC.onLoadGame = false;
+        kit.Step(2);
+        Assert.Equal(new Vector3(30f, 0f, 40f), attack.Transform.Position);
+        Assert.True(stray.IsDestroyed);
+        Assert.False(attack.Maincam!.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void Without_a_player_the_spawner_makes_one_that_takes_the_camera_and_locks_the_cursor()
+    {
+        using var kit = new CombatTestKit();
+        var template = GameObject.CreateTemplate("Lioness");
+        template.AddComponent<AttackTriggerC>().attackPoint = new GameObject("Point", template.Transform).Transform;
+        GameObject cam = null!;
+        kit.Build(() =>
+        {
+            cam = new GameObject("Camera") { Tag = "MainCamera" };
+            cam.AddComponent<ARPGcameraC>();
+            var s = new GameObject("Spawner").AddComponent<SpawnPlayerC>();
+            s.player = template;
+            s.Transform.Position = new Vector3(5f, 0f, 5f);
+            return 0;
+        });
+        kit.Step(2);
+        var made = kit.Core.Objects.Single(o => o.Name == "Lioness(Clone)");
+        Assert.Equal(new Vector3(5f, 0f, 5f), made.Transform.Position);
+        Assert.Same(cam.Transform, made.GetComponent<AttackTriggerC>()!.Maincam);
+        Assert.Same(made.Transform, cam.GetComponent<ARPGcameraC>()!.target);
+        Assert.True(GameInput.CursorLocked);
+    }
 }

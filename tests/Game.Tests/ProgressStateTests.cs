@@ -107,6 +107,8 @@ public class ProgressStateTests
     [Theory]
     [InlineData("CurrentQuest", -2, "quest index")]
     [InlineData("HP", -5, "'HP'")]
+    [InlineData("HP", int.MaxValue, "'HP'")]
+    [InlineData("Level", int.MaxValue, "'Level'")]
     [InlineData("MaxExp", 0, "'MaxExp'")]
     [InlineData("EatStat", 0, "'EatStat'")]
     public void Stored_character_keys_out_of_sense_are_clamped_with_a_warning_and_the_scene_still_plays(string key, int value, string warning)
@@ -114,6 +116,8 @@ public class ProgressStateTests
         var h = new QuestSceneHarness(new Dictionary<string, int> { [key] = value });
         Assert.True(h.Log.Captured.Any(e => e.Level == LogLevel.Warning && e.Message.Contains(warning, StringComparison.Ordinal)), warning);
         Assert.InRange(h.QM.currentQuest, 0, h.QM.Quest.Length);
+        h.Stat.LevelUp(0);
+        Assert.True(h.Stat.maxHealth > 0 && h.Stat.maxMana > 0 && h.Stat.level > 0, "a level-up wrapped a number around");
         Assert.True(h.Stat.maxHealth >= 1 && h.Stat.maxExp >= 1 && h.Bars.EatStatus >= 1);
         h.StartPlay();
         h.Host.RunSeconds(1f);

@@ -482,6 +482,7 @@ public sealed class Core
     /// <summary>Destroys every object not kept alive across loads; the scene manager calls it before a build.</summary>
     internal void DestroySceneObjects()
     {
+        Physics.SceneUnloading = true;
         for (int i = objects.Count - 1; i >= 0; i--)
         {
             var go = objects[i];
@@ -489,6 +490,7 @@ public sealed class Core
             if (go.SurvivesLoad) continue;
             DestroyObject(go);
         }
+        Physics.SceneUnloading = false;
         // What is still queued belongs to survivors (or was asked for by the OnDestroy handlers above): honour it.
         for (int i = 0; i < destroyQueue.Count; i++)
         {

@@ -199,6 +199,9 @@ public sealed partial class PhysicsWorld
         if (bodyGo is not null) Dispatch.Contact(core, bodyGo, kind, other, collision);
     }
 
+    /// <summary>Set while a scene load tears the old scene down: only survivors of the load hear Exits then.</summary>
+    internal bool SceneUnloading { get; set; }
+
     /// <summary>A collider left the world: each of its contacts ends, and the other side hears an Exit.</summary>
     void EndContacts(Collider c)
     {
@@ -209,6 +212,8 @@ public sealed partial class PhysicsWorld
         {
             var ct = endScratch[i];
             Unlink(ct);
+            var other = ct.A == c ? ct.B : ct.A;
+            if (SceneUnloading && !other.Transform.Root.GameObject.SurvivesLoad) continue;
             pending.Add(new PendingEvent
             {
                 Contact = ct,

@@ -87,6 +87,8 @@ internal sealed class PhysicsWorld2D
             var p = scratch[i];
             p.Alive = false;
             pairs.Remove(p.Key);
+            var other = p.A == c ? p.B : p.A;
+            if (core.Physics.SceneUnloading && !other.Transform.Root.GameObject.SurvivesLoad) continue;
             pending.Add(new Pending { Pair = p, Kind = p.Trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit, Sides = (byte)(p.A == c ? 2 : 1) });
         }
         scratch.Clear();

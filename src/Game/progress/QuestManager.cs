@@ -157,7 +157,7 @@ public partial class QuestManager : Behaviour
         }
         QuestEndPanel?.SetActive(false);
         currentQuest = ReadQuestIndex();
-        PlayerLevel = Math.Max(1, Prefs.GetInt(SaveKeys.Level, 1));
+        PlayerLevel = SaveKeys.ReadAtLeast(SaveKeys.Level, SaveKeys.DefaultLevel, 1);
         currentScore = 0;
         CurrentTarget = 0;
         if (!inFreeMode) GameEnd = currentQuest >= Quest.Length;

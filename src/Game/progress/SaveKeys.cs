@@ -62,12 +62,19 @@ public static class SaveKeys
         }
     }
 
-    /// <summary>Reads a character key that must be at least <paramref name="min"/>; lower values read as the nearest sensible value, with a warning.</summary>
+    /// <summary>
+    /// The largest value a character key may hold: far beyond any real game, and low enough that the growth of
+    /// many more level-ups cannot wrap the numbers around.
+    /// </summary>
+    public const int CharacterKeyLimit = 100_000_000;
+
+    /// <summary>Reads a character key that must lie between <paramref name="min"/> and the key limit; other values read as the nearest one, with a warning.</summary>
     public static int ReadAtLeast(string key, int defaultValue, int min)
     {
         int v = Prefs.GetInt(key, defaultValue);
-        if (v >= min) return v;
-        Log.Warning($"Stored '{key}' = {v} is below {min}; using {min}.");
-        return min;
+        if (v >= min && v <= CharacterKeyLimit) return v;
+        int fixedValue = v < min ? min : CharacterKeyLimit;
+        Log.Warning($"Stored '{key}' = {v} is out of range; using {fixedValue}.");
+        return fixedValue;
     }
 }
