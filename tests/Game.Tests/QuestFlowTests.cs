@@ -126,6 +126,9 @@ public class QuestFlowTests
         Assert.Equal(q.TargetName, h.QM.TargetPnl.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value);
         Assert.Equal("0 - " + q.LevelTarget, h.QM.TargetText!.Value);
         Assert.Equal(q.QuestObjective, h.QM.QuestDiscription!.Value);
+        Assert.Equal(q.LevelIcon, h.QM.InfoIcon!.Sprite);
+        h.Host.Step();
+        Assert.Equal("Hare", h.Find("Caption").GetComponent<Text>()!.Value);
         Assert.Equal("Player", h.Player.Tag);
         Assert.True(h.QM.GameBtns!.ActiveSelf && h.QM.mapPnl!.ActiveSelf && h.QM.pauseBtn!.Interactable);
         h.Kill(h.SpawnEnemy(q.TargetName));

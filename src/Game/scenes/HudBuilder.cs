@@ -53,6 +53,9 @@ public static class HudBuilder
         UiFactory.Place(quest.GetComponent<RectTransform>()!, UiAnchor.Left, new Vector2(0f, 140f), new Vector2(460f, 150f));
         quest.GameObject.AddComponent<Animator>();
         var infoIcon = UiFactory.Image(quest, "InfoIcon", UiAnchor.Left, new Vector2(12f, 0f), new Vector2(90f, 90f), null, UiColor.Rgba(214, 160, 70));
+        var caption = infoIcon.GameObject.AddComponent<Savanna.Game.Progress.IconCaption>();
+        caption.icon = infoIcon;
+        caption.caption = UiFactory.FillText(infoIcon, "Caption", "", 20, color: UiColor.Rgba(40, 25, 10), margin: 4f);
         var questText = UiFactory.Text(quest, "QuestDiscription", "", UiAnchor.Left, new Vector2(112f, 0f), new Vector2(290f, 136f), 22, TextAnchor.MiddleLeft);
         var tray = UiFactory.Button(quest, "QuestTrayBtn", "<", UiAnchor.Right, new Vector2(-6f, 0f), new Vector2(44f, 110f), sprite: "quest_tray_open", color: ButtonColor);
 

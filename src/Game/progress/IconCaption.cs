@@ -1,0 +1,28 @@
+namespace Savanna.Game.Progress;
+
+/// <summary>
+/// Writes a word for an icon's sprite under it ("icon_hare" reads "Hare"), for renderers that draw sprites as
+/// plain shapes.
+/// </summary>
+public class IconCaption : Behaviour
+{
+    public Image? icon;
+    public Text? caption;
+
+    string? shown;
+
+    public override void Update()
+    {
+        if (icon is null || caption is null || ReferenceEquals(icon.Sprite, shown)) return;
+        shown = icon.Sprite;
+        caption.Value = Word(shown);
+    }
+
+    public static string Word(string? sprite)
+    {
+        if (string.IsNullOrEmpty(sprite)) return "";
+        string s = sprite.StartsWith("icon_", StringComparison.Ordinal) ? sprite[5..] : sprite;
+        s = s.Replace('_', ' ');
+        return s.Length == 0 ? "" : char.ToUpperInvariant(s[0]) + s[1..];
+    }
+}
