@@ -148,7 +148,7 @@ public sealed class WindowHost : IDisposable
         return Program.ExitOk;
     }
 
-    bool pendingShot, reportLayout, wasFocused = true, cursorLocked, cursorHidden;
+    bool pendingShot, reportLayout, wasFocused = true, cursorLocked;
     long allocStart;
     int lastW, lastH, avoidW, avoidH;
 
@@ -174,22 +174,17 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Follows the game's cursor lock and visibility.</summary>
+    /// <summary>
+    /// The cursor is captured only while the right button is held to look around, so it cannot wander off the
+    /// window mid-turn. The game's own lock (meant for a phone, where there is no cursor) is not followed: the
+    /// mouse works the UI and the on-screen controls here, and a locked, hidden cursor could do neither.
+    /// </summary>
     void ApplyCursor()
     {
-        bool locked = core.Input.CursorLocked;
-        if (locked != cursorLocked)
-        {
-            if (locked) DisableCursor(); else EnableCursor();
-            cursorLocked = locked;
-            cursorHidden = locked;
-        }
-        bool hide = !core.Input.CursorVisible && !locked;
-        if (hide != cursorHidden && !locked)
-        {
-            if (hide) HideCursor(); else ShowCursor();
-            cursorHidden = hide;
-        }
+        bool look = IsMouseButtonDown(MouseButton.Right) && IsWindowFocused();
+        if (look == cursorLocked) return;
+        if (look) DisableCursor(); else EnableCursor();
+        cursorLocked = look;
     }
 
     void HotKeys()

@@ -145,10 +145,3 @@ public sealed class WindowRunTests : IClassFixture<XvfbFixture>
         Assert.False(string.IsNullOrWhiteSpace(r.Stderr));
     }
 }
-
-public sealed class XvfbFixture : IDisposable
-{
-    public XvfbDisplay Display { get; } = new();
-
-    public void Dispose() => Display.Dispose();
-}

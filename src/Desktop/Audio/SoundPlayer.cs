@@ -60,7 +60,7 @@ public sealed class SoundPlayer : IDisposable
 
     public void Play(string clip, float volume, float pitch = 1f)
     {
-        if (!ready || Muted || volume <= 0f) return;
+        if (!ready || Muted || !(volume > 0f)) return;
         if (!IsAudioDeviceReady()) { ready = false; return; }
         if (!sounds.TryGetValue(clip, out var s))
         {

@@ -1,11 +1,5 @@
 namespace Savanna.Desktop.Input;
 
-/// <summary>The kinds of physical input a binding can name.</summary>
-public enum PhysicalKind { Key, MouseButton, PadButton, MouseAxis, PadAxis }
-
-/// <summary>One physical input: a key, a mouse or pad button, or an axis (with its sign for pad axes).</summary>
-public readonly record struct PhysicalInput(PhysicalKind Kind, int Code, float Sign = 1f);
-
 /// <summary>
 /// The names used in bindings.json for keys, mouse and gamepad. Codes are raylib's (GLFW's) numbers, so the
 /// table needs no native call and can be checked in tests.
