@@ -17,8 +17,7 @@ public static class Program
             case "physics":
                 return PhysicsBench.Run();
             case "game":
-                Console.WriteLine($"{which}: not written yet");
-                return 0;
+                return GameBench.Run();
             case "all":
                 return EngineBench.Run();
             default:

@@ -111,4 +111,39 @@ public class PhysicsGridTests
         }
         Assert.True(total > 400, $"the spheres should find plenty, got {total}");
     }
+
+    [Fact]
+    public void A_small_table_grows_and_moved_and_removed_shapes_are_found_where_they_are()
+    {
+        new HeadlessHost();
+        var grid = new SpatialGrid(4f, bucketBits: 2);
+        var rng = new Random(9);
+        var shapes = new List<(GridProxy p, float x, float y, float r)>();
+        for (int i = 0; i < 200; i++)
+        {
+            var p = new GridProxy(new GameObject().AddComponent<SphereCollider>());
+            float x = (float)rng.NextDouble() * 100f, y = (float)rng.NextDouble() * 100f, r = (float)rng.NextDouble() * 6f;
+            grid.Insert(p, x - r, y - r, x + r, y + r, false);
+            shapes.Add((p, x, y, r));
+        }
+        for (int i = 0; i < 200; i += 3)
+        {
+            var (p, _, _, r) = shapes[i];
+            float x = (float)rng.NextDouble() * 100f, y = (float)rng.NextDouble() * 100f;
+            grid.Update(p, x - r, y - r, x + r, y + r);
+            shapes[i] = (p, x, y, r);
+        }
+        for (int i = 1; i < 200; i += 10) grid.Remove(shapes[i].p);
+        var found = new List<GridItem>();
+        for (int q = 0; q < 200; q++)
+        {
+            float x = (float)rng.NextDouble() * 110f - 5f, y = (float)rng.NextDouble() * 110f - 5f, h = (float)rng.NextDouble() * 15f;
+            found.Clear();
+            grid.Collect(x - h, y - h, x + h, y + h, found);
+            var expected = shapes.Where(s => s.p.InGrid && s.x + s.r >= x - h && s.x - s.r <= x + h && s.y + s.r >= y - h && s.y - s.r <= y + h)
+                .Select(s => s.p).OrderBy(p => p.Owner.InstanceId);
+            Assert.Equal(expected, found.Select(f => f.Proxy).OrderBy(p => p.Owner.InstanceId));
+        }
+        Assert.Equal(shapes.Count(s => s.p.InGrid), grid.Count);
+    }
 }

@@ -36,6 +36,11 @@ public class CombatSavannaRunTests
         Assert.Equal(herds, Animals().Count);
         foreach (var s in WildlifeSetup.Catalog.Species.Where(s => s.Population > 0))
             Assert.Contains(Animals(), a => a.GameObject.Name == s.Name);
+        foreach (var w in EngineObject.FindObjectsOfType<WaterSurface>())
+        {
+            float r = w.Size.X * 0.5f;
+            Assert.DoesNotContain(Animals(), a => Vector3.Distance(Vec.Flat(a.Transform.Position), Vec.Flat(w.Transform.Position)) < r);
+        }
         kit.RunSeconds(6f);
         var spawner = SpawnSystem.ins!;
         int pooled = Animals().Count(a => a.GameObject.Name.EndsWith(SpawnSystem.PooledSuffix));
@@ -176,7 +181,9 @@ public class CombatSavannaRunTests
     /// <summary>Walks up to the animal, facing it, and strikes until it dies; false when it could not be caught.</summary>
     static bool HuntDown(CombatTestKit kit, GameObject player, StatusC prey)
     {
-        var motor = player.GetComponent<ICharacterMotor>();
+        var motor = (object?)player.GetComponent<CharacterMotorC>() ?? player.GetComponent<ICharacterMotor>();
+        // A hunter runs: a hare flees faster than the walking pace.
+        PlayerMecanimAnimationC.isRunning = true;
         for (int frame = 0; frame < 3000; frame++)
         {
             if (!prey.IsAlive() || prey.dead)

@@ -28,14 +28,28 @@ public sealed class CharacterController : Collider
         }
     }
 
+    float stepOffset = 0.3f, slopeLimit = 45f, skinWidth = 0.08f;
+
     /// <summary>The tallest ledge the controller climbs without a jump.</summary>
-    public float StepOffset { get; set; } = 0.3f;
+    public float StepOffset
+    {
+        get => stepOffset;
+        set { if (float.IsFinite(value)) stepOffset = MathF.Max(0f, value); }
+    }
 
     /// <summary>Steepest ground, in degrees, it walks up; steeper ground acts as a wall.</summary>
-    public float SlopeLimit { get; set; } = 45f;
+    public float SlopeLimit
+    {
+        get => slopeLimit;
+        set { if (float.IsFinite(value)) slopeLimit = Mathf.Clamp(value, 0f, 180f); }
+    }
 
     /// <summary>How near the ground counts as standing on it.</summary>
-    public float SkinWidth { get; set; } = 0.08f;
+    public float SkinWidth
+    {
+        get => skinWidth;
+        set { if (float.IsFinite(value)) skinWidth = MathF.Max(0f, value); }
+    }
 
     /// <summary>When false, the controller neither blocks nor is blocked by other controllers and bodies.</summary>
     public bool DetectCollisions { get; set; } = true;

@@ -117,9 +117,8 @@ public sealed partial class PhysicsWorld
         if (!Mathf.IsFinite(speed)) return c.IsGrounded;
         float dt = core.Time.InFixedStep ? core.Time.FixedDeltaTime : core.Time.DeltaTime;
         if (!(dt > 0f)) return c.IsGrounded;
-        // Gravity accumulates while airborne and resets on the ground, so falls speed up as they should.
-        c.FallSpeed = c.IsGrounded ? 0f : c.FallSpeed + Gravity.Y * dt;
-        if (c.IsGrounded) c.FallSpeed = Gravity.Y * dt;
+        // Gravity accumulates while airborne; on the ground one step's worth keeps the controller pressed to it.
+        c.FallSpeed = c.IsGrounded ? Gravity.Y * dt : c.FallSpeed + Gravity.Y * dt;
         var motion = new Vector3(speed.X, 0f, speed.Z) * dt + new Vector3(0f, c.FallSpeed * dt, 0f);
         MoveController(c, motion);
         return c.IsGrounded;

@@ -15,8 +15,8 @@ internal sealed class SpatialGrid
         public int Count;
     }
 
-    readonly Slot[] buckets;
-    readonly int mask;
+    Slot[] buckets;
+    int mask;
     readonly List<GridProxy> large = new();
     // Bucket storage handed from bucket to bucket by size class (4, 8, 16, ...), so shapes walking across the
     // world reuse it instead of allocating.
@@ -74,27 +74,12 @@ internal sealed class SpatialGrid
             return;
         }
         p.Large = false;
+        if (Count > buckets.Length / 2 && buckets.Length < 1 << 20) Grow();
         if (p.C0X < MinCellX) MinCellX = p.C0X;
         if (p.C0Y < MinCellY) MinCellY = p.C0Y;
         if (p.C1X > MaxCellX) MaxCellX = p.C1X;
         if (p.C1Y > MaxCellY) MaxCellY = p.C1Y;
-        var item = ItemOf(p);
-        for (int x = p.C0X; x <= p.C1X; x++)
-        for (int y = p.C0Y; y <= p.C1Y; y++)
-        {
-            ref var b = ref buckets[Hash(x, y)];
-            // Two cells of one shape may share a bucket; it is listed there once.
-            if (IndexIn(ref b, p) >= 0) continue;
-            b.Items ??= Rent(0);
-            if (b.Count == b.Items.Length)
-            {
-                var old = b.Items;
-                b.Items = Rent(SizeClass(old.Length) + 1);
-                Array.Copy(old, b.Items, b.Count);
-                GiveBack(old);
-            }
-            b.Items[b.Count++] = item;
-        }
+        AddToCells(p);
     }
 
     /// <summary>Takes the proxy's new bounds and data; re-buckets only when the covered cells change.</summary>
@@ -146,6 +131,48 @@ internal sealed class SpatialGrid
                 GiveBack(b.Items);
                 b.Items = null!;
             }
+        }
+    }
+
+    /// <summary>Doubles the table when it fills past half, so unrelated cells rarely share a bucket.</summary>
+    void Grow()
+    {
+        var old = buckets;
+        buckets = new Slot[old.Length * 2];
+        mask = buckets.Length - 1;
+        int s = NextStamp();
+        for (int bi = 0; bi < old.Length; bi++)
+        {
+            ref var b = ref old[bi];
+            for (int i = 0; i < b.Count; i++)
+            {
+                var p = b.Items[i].Proxy;
+                if (p.Stamp == s) continue;
+                p.Stamp = s;
+                AddToCells(p);
+            }
+            if (b.Items is not null) GiveBack(b.Items);
+        }
+    }
+
+    void AddToCells(GridProxy p)
+    {
+        var item = ItemOf(p);
+        for (int x = p.C0X; x <= p.C1X; x++)
+        for (int y = p.C0Y; y <= p.C1Y; y++)
+        {
+            ref var b = ref buckets[Hash(x, y)];
+            // Two cells of one shape may share a bucket; it is listed there once.
+            if (IndexIn(ref b, p) >= 0) continue;
+            b.Items ??= Rent(0);
+            if (b.Count == b.Items.Length)
+            {
+                var old = b.Items;
+                b.Items = Rent(SizeClass(old.Length) + 1);
+                Array.Copy(old, b.Items, b.Count);
+                GiveBack(old);
+            }
+            b.Items[b.Count++] = item;
         }
     }
 

@@ -8,16 +8,37 @@ namespace Savanna.Engine;
 public sealed class Camera : Behaviour
 {
     float aspect;
+    float fieldOfView = 60f, nearClip = 0.3f, farClip = 1000f, orthographicSize = 5f;
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
-    public float NearClipPlane { get; set; } = 0.3f;
-    public float FarClipPlane { get; set; } = 1000f;
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set { if (float.IsFinite(value)) fieldOfView = Mathf.Clamp(value, 1e-3f, 179f); }
+    }
+
+    public float NearClipPlane
+    {
+        get => nearClip;
+        set { if (float.IsFinite(value)) nearClip = MathF.Max(1e-4f, value); }
+    }
+
+    public float FarClipPlane
+    {
+        get => farClip;
+        set { if (!float.IsNaN(value)) farClip = MathF.Max(nearClip, value); }
+    }
+
     public float Depth { get; set; }
 
     /// <summary>An orthographic camera sees a box of half-height <see cref="OrthographicSize"/> instead of a frustum.</summary>
     public bool Orthographic { get; set; }
-    public float OrthographicSize { get; set; } = 5f;
+
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set { if (float.IsFinite(value) && value > 0f) orthographicSize = value; }
+    }
 
     /// <summary>Width over height of the view: the screen's unless a value was set (see <see cref="ResetAspect"/>).</summary>
     public float Aspect
@@ -39,7 +60,7 @@ public sealed class Camera : Behaviour
     static int PixelWidthOf() => Core.HasCurrent ? Math.Max(1, Core.Current.Input.ScreenWidth) : 1920;
     static int PixelHeightOf() => Core.HasCurrent ? Math.Max(1, Core.Current.Input.ScreenHeight) : 1080;
 
-    float TanHalf => MathF.Tan(Mathf.Clamp(FieldOfView, 1e-3f, 179f) * 0.5f * Mathf.Deg2Rad);
+    float TanHalf => MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
 
     /// <summary>Half extents of the view at distance 1 (perspective) or of the box (orthographic).</summary>
     Vector2 HalfView

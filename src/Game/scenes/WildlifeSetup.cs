@@ -63,6 +63,7 @@ public static class WildlifeSetup
         }
         float margin = MathF.Min(20f, MathF.Min(span.X, span.Z) * 0.1f);
         var start = ctx.StartPosition;
+        var waters = EngineObject.FindObjectsOfType<WaterSurface>();
         foreach (var s in data.Species)
         {
             if (s.Population <= 0) continue;
@@ -72,6 +73,7 @@ public static class WildlifeSetup
             {
                 centre = new Vector3(origin.X + GameRandom.Range(margin, span.X - margin), 0f, origin.Z + GameRandom.Range(margin, span.Z - margin));
                 float gap = Vector3.Distance(Vec.Flat(centre), Vec.Flat(start));
+                if (InWater(waters, centre, 12f)) continue;
                 if (!s.Aggressive || s.DetectRange < 5f || gap > PredatorStartGap) break;
             }
             for (int i = 0; i < s.Population; i++)
@@ -118,6 +120,18 @@ public static class WildlifeSetup
         spawner.useTerrain = (ctx.Terrain ?? Terrain.Active) is not null;
         spawner.destroyer = sphere;
         return go;
+    }
+
+    /// <summary>Herds graze on dry land: a point within <paramref name="shore"/> of a pool's edge is refused.</summary>
+    static bool InWater(List<WaterSurface> waters, Vector3 p, float shore)
+    {
+        for (int i = 0; i < waters.Count; i++)
+        {
+            var w = waters[i];
+            float r = MathF.Max(w.Size.X, w.Size.Y) * 0.5f + shore;
+            if (Vector3.DistanceSquared(Vec.Flat(w.Transform.Position), Vec.Flat(p)) < r * r) return true;
+        }
+        return false;
     }
 
     static float Ground(Terrain? terrain, Vector3 p) => terrain is null ? 0f : terrain.SampleHeight(p) + terrain.Position.Y;

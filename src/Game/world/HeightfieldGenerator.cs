@@ -59,8 +59,10 @@ public static class HeightfieldGenerator
         var noise = new ValueNoise(data.Seed);
         float scale = MathF.Max(1f, data.NoiseScale);
         float h = data.BaseHeight + noise.Fractal(x / scale, z / scale, data.NoiseOctaves) * data.NoiseAmplitude;
-        foreach (var hill in data.Hills)
+        var hills = data.Hills;
+        for (int i = 0; i < hills.Count; i++)
         {
+            var hill = hills[i];
             float dx = x - hill.X, dz = z - hill.Z;
             float d2 = (dx * dx + dz * dz) / (hill.Radius * hill.Radius);
             if (d2 < 9f) h += hill.Height * MathF.Exp(-2f * d2);

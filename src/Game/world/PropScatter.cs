@@ -16,6 +16,7 @@ public sealed class PropScatter
     readonly LandscapeData data;
     readonly Func<float, float, float> ground;
     readonly List<float> levels;
+    readonly List<LandscapeWater> waters;
     readonly Dictionary<(int, int), List<(Vector2 at, int kind, bool solid)>> grid = new();
 
     public PropScatter(LandscapeData data, Func<float, float, float> groundHeight, List<float> waterLevels)
@@ -23,6 +24,7 @@ public sealed class PropScatter
         this.data = data;
         ground = groundHeight;
         levels = waterLevels;
+        waters = new List<LandscapeWater>(data.Waters);
     }
 
     public List<Placement> Place()
@@ -88,10 +90,10 @@ public sealed class PropScatter
     bool OnShore(LandscapeRandom rng, LandscapeProp kind, ref float x, ref float z)
     {
         float total = 0f;
-        foreach (var w in data.Waters) total += w.Radius;
+        foreach (var w in waters) total += w.Radius;
         float pick = rng.Value() * total, a = rng.Range(0f, MathF.Tau), band = rng.Value();
         if (total <= 0f) return false;
-        foreach (var w in data.Waters)
+        foreach (var w in waters)
         {
             pick -= w.Radius;
             if (pick > 0f) continue;
@@ -118,15 +120,14 @@ public sealed class PropScatter
 
     bool NearWater(float x, float z, float gap)
     {
-        int i = 0;
-        foreach (var w in data.Waters)
+        for (int i = 0; i < waters.Count; i++)
         {
+            var w = waters[i];
             float dx = x - w.X, dz = z - w.Z;
             float keep = w.Radius + gap;
             if (dx * dx + dz * dz < keep * keep) return true;
             // nothing grows below the water line of a bowl's beach either
             if (ground(x, z) < levels[i] + 0.05f && dx * dx + dz * dz < (w.Radius + w.Shore + 6f) * (w.Radius + w.Shore + 6f)) return true;
-            i++;
         }
         return false;
     }
