@@ -27,17 +27,18 @@ public static class Program
             Console.Error.WriteLine($"savanna: {problem}");
             return ExitNoDisplay;
         }
-        string dataDir = DataFolder.Resolve(options.DataDir);
+        string dataDir;
         try
         {
-            Directory.CreateDirectory(dataDir);
+            dataDir = DataFolder.Prepare(options.DataDir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (DataFolderException e)
         {
-            Console.Error.WriteLine($"savanna: cannot use the data folder {dataDir}: {e.Message}");
+            Console.Error.WriteLine($"savanna: {e.Message}");
             return ExitUsage;
         }
 
+        // saved progress, the log and the game's event files live in the data folder
         var core = new Core(new CoreOptions { Seed = options.Seed ?? Environment.TickCount, LogToStderr = true, DataFolder = dataDir });
         core.Logger.Capture = false;
         GameSetup.Register(core);

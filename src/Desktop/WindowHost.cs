@@ -16,7 +16,7 @@ namespace Savanna.Desktop;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    public const int BenchmarkFrames = 600;
+    public const int BenchmarkFrames = 600, WarmUpFrames = 60;
     readonly Core core;
     readonly Options options;
     readonly string dataDir;
@@ -83,7 +83,8 @@ public sealed class WindowHost : IDisposable
     {
         long frame = 0;
         bool fixedStep = options.Frames is not null || options.Benchmark;
-        int frameLimit = options.Benchmark ? BenchmarkFrames : options.Frames ?? int.MaxValue;
+        // the benchmark's first frames build caches (terrain chunks, shaders) and are left out: the ring keeps the last 600
+        int frameLimit = options.Benchmark ? BenchmarkFrames + WarmUpFrames : options.Frames ?? int.MaxValue;
         Vector3? start = null;
         string? playerBox = null;
         var watch = Stopwatch.StartNew();
@@ -335,7 +336,7 @@ public sealed class WindowHost : IDisposable
         var empty = new FrameStats(BenchmarkFrames);
         var watch = Stopwatch.StartNew();
         double last = 0;
-        for (int i = 0; i < BenchmarkFrames && !WindowShouldClose(); i++)
+        for (int i = 0; i < BenchmarkFrames + WarmUpFrames && !WindowShouldClose(); i++)
         {
             BeginDrawing();
             ClearBackground(world.Horizon);

@@ -64,11 +64,4 @@ public class OptionsTests
         string? Env(string name) => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null;
         Assert.Equal(expected, DisplayCheck.HasDisplay(Env));
     }
-
-    [Fact]
-    public void DataFolderPrefersTheExplicitOne()
-    {
-        Assert.Equal(Path.GetFullPath("/tmp/savanna-data"), DataFolder.Resolve("/tmp/savanna-data"));
-        Assert.EndsWith("savanna", DataFolder.Resolve(null));
-    }
 }

@@ -165,9 +165,7 @@ public class CameraWallTests
     [Fact]
     public void In_the_savanna_the_camera_never_ends_up_beyond_the_boundary()
     {
-        var host = new HeadlessHost(seed: 2);
-        Savanna.Game.Scenes.GameSetup.Register(host.Core);
-        host.LoadScene(Savanna.Game.Scenes.GameSetup.SavannaScene);
+        var host = MovementRig.LoadSavanna(2);
         var player = GameObject.FindWithTag("Player")!;
         var cam = Camera.Main!.GetComponent<ARPGcameraC>()!;
         float size = Terrain.Active!.Size.X;

@@ -16,9 +16,7 @@ public class LandscapeWaterTests
     [Fact]
     public void Walking_into_the_lake_reaches_the_drinking_shore_then_the_swimming_water_and_back_out()
     {
-        var host = new HeadlessHost(seed: 4);
-        GameSetup.Register(host.Core);
-        host.LoadScene(GameSetup.SavannaScene);
+        var host = MovementRig.LoadSavanna(4);
         var lake = LandscapeLoader.Default.Lake!;
         var player = GameObject.FindWithTag("Player")!;
         var log = player.AddComponent<TriggerLog>();
@@ -47,9 +45,7 @@ public class LandscapeSwimTests
     [Fact]
     public void In_deep_water_the_animal_floats_at_walking_speed_and_gravity_returns_on_the_shore()
     {
-        var host = new HeadlessHost(seed: 4);
-        GameSetup.Register(host.Core);
-        host.LoadScene(GameSetup.SavannaScene);
+        var host = MovementRig.LoadSavanna(4);
         var lake = LandscapeLoader.Default.Lake!;
         var player = GameObject.FindWithTag("Player")!;
         var motor = player.GetComponent<Savanna.Game.Combat.CharacterMotorC>()!;

@@ -1,4 +1,6 @@
 using Savanna.Game.Combat;
+using Savanna.Game.Scenes;
+using Savanna.Game.World;
 
 namespace Savanna.Game.Tests;
 
@@ -49,6 +51,21 @@ sealed class MovementRig
     }
 
     public void Frames(int n) => Host.Run(n);
+
+    /// <summary>
+    /// The savanna scene with its wild animals taken away: they roam where they like, and a test of the player's
+    /// own movement wants the way clear.
+    /// </summary>
+    public static HeadlessHost LoadSavanna(int seed)
+    {
+        var host = new HeadlessHost(seed: seed);
+        GameSetup.Register(host.Core);
+        host.LoadScene(GameSetup.SavannaScene);
+        if (SpawnSystem.ins.IsAlive()) SpawnSystem.ins!.GameObject.SetActive(false);
+        foreach (var go in GameObject.FindGameObjectsWithTag("Enemy")) EngineObject.Destroy(go);
+        host.Step();
+        return host;
+    }
 
     public float Speed => Vec.Flat(Motor.movement.velocity).Length();
 

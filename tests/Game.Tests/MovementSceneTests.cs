@@ -6,13 +6,7 @@ namespace Savanna.Game.Tests;
 
 public class MovementSceneTests
 {
-    static HeadlessHost LoadSavanna()
-    {
-        var host = new HeadlessHost(seed: 3);
-        GameSetup.Register(host.Core);
-        host.LoadScene(GameSetup.SavannaScene);
-        return host;
-    }
+    static HeadlessHost LoadSavanna() => MovementRig.LoadSavanna(3);
 
     [Fact]
     public void The_scene_gives_the_player_its_rig_and_the_follow_camera()
@@ -67,9 +61,7 @@ public class MovementSceneLimitsTests
     [InlineData(225f)]   // south-west, across the plain
     public void Running_for_a_minute_in_any_direction_stays_on_the_ground_and_inside_the_boundary(float yaw)
     {
-        var host = new HeadlessHost(seed: 6);
-        GameSetup.Register(host.Core);
-        host.LoadScene(GameSetup.SavannaScene);
+        var host = MovementRig.LoadSavanna(6);
         var player = GameObject.FindWithTag("Player")!;
         var t = Terrain.Active!;
         player.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
@@ -92,9 +84,7 @@ public class MovementSceneLimitsTests
     [Fact]
     public void A_tree_trunk_stops_the_animal()
     {
-        var host = new HeadlessHost(seed: 6);
-        GameSetup.Register(host.Core);
-        host.LoadScene(GameSetup.SavannaScene);
+        var host = MovementRig.LoadSavanna(6);
         var player = GameObject.FindWithTag("Player")!;
         var t = Terrain.Active!;
         GameObject? tree = null;

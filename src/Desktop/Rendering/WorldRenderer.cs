@@ -185,6 +185,13 @@ public sealed class WorldRenderer : IDisposable
         else horizonY = view.Forward.Y > 0 ? height * 2 : -height;
         int hy = (int)Math.Clamp(horizonY, -height, height * 2);
         if (hy > 0) DrawRectangleGradientV(0, 0, width, Math.Min(hy, height), Zenith, Horizon);
+        // the sun where the light comes from, drawn before the world so hills and trees pass in front of it
+        if (LightDir.Y < -0.05f && Projection.WorldToScreen(view, view.Position - LightDir * 1000f, width, height) is Vector2 sun)
+        {
+            float r = height * 0.035f;
+            DrawCircleV(sun, r * 2.2f, new Color(255, 246, 220, 50));
+            DrawCircleV(sun, r, new Color(255, 250, 232, 255));
+        }
     }
 
     void UpdateTerrain(Core core)

@@ -35,9 +35,10 @@ public static class WildlifeSetup
         foreach (var s in data.Species) Templates[s.Name] = AnimalTemplates.Build(s, popup, hitEffect);
 
         var qm = EngineObject.FindObjectOfType<QuestManager>();
+        var start = PlayStart(ctx, qm);
         var root = new GameObject("WildAnimals");
-        PlaceHerds(ctx, data, root);
-        var spawner = BuildSpawner(ctx, data, PlayStart(ctx, qm));
+        PlaceHerds(ctx, data, root, start);
+        var spawner = BuildSpawner(ctx, data, start, HuntedNow(qm));
 
         if (qm is not null)
         {
@@ -47,7 +48,7 @@ public static class WildlifeSetup
         CombatRig.WireHud(ctx);
     }
 
-    static void PlaceHerds(SceneContext ctx, AnimalCatalog data, GameObject root)
+    static void PlaceHerds(SceneContext ctx, AnimalCatalog data, GameObject root, Vector3 start)
     {
         var terrain = ctx.Terrain ?? Terrain.Active;
         Vector3 origin, span;
@@ -62,7 +63,6 @@ public static class WildlifeSetup
             span = new Vector3(300f, 0f, 300f);
         }
         float margin = MathF.Min(20f, MathF.Min(span.X, span.Z) * 0.1f);
-        var start = ctx.StartPosition;
         var waters = EngineObject.FindObjectsOfType<WaterSurface>();
         foreach (var s in data.Species)
         {
@@ -99,7 +99,17 @@ public static class WildlifeSetup
         return start.Transform.Position;
     }
 
-    static GameObject BuildSpawner(SceneContext ctx, AnimalCatalog data, Vector3 centre)
+    /// <summary>The target of the kill quest this visit plays, if any ("" otherwise).</summary>
+    static string HuntedNow(QuestManager? qm)
+    {
+        if (qm is null) return "";
+        int index = Prefs.GetInt("CurrentQuest", 0);
+        var quests = qm.Quest;
+        if (index < 0 || quests is null || index >= quests.Length || quests[index] is not { } q) return "";
+        return q.Mission == LevelType.Kills ? q.TargetName : "";
+    }
+
+    static GameObject BuildSpawner(SceneContext ctx, AnimalCatalog data, Vector3 centre, string hunted)
     {
         var go = new GameObject("AreaSpawner");
         go.Transform.Position = centre;
@@ -108,9 +118,12 @@ public static class WildlifeSetup
         sphere.Radius = SpawnerAreaRadius;
         var spawner = go.AddComponent<SpawnSystem>();
         var list = new List<GameObject>();
+        // Grazers come near the player; so does whatever the current kill quest hunts, so it can be found.
+        bool huntAll = hunted.Contains("Hunt", StringComparison.Ordinal);
         foreach (var s in data.Species)
         {
-            if (s.Spawned) list.Add(Templates[s.Name]);
+            bool quarry = hunted.Length > 0 && !huntAll && QuestManager.KillCounts(hunted, s.Name);
+            if (s.Spawned || quarry) list.Add(Templates[s.Name]);
         }
         spawner.enemyPrefab = list.ToArray();
         spawner.SpawnerTag = "Enemy";
