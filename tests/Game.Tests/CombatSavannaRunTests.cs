@@ -10,11 +10,12 @@ namespace Savanna.Game.Tests;
 /// <summary>The real savanna scene, run headless: the player finds wild animals, fights them and kills them.</summary>
 public class CombatSavannaRunTests
 {
-    static CombatTestKit Load(int seed = 11, int level = 1)
+    static CombatTestKit Load(int seed = 11, int level = 1, int quest = 0)
     {
         var kit = new CombatTestKit(seed);
         Prefs.SetInt("Tutorial", 1);
         Prefs.SetInt("Level", level);
+        Prefs.SetInt("CurrentQuest", quest);
         // The one-time quest hints would take the player out of play mid-hunt.
         for (int i = 0; i < 32; i++) Prefs.SetInt(SaveKeys.Hint(i), 1);
         GameSetup.Register(kit.Core);
@@ -176,6 +177,45 @@ public class CombatSavannaRunTests
         kit.RunSeconds(1.5f);
         Assert.True(stat.health < full || stat.dead, "the fire ball hits");
         Assert.Equal(0, kit.CountLive("FireBall(Clone)"));
+    }
+
+    [Theory]
+    [InlineData(0, "Hare", new string[0])]
+    [InlineData(6, "Hyena", new[] { "Hyena" })]
+    [InlineData(10, "Cat", new[] { "Cougar", "Jaguar", "Leopard", "Tiger" })]
+    public void The_spawner_brings_grazers_and_the_quarry_of_the_kill_quest(int quest, string target, string[] extra)
+    {
+        using var kit = Load(level: quest + 1, quest: quest);
+        var qm = QuestManager.ins!;
+        Assert.Equal(target, qm.CurrentQuestEntry!.TargetName);
+        var names = EngineObject.FindObjectOfType<SpawnSystem>()!.enemyPrefab.Select(t => t.Name).ToList();
+        foreach (var s in WildlifeSetup.Catalog.Species.Where(s => s.Spawned)) Assert.Contains(s.Name, names);
+        foreach (var e in extra) Assert.Contains(e, names);
+        Assert.DoesNotContain("Lion", names);
+    }
+
+    [Fact]
+    public void A_broken_animals_file_is_reported_by_species_and_field_and_the_savanna_runs_empty()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "savanna-animals-" + Guid.NewGuid().ToString("N") + ".json");
+        var doc = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(AnimalCatalog.DefaultPath))!;
+        doc["species"]![1]!.AsObject().Remove("maxLevel");
+        File.WriteAllText(path, doc.ToJsonString());
+        WildlifeSetup.DataPath = path;
+        try
+        {
+            using var kit = Load();
+            kit.Step(3);
+            Assert.Contains(kit.Core.Logger.Captured, e => e.Level == LogLevel.Error
+                && e.Message.Contains($"{Path.GetFileName(path)}: species 'Gazelle': field 'maxLevel' is missing."));
+            Assert.Empty(Animals());
+            Assert.NotNull(QuestManager.ins);
+        }
+        finally
+        {
+            WildlifeSetup.DataPath = AnimalCatalog.DefaultPath;
+            File.Delete(path);
+        }
     }
 
     /// <summary>Walks up to the animal, facing it, and strikes until it dies; false when it could not be caught.</summary>

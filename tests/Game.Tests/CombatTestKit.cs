@@ -23,6 +23,7 @@ public sealed class CombatTestKit : IDisposable
         GlobalConditionC.freezePlayer = false;
         AttackTriggerC.ins = null;
         QuestManager.ins = null;
+        Savanna.Game.World.SpawnSystem.ins = null;
     }
 
     /// <summary>Builds inside one batch, as a scene build does, so Awake sees the fields set here.</summary>

@@ -11,9 +11,9 @@ public sealed partial class PhysicsWorld
         public byte Sides;
     }
 
-    readonly Dictionary<long, Contact> contacts = new();
-    readonly Dictionary<Collider, List<Contact>> byCollider = new(ReferenceEqualityComparer.Instance);
-    readonly List<PendingEvent> pending = new();
+    readonly Dictionary<long, Contact> contacts = new(256);
+    readonly Dictionary<Collider, List<Contact>> byCollider = new(256, ReferenceEqualityComparer.Instance);
+    readonly List<PendingEvent> pending = new(256);
     readonly List<Contact> released = new();
     readonly Stack<Contact> contactPool = new();
     readonly Stack<List<Contact>> contactListPool = new();

@@ -9,18 +9,21 @@ internal sealed class SpatialGrid
 {
     const int MaxCellsPerProxy = 256;
 
+    /// <summary>A bucket: a chunk of the shared item store (Start, Capacity) holding Count items.</summary>
     struct Slot
     {
-        public GridItem[] Items;
-        public int Count;
+        public int Start, Count, Capacity;
     }
 
     Slot[] buckets;
     int mask;
     readonly List<GridProxy> large = new();
-    // Bucket storage handed from bucket to bucket by size class (4, 8, 16, ...), so shapes walking across the
-    // world reuse it instead of allocating.
-    readonly Stack<GridItem[]>[] spare = new Stack<GridItem[]>[16];
+    // Every bucket's items live in one store, in chunks of 4, 8, 16, ... items. Chunks freed by shapes walking
+    // away are handed to the buckets they walk into, so once the store has grown to the scene's needs, moving
+    // shapes allocate nothing.
+    GridItem[] store = new GridItem[1024];
+    int storeUsed;
+    readonly Stack<int>[] freeChunks = new Stack<int>[16];
     int stamp;
 
     public SpatialGrid(float cellSize, int bucketBits = 14)
@@ -54,7 +57,7 @@ internal sealed class SpatialGrid
     public ReadOnlySpan<GridItem> Bucket(int x, int y)
     {
         ref var b = ref buckets[Hash(x, y)];
-        return b.Items is null ? ReadOnlySpan<GridItem>.Empty : new ReadOnlySpan<GridItem>(b.Items, 0, b.Count);
+        return new ReadOnlySpan<GridItem>(store, b.Start, b.Count);
     }
 
     /// <summary>A fresh mark for de-duplicating shapes met in several cells.</summary>
@@ -75,6 +78,9 @@ internal sealed class SpatialGrid
         }
         p.Large = false;
         if (Count > buckets.Length / 2 && buckets.Length < 1 << 20) Grow();
+        // Room for the chunks this many shapes fill as they wander, reserved while the scene is built rather
+        // than found short of while it runs.
+        if (store.Length < Count * 12) Array.Resize(ref store, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(Count * 12)));
         if (p.C0X < MinCellX) MinCellX = p.C0X;
         if (p.C0Y < MinCellY) MinCellY = p.C0Y;
         if (p.C1X > MaxCellX) MaxCellX = p.C1X;
@@ -104,7 +110,7 @@ internal sealed class SpatialGrid
         {
             ref var b = ref buckets[Hash(x, y)];
             int i = IndexIn(ref b, p);
-            if (i >= 0) b.Items[i] = item;
+            if (i >= 0) store[b.Start + i] = item;
         }
     }
 
@@ -124,12 +130,12 @@ internal sealed class SpatialGrid
             ref var b = ref buckets[Hash(x, y)];
             int i = IndexIn(ref b, p);
             if (i < 0) continue;
-            b.Items[i] = b.Items[--b.Count];
-            b.Items[b.Count] = default;
+            store[b.Start + i] = store[b.Start + --b.Count];
+            store[b.Start + b.Count] = default;
             if (b.Count == 0)
             {
-                GiveBack(b.Items);
-                b.Items = null!;
+                GiveBack(b.Start, b.Capacity);
+                b.Capacity = 0;
             }
         }
     }
@@ -141,17 +147,20 @@ internal sealed class SpatialGrid
         buckets = new Slot[old.Length * 2];
         mask = buckets.Length - 1;
         int s = NextStamp();
+        var oldStore = store;
+        store = new GridItem[oldStore.Length];
+        storeUsed = 0;
+        for (int k = 0; k < freeChunks.Length; k++) freeChunks[k]?.Clear();
         for (int bi = 0; bi < old.Length; bi++)
         {
             ref var b = ref old[bi];
             for (int i = 0; i < b.Count; i++)
             {
-                var p = b.Items[i].Proxy;
+                var p = oldStore[b.Start + i].Proxy;
                 if (p.Stamp == s) continue;
                 p.Stamp = s;
                 AddToCells(p);
             }
-            if (b.Items is not null) GiveBack(b.Items);
         }
     }
 
@@ -164,40 +173,55 @@ internal sealed class SpatialGrid
             ref var b = ref buckets[Hash(x, y)];
             // Two cells of one shape may share a bucket; it is listed there once.
             if (IndexIn(ref b, p) >= 0) continue;
-            b.Items ??= Rent(0);
-            if (b.Count == b.Items.Length)
+            if (b.Capacity == 0)
             {
-                var old = b.Items;
-                b.Items = Rent(SizeClass(old.Length) + 1);
-                Array.Copy(old, b.Items, b.Count);
-                GiveBack(old);
+                b.Start = Rent(0);
+                b.Capacity = 4;
             }
-            b.Items[b.Count++] = item;
+            else if (b.Count == b.Capacity)
+            {
+                int bigger = Rent(SizeClass(b.Capacity) + 1);
+                Array.Copy(store, b.Start, store, bigger, b.Count);
+                GiveBack(b.Start, b.Capacity);
+                b.Start = bigger;
+                b.Capacity *= 2;
+            }
+            store[b.Start + b.Count++] = item;
         }
     }
 
-    static int SizeClass(int length) => System.Numerics.BitOperations.Log2((uint)length) - 2;
+    static int SizeClass(int capacity) => Math.Min(System.Numerics.BitOperations.Log2((uint)capacity) - 2, 15);
 
-    GridItem[] Rent(int sizeClass)
+    /// <summary>Start of a free chunk of 4 &lt;&lt; sizeClass items, growing the store when none is spare.</summary>
+    int Rent(int sizeClass)
     {
-        sizeClass = Math.Min(sizeClass, spare.Length - 1);
-        var stack = spare[sizeClass];
-        return stack is { Count: > 0 } ? stack.Pop() : new GridItem[4 << sizeClass];
+        var free = freeChunks[sizeClass];
+        if (free is { Count: > 0 }) return free.Pop();
+        int size = 4 << sizeClass;
+        if (storeUsed + size > store.Length)
+        {
+            int length = store.Length;
+            while (storeUsed + size > length) length *= 2;
+            Array.Resize(ref store, length);
+        }
+        int start = storeUsed;
+        storeUsed += size;
+        return start;
     }
 
-    void GiveBack(GridItem[] items)
+    void GiveBack(int start, int capacity)
     {
-        Array.Clear(items);
-        int k = Math.Min(SizeClass(items.Length), spare.Length - 1);
-        (spare[k] ??= new Stack<GridItem[]>(256)).Push(items);
+        Array.Clear(store, start, capacity);
+        int k = SizeClass(capacity);
+        (freeChunks[k] ??= new Stack<int>(256)).Push(start);
     }
 
-    static int IndexIn(ref Slot b, GridProxy p)
+    int IndexIn(ref Slot b, GridProxy p)
     {
-        var items = b.Items;
+        var items = store;
         for (int i = 0; i < b.Count; i++)
         {
-            if (items[i].Proxy == p) return i;
+            if (items[b.Start + i].Proxy == p) return i;
         }
         return -1;
     }
@@ -235,7 +259,7 @@ internal sealed class SpatialGrid
                 ref var b = ref buckets[bi];
                 for (int i = 0; i < b.Count; i++)
                 {
-                    ref var it = ref b.Items[i];
+                    ref var it = ref store[b.Start + i];
                     if (it.MaxX < minX || it.MinX > maxX || it.MaxY < minY || it.MinY > maxY || it.Proxy.Stamp == s) continue;
                     it.Proxy.Stamp = s;
                     visitor.Visit(in it);
@@ -247,8 +271,8 @@ internal sealed class SpatialGrid
         for (int y = q0y; y <= q1y; y++)
         {
             ref var b = ref buckets[Hash(x, y)];
-            var items = b.Items;
-            for (int i = 0; i < b.Count; i++)
+            var items = new Span<GridItem>(store, b.Start, b.Count);
+            for (int i = 0; i < items.Length; i++)
             {
                 ref var it = ref items[i];
                 if (!it.Covers(x, y) || x != Math.Max(it.C0X, q0x) || y != Math.Max(it.C0Y, q0y)) continue;
@@ -277,7 +301,7 @@ internal sealed class SpatialGrid
                 ref var b = ref buckets[bi];
                 for (int i = 0; i < b.Count; i++)
                 {
-                    ref var it = ref b.Items[i];
+                    ref var it = ref store[b.Start + i];
                     if (it.MaxX < minX || it.MinX > maxX || it.MaxY < minY || it.MinY > maxY || it.Proxy.Stamp == s) continue;
                     it.Proxy.Stamp = s;
                     results.Add(it);
@@ -289,8 +313,8 @@ internal sealed class SpatialGrid
         for (int y = q0y; y <= q1y; y++)
         {
             ref var b = ref buckets[Hash(x, y)];
-            var items = b.Items;
-            for (int i = 0; i < b.Count; i++)
+            var items = new Span<GridItem>(store, b.Start, b.Count);
+            for (int i = 0; i < items.Length; i++)
             {
                 ref var it = ref items[i];
                 // Reported from the first cell of the query it covers, so a shape in several cells comes once;

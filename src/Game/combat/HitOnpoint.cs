@@ -31,8 +31,8 @@ public class HitOnpoint : Behaviour
     /// <summary>Shown while targets are being picked, so the selection can be left without attacking.</summary>
     public Button? cancelBtn;
 
-    /// <summary>Size in pixels of the ring drawn over a marked animal while targets are being picked.</summary>
-    public float markerSize = 56f;
+    /// <summary>Marked animals further than this (metres) get no bracket on screen; their markers still show.</summary>
+    public float markerRange = 90f;
 
     [NonSerialized] readonly List<PatrollingAiC> marked = new();
     static readonly string[] PickLabels = { "1", "2", "3", "4" };
@@ -212,7 +212,6 @@ public class HitOnpoint : Behaviour
         if (!GetTarget) return;
         var cam = Camera.Main;
         if (cam is null) return;
-        float h = GameInput.ScreenHeight;
         Gui.Color = new Vector4(1f, 0.85f, 0.2f, 1f);
         Gui.Label(GameInput.ScreenWidth * 0.5f - 260f, 110f, 520f, 40f,
             noOfEnemies < MaxPicks ? "Tap up to 4 marked animals, then Attack" : "Press Attack");
@@ -220,20 +219,35 @@ public class HitOnpoint : Behaviour
         {
             var patrol = marked[i];
             if (!patrol.IsAlive() || !patrol.Target.IsAlive() || !patrol.Target.ActiveSelf) continue;
-            var p = cam.WorldToScreenPoint(patrol.Target.Transform.Position);
-            if (p.Z <= 0f) continue;
-            Gui.Box(p.X - markerSize * 0.5f, h - p.Y - markerSize * 0.5f, markerSize, markerSize);
+            Frame(cam, patrol.GameObject, 3f, "");
         }
         Gui.Color = new Vector4(1f, 0.25f, 0.2f, 1f);
         for (int i = 0; i < noOfEnemies && i < EnemiesPicked.Length; i++)
         {
             var go = EnemiesPicked[i];
-            if (!go.IsAlive()) continue;
-            var p = cam.WorldToScreenPoint(go.Transform.Position + new Vector3(0f, 1.5f, 0f));
-            if (p.Z <= 0f) continue;
-            Gui.Box(p.X - markerSize * 0.4f, h - p.Y - markerSize * 0.4f, markerSize * 0.8f, markerSize * 0.8f, PickLabels[i]);
+            if (go.IsAlive()) Frame(cam, go, 5f, PickLabels[i]);
         }
         Gui.Color = Vector4.One;
+    }
+
+    /// <summary>A bracket round the animal as it stands on screen, sized by its distance; far ones are left out.</summary>
+    void Frame(Camera cam, GameObject animal, float thickness, string label)
+    {
+        var body = animal.GetComponent<CharacterController>();
+        float height = body is not null ? body.Height : 1.5f;
+        var foot = cam.WorldToScreenPoint(animal.Transform.Position);
+        var head = cam.WorldToScreenPoint(animal.Transform.Position + new Vector3(0f, height + 0.3f, 0f));
+        if (foot.Z <= 0f || foot.Z > markerRange) return;
+        float sh = GameInput.ScreenHeight;
+        float h = Math.Clamp(MathF.Abs(head.Y - foot.Y) + 16f, 20f, 260f);
+        float w = Math.Clamp(h * 1.3f, 24f, 300f);
+        float x = foot.X - w * 0.5f;
+        float y = sh - head.Y - 8f;
+        Gui.DrawTexture(x, y, w, thickness, "frame");
+        Gui.DrawTexture(x, y + h - thickness, w, thickness, "frame");
+        Gui.DrawTexture(x, y, thickness, h, "frame");
+        Gui.DrawTexture(x + w - thickness, y, thickness, h, "frame");
+        if (label.Length > 0) Gui.Label(x + 4f, y - 24f, 40f, 24f, label);
     }
 
     void ShowCancel(bool on)

@@ -17,9 +17,24 @@ public static class WildlifeSetup
     public const float PredatorStartGap = 45f;
 
     static AnimalCatalog? catalog;
+    static string? catalogPath;
 
-    /// <summary>The shipped animal data, read once.</summary>
-    public static AnimalCatalog Catalog => catalog ??= AnimalCatalog.LoadDefault();
+    /// <summary>The animal data file the savanna reads; the shipped one unless a tool points elsewhere.</summary>
+    public static string DataPath { get; set; } = AnimalCatalog.DefaultPath;
+
+    /// <summary>The animal data, read once per file.</summary>
+    public static AnimalCatalog Catalog
+    {
+        get
+        {
+            if (catalog is null || catalogPath != DataPath)
+            {
+                catalog = AnimalCatalog.Load(DataPath);
+                catalogPath = DataPath;
+            }
+            return catalog;
+        }
+    }
 
     /// <summary>The templates of the scene built last, by species name (benchmarks and tests add animals from them).</summary>
     public static Dictionary<string, GameObject> Templates { get; } = new(StringComparer.Ordinal);
@@ -28,16 +43,29 @@ public static class WildlifeSetup
     {
         // A player made after the combat rig ran (the quest setup's stand-in) is armed now.
         if (ctx.Player is not null && ctx.Player.GetComponent<AttackTriggerC>() is null) CombatRig.Build(ctx);
-        var data = Catalog;
+        AnimalCatalog data;
+        try
+        {
+            data = Catalog;
+        }
+        catch (InvalidDataException e)
+        {
+            // A broken data file is a shipping fault: say which entry and field, and let the savanna run empty.
+            Log.Error("Animal data could not be loaded: " + e.Message);
+            Templates.Clear();
+            CombatRig.WireHud(ctx);
+            return;
+        }
         var hitEffect = CombatRig.HitSparks();
         var popup = CombatRig.HurtPopupTemplate();
         Templates.Clear();
         foreach (var s in data.Species) Templates[s.Name] = AnimalTemplates.Build(s, popup, hitEffect);
 
         var qm = EngineObject.FindObjectOfType<QuestManager>();
+        var start = PlayStart(ctx, qm);
         var root = new GameObject("WildAnimals");
-        PlaceHerds(ctx, data, root);
-        var spawner = BuildSpawner(ctx, data, PlayStart(ctx, qm));
+        PlaceHerds(ctx, data, root, start);
+        var spawner = BuildSpawner(ctx, data, start, HuntedNow(qm));
 
         if (qm is not null)
         {
@@ -47,7 +75,7 @@ public static class WildlifeSetup
         CombatRig.WireHud(ctx);
     }
 
-    static void PlaceHerds(SceneContext ctx, AnimalCatalog data, GameObject root)
+    static void PlaceHerds(SceneContext ctx, AnimalCatalog data, GameObject root, Vector3 start)
     {
         var terrain = ctx.Terrain ?? Terrain.Active;
         Vector3 origin, span;
@@ -62,7 +90,6 @@ public static class WildlifeSetup
             span = new Vector3(300f, 0f, 300f);
         }
         float margin = MathF.Min(20f, MathF.Min(span.X, span.Z) * 0.1f);
-        var start = ctx.StartPosition;
         var waters = EngineObject.FindObjectsOfType<WaterSurface>();
         foreach (var s in data.Species)
         {
@@ -99,7 +126,17 @@ public static class WildlifeSetup
         return start.Transform.Position;
     }
 
-    static GameObject BuildSpawner(SceneContext ctx, AnimalCatalog data, Vector3 centre)
+    /// <summary>The target of the kill quest this visit plays, if any ("" otherwise).</summary>
+    static string HuntedNow(QuestManager? qm)
+    {
+        if (qm is null) return "";
+        int index = Prefs.GetInt("CurrentQuest", 0);
+        var quests = qm.Quest;
+        if (index < 0 || quests is null || index >= quests.Length || quests[index] is not { } q) return "";
+        return q.Mission == LevelType.Kills ? q.TargetName : "";
+    }
+
+    static GameObject BuildSpawner(SceneContext ctx, AnimalCatalog data, Vector3 centre, string hunted)
     {
         var go = new GameObject("AreaSpawner");
         go.Transform.Position = centre;
@@ -108,9 +145,12 @@ public static class WildlifeSetup
         sphere.Radius = SpawnerAreaRadius;
         var spawner = go.AddComponent<SpawnSystem>();
         var list = new List<GameObject>();
+        // Grazers come near the player; so does whatever the current kill quest hunts, so it can be found.
+        bool huntAll = hunted.Contains("Hunt", StringComparison.Ordinal);
         foreach (var s in data.Species)
         {
-            if (s.Spawned) list.Add(Templates[s.Name]);
+            bool quarry = hunted.Length > 0 && !huntAll && QuestManager.KillCounts(hunted, s.Name);
+            if (s.Spawned || quarry) list.Add(Templates[s.Name]);
         }
         spawner.enemyPrefab = list.ToArray();
         spawner.SpawnerTag = "Enemy";
