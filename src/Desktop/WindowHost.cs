@@ -132,13 +132,16 @@ public sealed class WindowHost : IDisposable
             stats.Add(now - last);
             last = now;
             frame++;
-            if (frame == 60) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == WarmUpFrames) { allocStart = GC.GetAllocatedBytesForCurrentThread(); cpuStart = Process.GetCurrentProcess().TotalProcessorTime; mainStart = ThreadCpu(); }
             if (frame == 1) start = PlayerProbe.Position();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frame - WarmUpFrames);
+        double mainMs = (ThreadCpu() - mainStart) * 1000.0 / Math.Max(1, frame - WarmUpFrames);
         if (options.Benchmark)
         {
             Benchmark(stats.Mean, stats.Percentile(95), frame > 60 ? allocated / (frame - 60) : 0);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"benchmark cpu: {cpuMs:F2} ms a frame in all threads, {mainMs:F2} ms on the main thread"));
             Console.WriteLine($"benchmark last frame: terrain {world.Terrain?.DrawnTriangles ?? 0} triangles, models {world.Models} with {world.PropTriangles} triangles: {world.PropBreakdown()}");
         }
         if (options.PrintPlayer)
@@ -151,6 +154,19 @@ public sealed class WindowHost : IDisposable
 
     bool pendingShot, reportLayout, wasFocused = true, cursorLocked;
     long allocStart;
+    TimeSpan cpuStart;
+    double mainStart;
+
+    /// <summary>CPU seconds of the calling thread (Linux), to tell our own work from the rasteriser's threads.</summary>
+    static double ThreadCpu()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/thread-self/stat").Split(')')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            return (long.Parse(parts[11], CultureInfo.InvariantCulture) + long.Parse(parts[12], CultureInfo.InvariantCulture)) / 100.0;
+        }
+        catch (Exception e) when (e is IOException or FormatException or IndexOutOfRangeException or UnauthorizedAccessException) { return 0; }
+    }
     int lastW, lastH, avoidW, avoidH;
 
     /// <summary>For tests: the size the UI was last laid out for and where its first canvas's first child sits.</summary>

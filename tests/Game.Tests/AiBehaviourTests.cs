@@ -316,4 +316,28 @@ public class AiBehaviourTests
         Assert.True(ai.Transform.Position.Z < 3f);
         Assert.NotEqual(0f, ai.Transform.EulerAngles.Y);
     }
+
+    [Fact]
+    public void An_animal_without_strike_clips_template_voices_or_canvas_still_fights()
+    {
+        using var kit = new CombatTestKit();
+        GameObject player = null!;
+        var ai = kit.Build(() =>
+        {
+            player = new GameObject("Player") { Tag = "Player" };
+            player.Transform.Position = new Vector3(0f, 0f, 1.5f);
+            var animal = kit.Animal("Jackal", Vector3.Zero);
+            animal.attackAnimation = Array.Empty<AnimationClip>();
+            animal.bulletPrefab = null;
+            animal.hurtVoice = null;
+            return animal;
+        });
+        ai.followTarget = player.Transform;
+        kit.RunSeconds(2f);
+        Assert.Equal(AIState.Pausing, ai.followState);
+        ai.Flinch(Vector3.UnitZ);
+        kit.RunSeconds(2f);
+        Assert.Null(ai.HealthCanvas);
+        Assert.DoesNotContain(kit.Core.Logger.Captured, e => e.Level == LogLevel.Error);
+    }
 }

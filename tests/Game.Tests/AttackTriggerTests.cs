@@ -258,4 +258,44 @@ public class AttackTriggerTests
         a.WhileAttackSet(value);
         Assert.Equal(expected, a.whileAttack);
     }
+
+    [Fact]
+    public void A_dead_player_does_not_strike()
+    {
+        using var kit = new CombatTestKit();
+        var a = kit.Build(() => { kit.Quests(); return kit.Player(); });
+        kit.Step();
+        a.Status!.dead = true;
+        kit.Input.SetButton("A", true);
+        kit.Step(20);
+        Assert.False(a.isCasting);
+        Assert.Equal(0, kit.CountLive("PlayerStrike"));
+    }
+
+    [Fact]
+    public void Missing_clips_are_reported_and_their_attack_skipped()
+    {
+        using var kit = new CombatTestKit();
+        var a = kit.Build(() =>
+        {
+            kit.Quests();
+            var p = kit.Player(combo: new[] { "attack_bite" });
+            p.attackCombo = new AnimationClip?[] { null, null };
+            p.skill[0].skillAnimation = null;
+            p.attackPrefab = null;
+            return p;
+        });
+        kit.Step();
+        kit.Input.Tap("A");
+        kit.Step(3);
+        Assert.Contains(kit.Core.Logger.Captured, e => e.Message == "Please assign attack animation in Attack Combo");
+        Assert.False(a.isCasting);
+        float mana = a.Status!.mana;
+        kit.Input.Tap("Fire2");
+        kit.Step(3);
+        Assert.Contains(kit.Core.Logger.Captured, e => e.Message == "Please assign skill animation in Skill Animation");
+        // The cost is paid before the missing clip is found.
+        Assert.Equal(mana - 10f, a.Status.mana);
+        Assert.Equal(0, kit.CountLive("FireBall(Clone)"));
+    }
 }

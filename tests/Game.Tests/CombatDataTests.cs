@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Savanna.Game.Combat;
+using Savanna.Game.Progress;
+using Savanna.Game.Scenes;
 using Savanna.Game.World;
 using Xunit;
 
@@ -127,5 +129,21 @@ public class CombatDataTests
         var levels = new HashSet<int>();
         for (int i = 0; i < 200; i++) levels.Add(EngineObject.Instantiate(template).GetComponent<AnimalLevelC>()!.level);
         Assert.Equal(Enumerable.Range(1, species.MaxLevel), levels.Order());
+    }
+
+    [Fact]
+    public void Every_kill_quest_hunts_animals_the_savanna_has_enough_of()
+    {
+        var animals = AnimalCatalog.LoadDefault();
+        foreach (var q in QuestChainData.Default.Quests.Where(q => q.Mission == LevelType.Kills))
+        {
+            // "Hunt" takes any animal; insect quests bring their own swarms from their nests.
+            if (q.Target.Contains("Hunt", StringComparison.Ordinal) || q.Insects) continue;
+            int roaming = animals.Species.Where(s => QuestManager.KillCounts(q.Target, s.Name)).Sum(s => s.Population);
+            bool spawned = animals.Species.Any(s => QuestManager.KillCounts(q.Target, s.Name));
+            Assert.True(spawned, $"quest at level {q.Level} hunts '{q.Target}', which no species matches");
+            // The spawner brings the quarry too, but a visit should not depend on it alone.
+            Assert.True(roaming >= q.Count, $"quest at level {q.Level} needs {q.Count} '{q.Target}', the savanna starts with {roaming}");
+        }
     }
 }

@@ -194,6 +194,30 @@ public class CombatSavannaRunTests
         Assert.DoesNotContain("Lion", names);
     }
 
+    [Fact]
+    public void A_broken_animals_file_is_reported_by_species_and_field_and_the_savanna_runs_empty()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "savanna-animals-" + Guid.NewGuid().ToString("N") + ".json");
+        var doc = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(AnimalCatalog.DefaultPath))!;
+        doc["species"]![1]!.AsObject().Remove("maxLevel");
+        File.WriteAllText(path, doc.ToJsonString());
+        WildlifeSetup.DataPath = path;
+        try
+        {
+            using var kit = Load();
+            kit.Step(3);
+            Assert.Contains(kit.Core.Logger.Captured, e => e.Level == LogLevel.Error
+                && e.Message.Contains($"{Path.GetFileName(path)}: species 'Gazelle': field 'maxLevel' is missing."));
+            Assert.Empty(Animals());
+            Assert.NotNull(QuestManager.ins);
+        }
+        finally
+        {
+            WildlifeSetup.DataPath = AnimalCatalog.DefaultPath;
+            File.Delete(path);
+        }
+    }
+
     /// <summary>Walks up to the animal, facing it, and strikes until it dies; false when it could not be caught.</summary>
     static bool HuntDown(CombatTestKit kit, GameObject player, StatusC prey)
     {

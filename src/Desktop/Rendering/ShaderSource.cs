@@ -3,8 +3,9 @@ namespace Savanna.Desktop.Rendering;
 /// <summary>
 /// GLSL 330 sources of the world shaders. One lighting model for everything keeps the look coherent and the
 /// state changes few: a directional sun, a flat ambient term, and exponential fog toward the horizon colour.
-/// Light and fog are worked out per vertex: the software rasteriser pays for every instruction of the fragment
-/// shader at every pixel, and low-poly shapes carry one normal per face anyway.
+/// Light and fog are worked out per vertex and the fragment shader only passes the colour on: the software
+/// rasteriser pays for every instruction of the fragment shader at every pixel, and low-poly shapes carry one
+/// normal per face anyway.
 /// The instanced variant carries each instance's tint in the otherwise constant bottom row of its matrix, so
 /// that every copy of a mesh, whatever its colour, goes out in one draw call.
 /// </summary>
@@ -13,12 +14,10 @@ public static class ShaderSource
     public const string Fragment = """
         #version 330
         in vec4 fragColor;
-        in float fragFog;
-        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fragFog), fragColor.a);
+            finalColor = fragColor;
         }
         """;
 
@@ -29,15 +28,15 @@ public static class ShaderSource
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform float fogDensity;
+        uniform vec3 fogColor;
         out vec4 fragColor;
-        out float fragFog;
         void shade(vec3 worldPos, vec3 normal, vec4 base)
         {
             float d = max(dot(normal, -lightDir), 0.0);
             base *= colDiffuse;
-            fragColor = vec4(base.rgb * (ambient + lightColor * d), base.a);
             float dist = length(worldPos - viewPos);
-            fragFog = clamp(1.0 - exp(-fogDensity * fogDensity * dist * dist), 0.0, 1.0);
+            float fog = clamp(1.0 - exp(-fogDensity * fogDensity * dist * dist), 0.0, 1.0);
+            fragColor = vec4(mix(base.rgb * (ambient + lightColor * d), fogColor, fog), base.a);
         }
         """;
 

@@ -194,8 +194,8 @@ public class AIsetC : Behaviour, IEnemyBrain
                 }
                 else
                 {
-                    Transform.LookAt(level);
                     MoveForward(speed);
+                    Transform.LookAt(new Vector3(target.X, Transform.Position.Y, target.Z));
                 }
                 break;
         }

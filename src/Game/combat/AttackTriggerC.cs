@@ -130,7 +130,8 @@ public partial class AttackTriggerC : Behaviour, IPlayerAttack
     public override void Update()
     {
         if (freeze || atkDelay || GameTime.TimeScale == 0f || flinch) return;
-        if (stat is not null && stat.freeze) return;
+        // A dead animal does not strike: the keys stay live on the desktop while the revive offer shows.
+        if (stat is not null && (stat.freeze || stat.dead)) return;
         if (GlobalConditionC.freezeAll || GlobalConditionC.freezePlayer) return;
 
         if (meleefwd && controller.IsAlive())

@@ -17,9 +17,24 @@ public static class WildlifeSetup
     public const float PredatorStartGap = 45f;
 
     static AnimalCatalog? catalog;
+    static string? catalogPath;
 
-    /// <summary>The shipped animal data, read once.</summary>
-    public static AnimalCatalog Catalog => catalog ??= AnimalCatalog.LoadDefault();
+    /// <summary>The animal data file the savanna reads; the shipped one unless a tool points elsewhere.</summary>
+    public static string DataPath { get; set; } = AnimalCatalog.DefaultPath;
+
+    /// <summary>The animal data, read once per file.</summary>
+    public static AnimalCatalog Catalog
+    {
+        get
+        {
+            if (catalog is null || catalogPath != DataPath)
+            {
+                catalog = AnimalCatalog.Load(DataPath);
+                catalogPath = DataPath;
+            }
+            return catalog;
+        }
+    }
 
     /// <summary>The templates of the scene built last, by species name (benchmarks and tests add animals from them).</summary>
     public static Dictionary<string, GameObject> Templates { get; } = new(StringComparer.Ordinal);
@@ -28,7 +43,19 @@ public static class WildlifeSetup
     {
         // A player made after the combat rig ran (the quest setup's stand-in) is armed now.
         if (ctx.Player is not null && ctx.Player.GetComponent<AttackTriggerC>() is null) CombatRig.Build(ctx);
-        var data = Catalog;
+        AnimalCatalog data;
+        try
+        {
+            data = Catalog;
+        }
+        catch (InvalidDataException e)
+        {
+            // A broken data file is a shipping fault: say which entry and field, and let the savanna run empty.
+            Log.Error("Animal data could not be loaded: " + e.Message);
+            Templates.Clear();
+            CombatRig.WireHud(ctx);
+            return;
+        }
         var hitEffect = CombatRig.HitSparks();
         var popup = CombatRig.HurtPopupTemplate();
         Templates.Clear();
