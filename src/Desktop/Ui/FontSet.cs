@@ -21,9 +21,11 @@ public sealed class FontSet : IDisposable
     };
 
     public Font Font { get; }
+    /// <summary>The same face rasterised small: scaling the large one far down blurs small print.</summary>
+    public Font Small { get; }
     public bool IsTrueType { get; }
     public string Source { get; }
-    public const int BaseSize = 48;
+    public const int BaseSize = 48, SmallSize = 20;
 
     public FontSet()
     {
@@ -37,12 +39,21 @@ public sealed class FontSet : IDisposable
             {
                 SetTextureFilter(f.Texture, TextureFilter.Bilinear);
                 Font = f;
+                var small = LoadFontEx(path, SmallSize, codepoints, codepoints.Length);
+                if (IsFontValid(small) && small.GlyphCount > 0)
+                {
+                    SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+                    Small = small;
+                    hasSmall = true;
+                }
+                else Small = f;
                 IsTrueType = true;
                 Source = path;
                 return;
             }
         }
         Font = GetFontDefault();
+        Small = Font;
         Source = "raylib default";
     }
 
@@ -61,12 +72,17 @@ public sealed class FontSet : IDisposable
 
     public float Spacing(float size) => IsTrueType ? 0f : size / 10f;
 
-    public Vector2 Measure(string text, float size) => MeasureTextEx(Font, text, size, Spacing(size));
+    readonly bool hasSmall;
 
-    public void Draw(string text, Vector2 pos, float size, Color color) => DrawTextEx(Font, text, pos, size, Spacing(size), color);
+    Font For(float size) => size <= SmallSize * 1.25f ? Small : Font;
+
+    public Vector2 Measure(string text, float size) => MeasureTextEx(For(size), text, size, Spacing(size));
+
+    public void Draw(string text, Vector2 pos, float size, Color color) => DrawTextEx(For(size), text, pos, size, Spacing(size), color);
 
     public void Dispose()
     {
         if (IsTrueType) UnloadFont(Font);
+        if (hasSmall) UnloadFont(Small);
     }
 }
