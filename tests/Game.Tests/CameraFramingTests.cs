@@ -22,7 +22,9 @@ public class CameraFramingTests
         // viewport y runs from 0 at the bottom to 1 at the top
         Assert.InRange(feet.X, 0.4f, 0.6f);
         Assert.InRange(feet.Y, 0.15f, 0.45f);
-        Assert.InRange(back.Y, feet.Y, 0.55f);
-        Assert.InRange(back.Y - feet.Y, 0.08f, 0.25f);
+        Assert.InRange(back.Y, feet.Y, 0.45f);
+        // a metre of animal takes about a ninth of the view's height: close enough to read, far enough to see past
+        Assert.InRange(back.Y - feet.Y, 0.08f, 0.14f);
+        Assert.InRange(feet.Z, 6f, 9f);
     }
 }
