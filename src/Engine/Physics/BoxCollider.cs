@@ -20,7 +20,7 @@ public sealed class BoxCollider : Collider
 
     internal override void ComputeWorldShape()
     {
-        WA = WB = Transform.TransformPoint(Center);
+        WA = WB = WorldPoint(Center);
         WRot = Transform.Rotation;
         WHalf = Vector3.Abs(size * 0.5f * Transform.LossyScale);
         WR = 0f;

@@ -56,7 +56,7 @@ public sealed class CapsuleCollider : Collider
         float half = MathF.Max(0f, height * sa * 0.5f - WR);
         var axis = direction == 0 ? Vector3.UnitX : direction == 1 ? Vector3.UnitY : Vector3.UnitZ;
         var worldAxis = Vector3.Transform(axis, Transform.Rotation);
-        var c = Transform.TransformPoint(Center);
+        var c = WorldPoint(Center);
         WA = c - worldAxis * half;
         WB = c + worldAxis * half;
         BMin = Vector3.Min(WA, WB) - new Vector3(WR);

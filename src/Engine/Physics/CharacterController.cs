@@ -75,7 +75,7 @@ public sealed class CharacterController : Collider
         var s = Transform.LossyScale;
         WR = radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
         float half = MathF.Max(0f, height * MathF.Abs(s.Y) * 0.5f - WR);
-        var c = Transform.TransformPoint(Center);
+        var c = WorldPoint(Center);
         WA = c - new Vector3(0f, half, 0f);
         WB = c + new Vector3(0f, half, 0f);
         BMin = WA - new Vector3(WR);

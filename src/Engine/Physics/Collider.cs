@@ -84,6 +84,14 @@ public abstract class Collider : Component
     [NonSerialized] internal Rigidbody? Body;
     [NonSerialized] internal int MoverIndex = -1;
 
+    /// <summary>A point of the collider's own space in the world; root objects skip the matrix product.</summary>
+    internal Vector3 WorldPoint(Vector3 local)
+    {
+        var t = Transform;
+        if (t.Parent is not null) return t.TransformPoint(local);
+        return t.LocalPosition + Vector3.Transform(local * t.LocalScale, t.LocalRotation);
+    }
+
     internal void RefreshShape()
     {
         int v = Transform.Version;

@@ -63,10 +63,11 @@ public sealed partial class PhysicsWorld
             float reach = center.Y - bottom + drop + ContactMargin;
             float surface = float.NegativeInfinity;
             if (RaycastExcluding(center, -Vector3.UnitY, reach, out var hit, body, c)) surface = hit.Point.Y;
-            var large = grid.Large;
-            for (int t = 0; t < large.Count; t++)
+            var terrains = terrainColliders;
+            for (int t = 0; t < terrains.Count; t++)
             {
-                if (large[t].Owner is TerrainCollider tc && tc.InWorld && !tc.IsTrigger && !Ignored(c, tc) &&
+                var tc = terrains[t];
+                if (!tc.IsTrigger && !Ignored(c, tc) &&
                     tc.SurfaceAt(center.X, center.Z, out float h) && h > surface && h <= center.Y + 1e-3f)
                     surface = h;
             }

@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld
             var a = movers[m];
             if (!a.InWorld) continue;
             visitor.A = a;
+            visitor.ATrigger = a.IsTrigger;
+            visitor.AHasBody = a.Body is not null;
             grid.Query(a.BMin.X - ContactMargin, a.BMin.Z - ContactMargin, a.BMax.X + ContactMargin, a.BMax.Z + ContactMargin, ref visitor);
         }
         foreach (var kv in contacts)
@@ -54,12 +56,15 @@ public sealed partial class PhysicsWorld
     {
         public PhysicsWorld World;
         public Collider A;
+        public bool ATrigger, AHasBody;
 
         public readonly void Visit(in GridItem item)
         {
             ref readonly var d = ref item.Data;
             var a = A;
             if (d.Hi.Y < a.BMin.Y - ContactMargin || d.Lo.Y > a.BMax.Y + ContactMargin) return;
+            // Two solids without a body between them never report: decided without touching the other collider.
+            if (!ATrigger && !d.Trigger && !AHasBody && !d.HasBody) return;
             var b = item.Collider;
             if (b == a || !b.InWorld || (b.MoverIndex >= 0 && b.MoverIndex < a.MoverIndex)) return;
             World.Consider(a, b);

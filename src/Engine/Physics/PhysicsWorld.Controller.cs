@@ -207,10 +207,11 @@ public sealed partial class PhysicsWorld
 
     Vector3 GroundOnTerrain(ref MoveContext ctx, Vector3 pos, Vector3 prev, Pass pass)
     {
-        var large = grid.Large;
-        for (int i = 0; i < large.Count; i++)
+        var terrains = terrainColliders;
+        for (int i = 0; i < terrains.Count; i++)
         {
-            if (large[i].Owner is not TerrainCollider tc || tc.IsTrigger || !tc.InWorld || Ignored(ctx.Controller, tc)) continue;
+            var tc = terrains[i];
+            if (tc.IsTrigger || Ignored(ctx.Controller, tc)) continue;
             Vector3 a = pos + ctx.OffA;
             if (!tc.SurfaceAt(a.X, a.Z, out float h)) continue;
             float bottom = a.Y - ctx.R;
@@ -239,10 +240,11 @@ public sealed partial class PhysicsWorld
 
     bool GroundWithin(CharacterController c, Vector3 a, float r, float skin)
     {
-        var large = grid.Large;
-        for (int i = 0; i < large.Count; i++)
+        var terrains = terrainColliders;
+        for (int i = 0; i < terrains.Count; i++)
         {
-            if (large[i].Owner is not TerrainCollider tc || tc.IsTrigger || !tc.InWorld || Ignored(c, tc)) continue;
+            var tc = terrains[i];
+            if (tc.IsTrigger || Ignored(c, tc)) continue;
             if (tc.SurfaceAt(a.X, a.Z, out float h) && a.Y - r - h <= skin) return true;
         }
         return false;

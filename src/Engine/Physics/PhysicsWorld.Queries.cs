@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Savanna.Engine;
 
 public sealed partial class PhysicsWorld
@@ -35,7 +37,7 @@ public sealed partial class PhysicsWorld
                 Array.Resize(ref w.overlapDistances, Count * 2);
             }
             w.overlapDistances[Count] = dist;
-            w.overlapColliders[Count++] = c;
+            w.overlapColliders.AsSpan()[Count++] = c;
         }
     }
 
@@ -237,8 +239,12 @@ public sealed partial class PhysicsWorld
         if (overlapOrder.Length < n) overlapOrder = new int[overlapColliders.Length];
         var order = overlapOrder.AsSpan(0, n);
         SortByDistance(order, overlapDistances);
-        for (int i = 0; i < n; i++) results.Add(overlapColliders[order[i]]);
-        Array.Clear(overlapColliders, 0, n);
+        // Writing through spans skips the per-element type check that storing into a Collider[] costs.
+        CollectionsMarshal.SetCount(results, n);
+        var output = CollectionsMarshal.AsSpan(results);
+        var found = overlapColliders.AsSpan(0, n);
+        for (int i = 0; i < n; i++) output[i] = found[order[i]];
+        found.Clear();
         return n;
     }
 

@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
     readonly List<Camera> cameras = new();
     readonly List<Collider> dirty = new();
     readonly List<Collider> movers = new();
+    readonly List<TerrainCollider> terrainColliders = new();
     readonly HashSet<long> ignored = new();
     readonly Stack<List<GridItem>> proxyLists = new();
     SpatialGrid grid;
@@ -18,7 +19,7 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Core core)
     {
         this.core = core;
-        grid = new SpatialGrid(12f);
+        grid = new SpatialGrid(16f);
         World2D = new PhysicsWorld2D(core);
     }
 
@@ -28,7 +29,7 @@ public sealed partial class PhysicsWorld
     public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>
-    /// Side of a grid cell in world units (12 by default: the benchmark's sphere overlaps of radius 15 ran fastest
+    /// Side of a grid cell in world units (16 by default: the benchmark's sphere overlaps of radius 15 ran fastest
     /// there). Changing it re-buckets every collider.
     /// </summary>
     public float CellSize
@@ -102,6 +103,7 @@ public sealed partial class PhysicsWorld
         c.RefreshShape();
         CopyShape(c);
         grid.Insert(c.Proxy!, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z, c.Shape == ColliderShape.Terrain);
+        if (c is TerrainCollider tc && !terrainColliders.Contains(tc)) terrainColliders.Add(tc);
     }
 
     static void CopyShape(Collider c)
@@ -114,6 +116,7 @@ public sealed partial class PhysicsWorld
             B = c.WB,
             R = c.WR,
             Trigger = c.IsTrigger,
+            HasBody = c.Body is not null,
             Kind = (byte)c.Shape,
         };
     }
@@ -123,6 +126,7 @@ public sealed partial class PhysicsWorld
         if (!c.InWorld) return;
         c.InWorld = false;
         grid.Remove(c.Proxy!);
+        if (c is TerrainCollider tc) terrainColliders.Remove(tc);
         moversDirty = true;
         EndContacts(c);
     }
@@ -145,7 +149,10 @@ public sealed partial class PhysicsWorld
         var list = b.GameObject.GetComponentsInChildren<Collider>(true);
         for (int i = 0; i < list.Length; i++)
         {
-            if (list[i].World == this) list[i].Body = list[i].AttachedRigidbody;
+            var c = list[i];
+            if (c.World != this) continue;
+            c.Body = c.AttachedRigidbody;
+            if (c.InWorld) MarkDirty(c);
         }
         moversDirty = true;
     }

@@ -9,5 +9,8 @@ internal struct ShapeData
     public Vector3 Lo, Hi, A, B;
     public float R;
     public bool Trigger;
+
+    /// <summary>A body carries the collider: only then can a solid pair with a controller report a collision.</summary>
+    public bool HasBody;
     public byte Kind;
 }

@@ -21,7 +21,7 @@ public sealed class SphereCollider : Collider
     {
         var s = Transform.LossyScale;
         WR = radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        WA = WB = Transform.TransformPoint(Center);
+        WA = WB = WorldPoint(Center);
         BMin = WA - new Vector3(WR);
         BMax = WA + new Vector3(WR);
     }
