@@ -2,13 +2,14 @@ using System.Diagnostics;
 
 namespace Savanna.Desktop;
 
-/// <summary>Runs the engine without a window: a fixed number of frames, or paced in real time until the game quits.</summary>
+/// <summary>Runs the engine without a window, through the engine's headless host at a fixed 1/60 s: a number of frames, or paced in real time until the game quits.</summary>
 public static class HeadlessRun
 {
     public const float FrameDelta = 1f / 60f;
 
-    public static int Run(Core core, Options options)
+    public static int Run(HeadlessHost host, Options options)
     {
+        var core = host.Core;
         var script = options.Script is null ? null : new ScriptedInput(options.Script);
         Vector3? start = null;
         long allocStart = 0;
@@ -20,7 +21,7 @@ public static class HeadlessRun
             var feed = core.Input.Feed;
             script?.Apply(feed, core);
             long t0 = Stopwatch.GetTimestamp();
-            core.Step(FrameDelta);
+            host.Step();
             stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             core.Audio.ClearPending();
             frame++;

@@ -39,7 +39,9 @@ public static class Program
         }
 
         // saved progress, the log and the game's event files live in the data folder
-        var core = new Core(new CoreOptions { Seed = options.Seed ?? Environment.TickCount, LogToStderr = true, DataFolder = dataDir });
+        var coreOptions = new CoreOptions { Seed = options.Seed ?? Environment.TickCount, LogToStderr = true, DataFolder = dataDir };
+        var headless = options.Headless ? new HeadlessHost(coreOptions, HeadlessRun.FrameDelta) : null;
+        var core = headless?.Core ?? new Core(coreOptions);
         core.Logger.Capture = false;
         GameSetup.Register(core);
         Preview.RenderPreview.Register(core);
@@ -55,7 +57,7 @@ public static class Program
 
         try
         {
-            return options.Headless ? HeadlessRun.Run(core, options) : WindowHost.Run(core, options, dataDir);
+            return headless is not null ? HeadlessRun.Run(headless, options) : WindowHost.Run(core, options, dataDir);
         }
         catch (Exception e)
         {

@@ -235,10 +235,22 @@ public sealed class WindowHost : IDisposable
     {
         var pending = core.Audio.Pending;
         float listener = core.Audio.ListenerVolume;
+        var cam = WorldRenderer.PickCamera(core);
         for (int i = 0; i < pending.Count; i++)
         {
             var r = pending[i];
-            try { sound.Play(r.Clip.Name, r.Volume * listener); }
+            float volume = r.Volume * listener, pan = 0f;
+            // a sound from the world fades with distance from the camera and sits left or right of it;
+            // one at the very origin is taken for a screen sound (the UI's objects sit there)
+            if (cam is not null && r.Position != Vector3.Zero)
+            {
+                var t = cam.Transform;
+                var d = r.Position - t.Position;
+                volume *= SoundPlayer.Attenuation(d.Length());
+                float len = d.Length();
+                if (len > 0.5f) pan = Vector3.Dot(d / len, t.Right);
+            }
+            try { sound.Play(r.Clip.Name, volume, 1f, pan); }
             catch (Exception e) when (e is not OutOfMemoryException) { sound.Muted = true; core.Logger.Warning($"sound failed, going silent: {e.Message}"); }
         }
         core.Audio.ClearPending();

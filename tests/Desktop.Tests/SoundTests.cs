@@ -16,6 +16,11 @@ public class SoundTests
     [InlineData("WoodSound")]
     [InlineData("button_click")]
     [InlineData("something else")]
+    [InlineData("cobra_hiss")]
+    [InlineData("buffalo_grunt")]
+    [InlineData("hyena_cackle")]
+    [InlineData("hare_thump")]
+    [InlineData("player_cast")]
     public void EveryClipIsAudibleShortAndStartsAndEndsQuietly(string name)
     {
         short[] s = ClipSynth.Make(name);

@@ -122,4 +122,32 @@ public class PhysicsContactTests
         Assert.Equal(0, host.Core.Physics.ContactCount);
         Assert.False(local.IsAlive());
     }
+
+    sealed class Eater : Behaviour
+    {
+        public readonly List<string> Events = new();
+        public override void OnTriggerEnter(Collider other)
+        {
+            Events.Add("enter " + other.Name);
+            other.GameObject.SetActive(false);
+        }
+        public override void OnTriggerStay(Collider other) => Events.Add("stay " + other.Name);
+        public override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
+    }
+
+    [Fact]
+    public void A_handler_that_removes_the_other_side_gets_its_exit_and_no_stale_stay()
+    {
+        var host = new HeadlessHost();
+        var zone = Add<SphereCollider>(new Vector3(10f, 0f, 0f), s => { s.Radius = 3f; s.IsTrigger = true; }, "zone");
+        var eater = zone.GameObject.AddComponent<Eater>();
+        var a = Add<CharacterController>(new Vector3(9f, -1f, 0f), null, "a");
+        var b = Add<CharacterController>(new Vector3(11f, -1f, 0f), null, "b");
+        host.Step();
+        host.Step();
+        // Exits caused by a handler are not nested inside it: they follow the messages already due this step.
+        Assert.Equal(new[] { "enter a", "enter b", "exit a", "exit b" }, eater.Events);
+        Assert.False(a.GameObject.ActiveSelf);
+        Assert.Equal(0, host.Core.Physics.ContactCount);
+    }
 }

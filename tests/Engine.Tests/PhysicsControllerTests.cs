@@ -155,4 +155,43 @@ public class PhysicsControllerTests
         }
         Near(52f, c.Transform.Position.Z, 0.01f);
     }
+
+    [Theory]
+    [InlineData(25f, true)]
+    [InlineData(65f, false)]
+    public void A_ramp_made_of_a_turned_box_is_walked_up_only_within_the_slope_limit(float degrees, bool climbs)
+    {
+        new HeadlessHost();
+        Terrain(100f, 11, (x, z) => 0f);
+        // A long thin box tilted about z, rising towards +x from x = 50.
+        var ramp = Add<BoxCollider>(new Vector3(60f, 0f, 50f), b => b.Size = new Vector3(20f, 0.2f, 10f), "Ramp");
+        ramp.Transform.Rotation = Quat.Euler(0f, 0f, degrees);
+        float rise = MathF.Tan(degrees * Mathf.Deg2Rad);
+        ramp.Transform.Position = new Vector3(50f + 10f * MathF.Cos(degrees * Mathf.Deg2Rad), 10f * MathF.Sin(degrees * Mathf.Deg2Rad), 50f);
+        var c = Controller(new Vector3(47f, 0f, 50f));
+        c.Move(new Vector3(0f, -0.1f, 0f));
+        for (int i = 0; i < 60; i++) c.Move(new Vector3(0.1f, -0.3f, 0f));
+        var p = c.Transform.Position;
+        if (climbs) Assert.True(p.X > 52.5f && p.Y > (p.X - 50.5f) * rise * 0.5f, $"stuck at {p}");
+        else Assert.True(p.X < 50.5f && p.Y < 0.35f, $"climbed to {p}");
+    }
+
+    [Fact]
+    public void A_controller_dropped_onto_a_box_stands_on_its_top_and_walks_off_its_edge_to_fall()
+    {
+        new HeadlessHost();
+        Add<BoxCollider>(new Vector3(0f, 1f, 0f), b => b.Size = new Vector3(4f, 2f, 4f), "Crate");
+        var c = Controller(new Vector3(0f, 5f, 0f));
+        var log = c.GameObject.AddComponent<HitLog>();
+        CollisionFlags flags = default;
+        for (int i = 0; i < 30; i++) flags = c.Move(new Vector3(0f, -0.3f, 0f));
+        Assert.Equal(CollisionFlags.Below, flags);
+        Near(2f, c.Transform.Position.Y, 0.01f);
+        log.Hits.Clear();
+        c.Move(new Vector3(0f, -0.3f, 0f));
+        Assert.Single(log.Hits);
+        for (int i = 0; i < 40; i++) c.Move(new Vector3(0.1f, -0.3f, 0f));
+        Assert.True(c.Transform.Position.Y < 0f, "off the edge it falls");
+        Assert.False(c.IsGrounded);
+    }
 }

@@ -28,7 +28,12 @@ public static class ClipSynth
     {
         string n = name.ToLowerInvariant();
         uint seed = Hash(n);
-        if (Has(n, "roar", "growl")) return Roar(seed);
+        if (Has(n, "roar", "growl", "snarl")) return Roar(seed);
+        if (Has(n, "hiss")) return Burst(seed, 0.6f, 4000f);
+        if (Has(n, "grunt", "snort", "bellow", "moo")) return Grunt(seed);
+        if (Has(n, "cackle", "laugh", "chatter")) return Cackle();
+        if (Has(n, "thump", "stomp")) return Knock(seed, 90f);
+        if (Has(n, "cast", "magic", "spell", "power")) return Slide(500f, 1400f, 0.35f);
         if (Has(n, "hit", "hurt", "punch", "strike", "attack", "bite", "claw", "slash")) return Burst(seed, 0.18f, 900f);
         if (Has(n, "fire", "explo", "energy", "ball", "blast", "burn")) return Burst(seed, 0.5f, 300f);
         if (Has(n, "eat", "chew", "crunch", "food")) return Crunch(seed);
@@ -133,6 +138,36 @@ public static class ClipSynth
             lp += 0.08f * ((float)rng.NextDouble() * 2 - 1 - lp);
             float env = Math.Min(1f, t / 0.12f) * Math.Min(1f, (1.1f - t) / 0.3f);
             b[i] = S(0.5f * env * (saw * 0.7f + lp * 2f));
+        }
+        return b;
+    }
+
+    static short[] Grunt(uint seed)
+    {
+        var rng = new Random((int)seed);
+        var b = Buffer(0.35f);
+        double phase = 0;
+        float lp = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            phase += (120f - 60f * t) / SampleRate;
+            float saw = (float)(2 * (phase - Math.Floor(phase)) - 1);
+            lp += 0.05f * ((float)rng.NextDouble() * 2 - 1 - lp);
+            b[i] = S(0.55f * Env(i, b.Length, 7f) * (saw * 0.6f + lp * 3f));
+        }
+        return b;
+    }
+
+    static short[] Cackle()
+    {
+        var b = Buffer(0.6f);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float gate = (int)(t * 14) % 2 == 0 ? 1f : 0f;
+            float f = 520f + 180f * MathF.Sin(t * 40f);
+            b[i] = S(0.35f * gate * Env(i, b.Length, 3f) * MathF.Sin(MathF.Tau * f * t));
         }
         return b;
     }

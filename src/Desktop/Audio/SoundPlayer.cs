@@ -10,7 +10,9 @@ namespace Savanna.Desktop.Audio;
 /// </summary>
 public sealed class SoundPlayer : IDisposable
 {
-    readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
+    const int Voices = 4;
+    readonly Dictionary<string, Sound[]> sounds = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> nextVoice = new(StringComparer.Ordinal);
     bool ready;
 
     public bool Muted { get; set; }
@@ -58,18 +60,32 @@ public sealed class SoundPlayer : IDisposable
         }
     }
 
-    public void Play(string clip, float volume, float pitch = 1f)
+    /// <summary>How loud a sound at <paramref name="distance"/> from the listener plays: full nearby, a murmur far off.</summary>
+    public static float Attenuation(float distance) =>
+        !(distance > 15f) ? 1f : Math.Max(0.12f, 1f - (distance - 15f) / 75f);
+
+    /// <param name="pan">-1 left .. 1 right.</param>
+    public void Play(string clip, float volume, float pitch = 1f, float pan = 0f)
     {
         if (!ready || Muted || !(volume > 0f)) return;
         if (!IsAudioDeviceReady()) { ready = false; return; }
-        if (!sounds.TryGetValue(clip, out var s))
+        if (!sounds.TryGetValue(clip, out var voices))
         {
-            s = Load(clip);
-            sounds[clip] = s;
+            // a few voices per clip, so a second hyena's cackle does not cut off the first
+            var first = Load(clip);
+            voices = new Sound[Voices];
+            voices[0] = first;
+            for (int i = 1; i < Voices; i++) voices[i] = IsSoundValid(first) ? LoadSoundAlias(first) : first;
+            sounds[clip] = voices;
         }
+        nextVoice.TryGetValue(clip, out int v);
+        nextVoice[clip] = (v + 1) % Voices;
+        var s = voices[v];
         if (!IsSoundValid(s)) return;
         SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
         SetSoundPitch(s, Math.Clamp(pitch, 0.25f, 4f));
+        // raylib's pan: 0.5 is the middle, 1 is fully left
+        SetSoundPan(s, Math.Clamp(0.5f - (float.IsFinite(pan) ? pan : 0f) * 0.5f, 0f, 1f));
         PlaySound(s);
     }
 
@@ -100,7 +116,11 @@ public sealed class SoundPlayer : IDisposable
     public void Dispose()
     {
         if (!ready) return;
-        foreach (var s in sounds.Values) if (IsSoundValid(s)) UnloadSound(s);
+        foreach (var voices in sounds.Values)
+        {
+            for (int i = voices.Length - 1; i >= 1; i--) if (IsSoundValid(voices[i]) && voices[i].Stream.Buffer != voices[0].Stream.Buffer) UnloadSoundAlias(voices[i]);
+            if (IsSoundValid(voices[0])) UnloadSound(voices[0]);
+        }
         sounds.Clear();
         if (IsAudioDeviceReady()) CloseAudioDevice();
         ready = false;

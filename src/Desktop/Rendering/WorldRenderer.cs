@@ -184,7 +184,15 @@ public sealed class WorldRenderer : IDisposable
         }
         else horizonY = view.Forward.Y > 0 ? height * 2 : -height;
         int hy = (int)Math.Clamp(horizonY, -height, height * 2);
-        if (hy > 0) DrawRectangleGradientV(0, 0, width, Math.Min(hy, height), Zenith, Horizon);
+        if (hy > 0)
+        {
+            // opaque, so no blending: the rasteriser would read back a third of the screen for nothing
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            DrawRectangleGradientV(0, 0, width, Math.Min(hy, height), Zenith, Horizon);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         // the sun where the light comes from, drawn before the world so hills and trees pass in front of it
         if (LightDir.Y < -0.05f && Projection.WorldToScreen(view, view.Position - LightDir * 1000f, width, height) is Vector2 sun)
         {

@@ -181,7 +181,8 @@ public sealed partial class PhysicsWorld
         float minX = grid.MinCellX * cs, maxX = (grid.MaxCellX + 1) * cs;
         float minZ = grid.MinCellY * cs, maxZ = (grid.MaxCellY + 1) * cs;
         float t0 = 0f, t1 = w.Limit;
-        if (!Clip(w.O.X, w.D.X, minX, maxX, ref t0, ref t1) || !Clip(w.O.Z, w.D.Z, minZ, maxZ, ref t0, ref t1)) return;
+        if (!Clip(w.O.X, w.D.X, minX, maxX, ref t0, ref t1) || !Clip(w.O.Z, w.D.Z, minZ, maxZ, ref t0, ref t1) ||
+            !Clip(w.O.Y, w.D.Y, grid.MinHeight - 1f, grid.MaxHeight + 1f, ref t0, ref t1)) return;
         Vector3 start = w.O + w.D * t0;
         int cx = grid.Cell(start.X), cz = grid.Cell(start.Z);
         int stepX = w.D.X > 0f ? 1 : -1, stepZ = w.D.Z > 0f ? 1 : -1;

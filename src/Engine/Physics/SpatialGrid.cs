@@ -45,6 +45,9 @@ internal sealed class SpatialGrid
 
     public List<GridProxy> Large => large;
 
+    /// <summary>Lowest and highest point any shape in the cells ever reached (world y for the 3D grid).</summary>
+    public float MinHeight = float.PositiveInfinity, MaxHeight = float.NegativeInfinity;
+
     public int Cell(float v)
     {
         float c = MathF.Floor(v * InvCell);
@@ -105,6 +108,7 @@ internal sealed class SpatialGrid
         }
         p.MinX = minX; p.MinY = minY; p.MaxX = maxX; p.MaxY = maxY;
         var item = ItemOf(p);
+        TrackHeight(p);
         for (int x = p.C0X; x <= p.C1X; x++)
         for (int y = p.C0Y; y <= p.C1Y; y++)
         {
@@ -167,6 +171,7 @@ internal sealed class SpatialGrid
     void AddToCells(GridProxy p)
     {
         var item = ItemOf(p);
+        TrackHeight(p);
         for (int x = p.C0X; x <= p.C1X; x++)
         for (int y = p.C0Y; y <= p.C1Y; y++)
         {
@@ -188,6 +193,12 @@ internal sealed class SpatialGrid
             }
             store[b.Start + b.Count++] = item;
         }
+    }
+
+    void TrackHeight(GridProxy p)
+    {
+        if (p.Data.Lo.Y < MinHeight) MinHeight = p.Data.Lo.Y;
+        if (p.Data.Hi.Y > MaxHeight) MaxHeight = p.Data.Hi.Y;
     }
 
     static int SizeClass(int capacity) => Math.Min(System.Numerics.BitOperations.Log2((uint)capacity) - 2, 15);

@@ -159,6 +159,17 @@ public sealed class Terrain : Component
         normal = Vector3.UnitY;
         if (!Valid) return false;
         var p = Position;
+        if (d.X * d.X + d.Z * d.Z < 1e-12f)
+        {
+            // Straight down (the usual ground probe): the surface under the origin is the answer.
+            float lx = o.X - p.X, lz = o.Z - p.Z;
+            if (d.Y >= 0f || lx < 0f || lz < 0f || lx > size.X || lz > size.Z) return false;
+            float above = o.Y - p.Y - SampleLocal(lx, lz);
+            if (above < 0f || above / -d.Y > maxDistance) return false;
+            t = above / -d.Y;
+            normal = SampleNormal(o + d * t);
+            return true;
+        }
         var (lo, hi) = HeightRange;
         Vector3 lo3 = new(p.X, p.Y + lo, p.Z), hi3 = new(p.X + size.X, p.Y + hi, p.Z + size.Z);
         float t0 = 0f, t1 = maxDistance;
