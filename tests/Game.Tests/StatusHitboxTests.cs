@@ -45,6 +45,25 @@ public class StatusHitboxTests
     static Collider Body(StatusC s) => s.GameObject.GetComponent<Collider>() ?? s.GameObject.AddComponent<SphereCollider>();
 
     [Theory]
+    [InlineData("Hare(Clone)_Pooled", "", "Hare")]
+    [InlineData("Hare(Clone)_Pooled", "Hare", "Hare")]
+    [InlineData("Spotted Hyena(Clone)", "", "Spotted Hyena")]
+    [InlineData("Zebra_Pooled", "", "Zebra")]
+    [InlineData("Lion", "", "Lion")]
+    [InlineData("Cougar(Clone)_Pooled", "Old Scar", "Old Scar")]
+    public void The_enemy_health_display_names_the_animal_not_its_copy(string objectName, string characterName, string shown)
+    {
+        var h = new QuestSceneHarness();
+        var (hitbox, shooter) = Hitbox(h, "Player", 5);
+        var display = shooter.GameObject.AddComponent<ShowEnemyHealthC>();
+        var enemy = h.SpawnEnemy(objectName, 500);
+        enemy.characterName = characterName;
+        hitbox.OnTriggerEnter(Body(enemy));
+        Assert.True(display.show);
+        Assert.Equal(shown, display.enemyName);
+    }
+
+    [Theory]
     [InlineData(0, 40, 50)]
     [InlineData(10, 5, 51)]
     [InlineData(50, 40, 70)]

@@ -55,17 +55,19 @@ public class ARPGcameraC : Behaviour
     {
         if (!target.IsAlive() || GameTime.TimeScale == 0f) return;
         float dt = GameTime.DeltaTime;
-        float mouseX = GameInput.GetAxis(InputNames.MouseX);
-        float horizontal = GameInput.GetAxis(InputNames.Horizontal);
-        float vertical = GameInput.GetAxis(InputNames.Vertical);
+        // out of play the controls are hidden: the keys and the mouse must not turn the animal under a panel
+        bool inPlay = PlayerRigLinks.InPlay((targetBody.IsAlive() ? targetBody! : target!).GameObject);
+        float mouseX = inPlay ? GameInput.GetAxis(InputNames.MouseX) : 0f;
+        float horizontal = inPlay ? GameInput.GetAxis(InputNames.Horizontal) : 0f;
+        float vertical = inPlay ? GameInput.GetAxis(InputNames.Vertical) : 0f;
 
         x += mouseX * xSpeed * 0.04f;
         x += horizontal * TurnSpeed * 0.1f;
-        y += GameInput.GetAxis(InputNames.MouseY) * ySpeed * -0.02f;
+        if (inPlay) y += GameInput.GetAxis(InputNames.MouseY) * ySpeed * -0.02f;
         // keep the yaw small so a long session of turning does not cost precision
         if (x > 3600f || x < -3600f) x %= 360f;
 
-        distance -= GameInput.GetAxis(InputNames.MouseScrollWheel) * dt * zoomRate * MathF.Abs(distance);
+        if (inPlay) distance -= GameInput.GetAxis(InputNames.MouseScrollWheel) * dt * zoomRate * MathF.Abs(distance);
         distance = Mathf.Clamp(distance, minDistance, maxDistance);
 
         if (y < -360f) y += 360f;

@@ -21,9 +21,7 @@ public class AnimalLevelC : Behaviour
         level = GameRandom.Range(1, Math.Max(1, MaxLevel) + 1);
         var stat = GetComponent<StatusC>();
         // The species, not the object's name: copies carry "(Clone)" and the spawner's mark.
-        string name = stat is not null && stat.characterName.Length > 0 ? stat.characterName : GameObject.Name;
-        int cut = name.IndexOf('(');
-        label = (cut > 0 ? name[..cut] : name) + " Lv " + level;
+        label = CharacterNames.Of(GameObject) + " Lv " + level;
         if (stat is null) return;
         stat.level = level;
         stat.maxHealth = baseHealth + healthPerLevel * (level - 1);

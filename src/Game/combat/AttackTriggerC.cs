@@ -142,6 +142,9 @@ public partial class AttackTriggerC : Behaviour, IPlayerAttack
         if (aimingType == AimType.Raycast) AimAtScreenCentre();
         else if (attackPoint.IsAlive() && TryCameraAim(out var aim)) attackPoint.Rotation = aim;
 
+        // out of play the strike and skill buttons are hidden; the keys must do nothing either
+        if (!PlayerRigLinks.InPlay(GameObject)) return;
+
         float now = GameTime.Time;
         if (GameInput.GetKey("A") && now > nextFire && !isCasting)
         {

@@ -89,7 +89,7 @@ public class BulletStatusC : Behaviour
         {
             popDamage = stat.OnMagicDamage(totalDamage, (int)element);
         }
-        if (shooter.IsAlive()) shooter!.GetComponent<ShowEnemyHealthC>()?.GetHP(stat.maxHealth, target, target.Name);
+        if (shooter.IsAlive()) shooter!.GetComponent<ShowEnemyHealthC>()?.GetHP(stat.maxHealth, target, CharacterNames.Of(target));
         SetPopupText(pop, popDamage, null);
         if (hitEffect is not null) Instantiate(hitEffect, Transform.Position, Transform.Rotation);
         if (flinch)

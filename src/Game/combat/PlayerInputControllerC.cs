@@ -49,8 +49,9 @@ public class PlayerInputControllerC : Behaviour
         if (GameTime.TimeScale == 0f) return;
         if (!motor.IsAlive() || !controller.IsAlive()) return;
 
-        float v = GameInput.GetAxis(InputNames.Vertical);
-        HorizontalInput = GameInput.GetAxis(InputNames.Horizontal);
+        bool inPlay = PlayerRigLinks.InPlay(GameObject);
+        float v = inPlay ? GameInput.GetAxis(InputNames.Vertical) : 0f;
+        HorizontalInput = inPlay ? GameInput.GetAxis(InputNames.Horizontal) : 0f;
         // turning on the spot walks forward at half input, so the animal circles instead of spinning in place
         if (HorizontalInput != 0f && v == 0f) v = 0.5f;
         VerticleInput = v;
@@ -64,7 +65,7 @@ public class PlayerInputControllerC : Behaviour
         }
 
         // An air jump in deep water, where there is no gravity, would leave the animal hanging above the surface.
-        if (GameInput.GetButtonDown(InputNames.Jump) && !motor!.grounded && doubleJump && motor.movement.gravity > 0f)
+        if (inPlay && GameInput.GetButtonDown(InputNames.Jump) && !motor!.grounded && doubleJump && motor.movement.gravity > 0f)
             StartCoroutine(AirJump());
 
         var d = new Vector3(0f, 0f, v);
@@ -74,7 +75,7 @@ public class PlayerInputControllerC : Behaviour
             d = Vec.Normalized(d) * (len * len);
         }
         motor!.inputMoveDirection = Quat.Rotate(Transform.Rotation, d);
-        motor.inputJump = GameInput.GetButton(InputNames.Jump);
+        motor.inputJump = inPlay && GameInput.GetButton(InputNames.Jump);
 
         var m = motor.movement;
         if (PlayerMecanimAnimationC.isRunning)

@@ -45,6 +45,16 @@ public class PlayerMecanimAnimationC : Behaviour, IAnimationPlayer
         // a strike or a flinch owns the pose: blending locomotion into it would smear the strike
         if (attacking || flinch) return;
         if (PlayerRigLinks.FightFrozen || PlayerRigLinks.PlayerFrozen) return;
+        if (!PlayerRigLinks.InPlay(GameObject))
+        {
+            // hold the legs still under a panel or a meal: the keys are dead then
+            if (animator is not null)
+            {
+                animator.SetFloat(moveHorizontalState, 0f);
+                animator.SetFloat(moveVerticalState, 0f);
+            }
+            return;
+        }
 
         if (animator is not null && controller.IsAlive() && (controller!.CollisionFlags & CollisionFlags.Below) != 0)
         {

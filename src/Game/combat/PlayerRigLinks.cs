@@ -1,4 +1,5 @@
 using Savanna.Game.Progress;
+using Savanna.Game.Shared;
 
 namespace Savanna.Game.Combat;
 
@@ -33,6 +34,13 @@ internal static class PlayerRigLinks
     }
 
     public static GamePlay? GamePlayOf(GameObject player) => player.GetComponent<GamePlay>();
+
+    /// <summary>
+    /// The player is in play: the quest manager tags it "Player" then and "Untagged" while a panel, a meal or a
+    /// special attack holds it. The on-screen controls are hidden in those moments; the keys and the mouse must
+    /// go just as dead, so every input reader of the rig asks this first.
+    /// </summary>
+    public static bool InPlay(GameObject player) => player.Transform.Root.GameObject.CompareTag(Tags.Player);
 
     public static bool FightFrozen => GlobalConditionC.freezeAll;
 

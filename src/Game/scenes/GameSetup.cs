@@ -6,9 +6,11 @@ namespace Savanna.Game.Scenes;
 public static class GameSetup
 {
     public const string SavannaScene = "GamePlaySavannah";
+    public const string MenuScene = "MainMenu";
 
     public static void Register(Core core)
     {
         core.Scenes.Register(SavannaScene, SavannahScene.Build);
+        core.Scenes.Register(MenuScene, MainMenuScene.Build);
     }
 }

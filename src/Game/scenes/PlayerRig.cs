@@ -51,10 +51,14 @@ public static class PlayerRig
         var follow = cameraObject.AddComponent<ARPGcameraC>();
         follow.target = player.Transform;
         follow.targetBody = player.Transform;
-        follow.lookAngle = 12f;
-        follow.distance = 5f;
+        // Far and high enough that the lioness sits in the lower middle of the view at about a fifth of its
+        // height, with the plain ahead of her open to see: closer, her back hides what she is stalking.
+        // The height is the one the aim switch goes back to.
+        follow.targetHeight = 1.6f;
+        follow.lookAngle = 10f;
+        follow.distance = 7f;
         follow.minDistance = 2f;
-        follow.maxDistance = 9f;
+        follow.maxDistance = 12f;
         var back = Quat.Rotate(ctx.StartRotation * Quat.Euler(follow.lookAngle, 0f, 0f), Vector3.UnitZ);
         cameraObject.Transform.SetPositionAndRotation(
             ctx.StartPosition - back * follow.distance + new Vector3(0f, follow.targetHeight, 0f),
