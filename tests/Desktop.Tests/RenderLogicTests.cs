@@ -42,6 +42,16 @@ public class RenderLogicTests
         Assert.Equal(AnimalPose.Strike, PoseReader.Read(a, null, 0f));
         a.Play("idle");
         Assert.Equal(AnimalPose.Walk, PoseReader.Read(a, null, 2f));
+        a.SetBool("isRunning", false);
+        a.SetBool("walk", true);
+        Assert.Equal(AnimalPose.Walk, PoseReader.Read(a, null, 0f));
+        a.SetBool("run", true);
+        Assert.Equal(AnimalPose.Run, PoseReader.Read(a, null, 0f));
+        a.SetBool("isEating", true);
+        Assert.Equal(AnimalPose.Eat, PoseReader.Read(a, null, 0f));
+        a.SetBool("isEating", false);
+        a.SetBool("dead", true);
+        Assert.Equal(AnimalPose.Dead, PoseReader.Read(a, null, 0f));
         Assert.Equal(AnimalPose.Run, PoseReader.Read(null, null, 9f));
     }
 

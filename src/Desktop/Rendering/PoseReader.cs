@@ -50,10 +50,14 @@ public static class PoseReader
                 pose = AnimalPose.Idle;
             if (pose == AnimalPose.Idle)
             {
+                if (animator.GetBool("eat")) return AnimalPose.Eat;
+                if (animator.GetBool("swim") || animator.GetBool("isSwimming") || animator.GetBool("Swiming")) return AnimalPose.Swim;
+                // wild animals say how they move with bools, the player with its input floats
+                if (animator.GetBool("run")) return AnimalPose.Run;
+                if (animator.GetBool("walk")) return AnimalPose.Walk;
                 float v = MathF.Max(MathF.Abs(animator.GetFloat("vertical")), MathF.Abs(animator.GetFloat("horizontal")));
                 v = MathF.Max(v, animator.GetFloat("speed"));
-                if (animator.GetBool("swim") || animator.GetBool("isSwimming") || animator.GetBool("Swiming")) return AnimalPose.Swim;
-                if (v > 0.1f) pose = animator.GetBool("isRunning") || animator.GetBool("run") ? AnimalPose.Run : AnimalPose.Walk;
+                if (v > 0.1f) pose = animator.GetBool("isRunning") ? AnimalPose.Run : AnimalPose.Walk;
             }
         }
         else if (clips is not null && clips.Enabled)
