@@ -49,7 +49,8 @@ public static class CombatRig
         if (player.GetComponent<SwitchAimModeC>() is null) player.AddComponent<SwitchAimModeC>();
 
         var super = player.GetComponent<HitOnpoint>() ?? player.AddComponent<HitOnpoint>();
-        super.SpecialAttackPrefab = Effect("SuperAttackBurst", "super", new Vector4(1f, 0.9f, 0.3f, 1f), 4f, 3.5f);
+        // a burst of rising stars the size of the struck animal: a wider one fills the view with blocks
+        super.SpecialAttackPrefab = Effect("SuperAttackBurst", "stars", new Vector4(1f, 0.9f, 0.3f, 1f), 1.2f, 3.5f);
         var aura = new GameObject("SuperAttackAura", player.Transform);
         var fx = aura.AddComponent<ParticleEffect>();
         fx.Kind = "aura";

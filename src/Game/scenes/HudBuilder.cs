@@ -21,6 +21,11 @@ public static class HudBuilder
         var pop = UiFactory.Canvas("PopUpCanvas", 10);
         ctx.HudCanvas = main.GameObject;
 
+        // the super-vision tint goes first so it colours the world and the HUD stays readable on top of it
+        var visionPnl = UiFactory.Fullscreen(main, "vissionPnl", UiColor.Rgba(60, 255, 120, 40));
+        visionPnl.RaycastTarget = false;
+        visionPnl.GameObject.SetActive(false);
+
         // ---- status block, top left ----
         var status = UiFactory.Rect(main, "StatusBars", UiAnchor.TopLeft, new Vector2(20f, -20f), new Vector2(615f, 200f));
         var icon = UiFactory.Image(status, "PlayerIcon", UiAnchor.TopLeft, Vector2.Zero, new Vector2(130f, 130f), "icon_player", UiColor.Rgba(214, 160, 70));
@@ -77,9 +82,6 @@ public static class HudBuilder
         var clan = AbilityButton(btns, "ClanBtn", "Clan", new Vector2(-600f, 10f), out _);
         btns.GameObject.SetActive(false);
 
-        var visionPnl = UiFactory.Fullscreen(main, "vissionPnl", UiColor.Rgba(60, 255, 120, 40));
-        visionPnl.RaycastTarget = false;
-        visionPnl.GameObject.SetActive(false);
 
         var eatBtn = GaugeButton(main, "EatBtn", "Eat", new Vector2(-840f, 210f));
         var drinkBtn = GaugeButton(main, "DrinkBtn", "Drink", new Vector2(-840f, 210f));

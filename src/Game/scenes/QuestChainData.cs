@@ -3,17 +3,6 @@ using Savanna.Game.Progress;
 
 namespace Savanna.Game.Scenes;
 
-/// <summary>One quest of the chain as the data file gives it.</summary>
-public sealed record QuestEntryData(
-    int Level, string Target, LevelType Mission, int Count, string Icon, string Objective,
-    Vector2 At, float Heading, Vector2[] CheckPoints, Vector2[] Prey, Vector2[] Recruiters, Vector2? Cub, bool Insects);
-
-/// <summary>One in-game hint.</summary>
-public sealed record HintData(int Quest, int Hand, string Text);
-
-/// <summary>Ability unlock values and the free-mode advert interval.</summary>
-public sealed record UnlockData(int FireBall, int ClanAt, int EnergyBall, int PetAt, float FreeModeAdSeconds);
-
 /// <summary>
 /// The quest chain and its companions (roaming hints, unlock levels, one-time hints), read from the data folder
 /// and validated: a bad value stops the load with an error naming the file, the entry and the field.
