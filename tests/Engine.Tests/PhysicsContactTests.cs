@@ -41,6 +41,25 @@ public class PhysicsContactTests
         Assert.Equal(new[] { "enter zone", "stay zone", "exit zone" }, walkerLog.Events);
     }
 
+    [Fact]
+    public void A_listener_added_or_destroyed_mid_contact_is_heard_from_the_next_step()
+    {
+        var (host, log, walker, _) = Scene();
+        walker.Transform.Position = new Vector3(9f, -1f, 0f);
+        host.Step();
+        // The walker had no listener while the pair began; one added now hears the pair from the next step on.
+        var late = walker.GameObject.AddComponent<Log>();
+        host.Step();
+        Assert.Equal(new[] { "stay zone" }, late.Events);
+        // With the zone's only listener gone, a second one added to it takes over.
+        EngineObject.Destroy(log);
+        host.Step();
+        var again = log.GameObject.AddComponent<Log>();
+        host.Step();
+        Assert.Equal(new[] { "enter walker", "stay walker", "stay walker" }, log.Events);
+        Assert.Equal(new[] { "stay walker" }, again.Events);
+    }
+
     [Theory]
     [InlineData("deactivate")]
     [InlineData("destroy")]

@@ -123,7 +123,7 @@ public sealed class Core
             steps++;
             Time.FixedTimeExact += fixedDt;
             // Objects made since the last pass start before their first fixed step, as they do before their first Update.
-            if (pendingStart.Count > 0) RunStarts();
+            if (startsMayRun && pendingStart.Count > 0) RunStarts();
             Time.InFixedStep = true;
             try
             {
@@ -139,8 +139,16 @@ public sealed class Core
         if (steps == maxSteps && fixedAccumulator >= fixedDt) fixedAccumulator = 0;
     }
 
+    /// <summary>
+    /// Set when a behaviour joins the start list or is enabled or activated. The list keeps every disabled
+    /// behaviour that has not started, and reading them all each frame cost a cache miss apiece.
+    /// </summary>
+    bool startsMayRun;
+
     void RunStarts()
     {
+        if (!startsMayRun) return;
+        startsMayRun = false;
         // Compacts in place: removing one by one would cost a scene of 10,000 new behaviours a quadratic first frame.
         // Behaviours made by a Start join the end of the list and start in this same pass.
         startsRunning = true;
@@ -276,6 +284,7 @@ public sealed class Core
 
     internal void OnActivated(GameObject go)
     {
+        startsMayRun = true;
         if (batchDepth > 0)
         {
             QueueAwake(go);
@@ -305,6 +314,7 @@ public sealed class Core
             if (c is Behaviour b)
             {
                 pendingStart.Add(b);
+                startsMayRun = true;
                 try { b.Awake(); }
                 catch (Exception e) { Logger.Error($"Awake of {b.GetType().Name} on '{b.Name}' threw: {e}"); }
             }
@@ -313,6 +323,7 @@ public sealed class Core
         if (c.Enabled && !c.OnEnableSent)
         {
             c.OnEnableSent = true;
+            startsMayRun = true;
             if (c is Behaviour b)
             {
                 try { b.OnEnable(); }
@@ -361,6 +372,7 @@ public sealed class Core
             if (!c.OnEnableSent)
             {
                 c.OnEnableSent = true;
+                startsMayRun = true;
                 if (c is Behaviour b)
                 {
                     try { b.OnEnable(); }
@@ -459,6 +471,7 @@ public sealed class Core
             }
         }
         c.IsDestroyed = true;
+        c.GameObject.PhysicsHookCache = -1;
         c.OnRemovedFromScene();
     }
 

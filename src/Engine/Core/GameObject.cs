@@ -113,11 +113,22 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object '{name}'.");
         c.Attach(this);
         components.Add(c);
+        PhysicsHookCache = -1;
         if (c is Behaviour b) b.Hooks = HookScanner.For(b.GetType());
         if (!IsTemplate) Core.OnComponentAdded(this, c);
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        PhysicsHookCache = -1;
+    }
+
+    /// <summary>
+    /// The contact messages this object's live behaviours listen to, or -1 until asked again. Every contact and
+    /// controller move asks, and walking the components each time cost a cache miss per component.
+    /// </summary>
+    internal int PhysicsHookCache = -1;
 
     public T? GetComponent<T>() where T : class
     {

@@ -27,12 +27,18 @@ internal static class PhysicsHooks
 
     public static bool ObjectWants(GameObject go, PhysicsHookMask mask)
     {
-        var list = go.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        int cached = go.PhysicsHookCache;
+        if (cached < 0)
         {
-            if (list[i] is Behaviour b && !b.IsDestroyed && (For(b.GetType()) & mask) != 0) return true;
+            var m = PhysicsHookMask.None;
+            var list = go.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is Behaviour b && !b.IsDestroyed) m |= For(b.GetType());
+            }
+            go.PhysicsHookCache = cached = (int)m;
         }
-        return false;
+        return ((PhysicsHookMask)cached & mask) != 0;
     }
 
     static PhysicsHookMask Scan(Type t)

@@ -74,6 +74,8 @@ public static class QuestSetup
 
         var qmObject = new GameObject("QuestManager");
         var qm = qmObject.AddComponent<QuestManager>();
+        // the desktop's Esc (a phone's back button) works the pause button and the resume button
+        qmObject.AddComponent<PauseKey>().manager = qm;
         qm.Player = new[] { player };
         qm.Quest = quests;
         qm.BasicInstructions = data.Instructions.ToArray();
