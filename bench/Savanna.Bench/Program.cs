@@ -3,7 +3,7 @@ namespace Savanna.Bench;
 /// <summary>Runs one benchmark by name (or all of them) and prints its figures.</summary>
 public static class Program
 {
-    const string Usage = "usage: dotnet run -c Release --project bench/Savanna.Bench -- [engine|physics|game|all]";
+    const string Usage = "usage: dotnet run -c Release --project bench/Savanna.Bench -- [engine|physics|game|animals|alloc|all]";
 
     public static int Main(string[] args)
     {
@@ -16,6 +16,8 @@ public static class Program
                 return AnimalBench.Run(args);
             case "physics":
                 return PhysicsBench.Run();
+            case "alloc":
+                return AllocBench.Run(args);
             case "game":
                 return GameBench.Run();
             case "all":

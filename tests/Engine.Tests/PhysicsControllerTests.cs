@@ -194,4 +194,66 @@ public class PhysicsControllerTests
         Assert.True(c.Transform.Position.Y < 0f, "off the edge it falls");
         Assert.False(c.IsGrounded);
     }
+
+    sealed class HitCounter : Behaviour
+    {
+        public int Count;
+        public override void OnControllerColliderHit(ControllerColliderHit hit)
+        {
+            if (hit.Collider is not null && hit.Normal.Y > 0f) Count++;
+        }
+    }
+
+    [Fact]
+    public void Walking_on_the_ground_with_a_hit_listener_allocates_nothing_once_running()
+    {
+        new HeadlessHost();
+        Terrain(100f, 11, (x, z) => 2f);
+        var c = Controller(new Vector3(20f, 2.2f, 50f));
+        var counter = c.GameObject.AddComponent<HitCounter>();
+        var step = new Vector3(0.01f, -0.2f, 0f);
+        for (int i = 0; i < 50; i++) c.Move(step);
+        // As with the routines: one of a few windows is free of the runtime's own one-off compilation allocations.
+        long least = long.MaxValue;
+        for (int window = 0; window < 5; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) c.Move(step);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.True(counter.Count >= 1000, "every move on the ground reports the ground");
+    }
+
+    sealed class HitRecorder : Behaviour
+    {
+        public readonly List<(Collider Collider, Vector3 Point, Vector3 Normal)> Seen = new();
+        public CharacterController? MoveInside;
+        public override void OnControllerColliderHit(ControllerColliderHit hit)
+        {
+            // a handler that moves a controller from inside the callback must not disturb the report in hand
+            MoveInside?.Move(new Vector3(-0.3f, -0.1f, 0f));
+            Seen.Add((hit.Collider, hit.Point, hit.Normal));
+        }
+    }
+
+    [Fact]
+    public void A_move_made_inside_a_hit_callback_leaves_the_report_in_hand_as_it_was()
+    {
+        new HeadlessHost();
+        Terrain(100f, 11, (x, z) => 0f);
+        Add<BoxCollider>(new Vector3(40f, 1f, 50f), b => b.Size = new Vector3(1f, 2f, 10f), "Wall");
+        var c = Controller(new Vector3(50f, 0.05f, 50f));
+        var other = Controller(new Vector3(40.9f, 0.05f, 52f));
+        var first = c.GameObject.AddComponent<HitRecorder>();
+        var nesting = c.GameObject.AddComponent<HitRecorder>();
+        var last = c.GameObject.AddComponent<HitRecorder>();
+        nesting.MoveInside = other;
+        var otherLog = other.GameObject.AddComponent<HitLog>();
+        c.Move(new Vector3(0f, -0.1f, 0f));
+        Assert.NotEmpty(first.Seen);
+        Assert.Equal(first.Seen, nesting.Seen);
+        Assert.Equal(first.Seen, last.Seen);
+        Assert.NotEmpty(otherLog.Hits);
+    }
 }

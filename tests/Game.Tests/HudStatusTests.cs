@@ -121,10 +121,13 @@ public class HudStatusTests
         Assert.Equal("QuestSlideR", tray.anim.CurrentState());
         Assert.True(tray.isOpen);
         Assert.Equal(startSprite, image.Sprite);
+        var arrow = image.GetComponentInChildren<Text>()!;
         h.Host.Run(4);
         Assert.Equal("quest_tray_closed", image.Sprite);
+        Assert.Equal(">", arrow.Value);
         h.Host.Run(2);
         Assert.Equal("quest_tray_open", image.Sprite);
+        Assert.Equal("<", arrow.Value);
     }
 
     [Fact]

@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld
 
     readonly Stack<List<ControllerHit>> hitLists = new();
     readonly Stack<List<Collider>> solidLists = new();
+    // A handler may move a controller from inside its callback: each move in progress holds its own report.
+    readonly Stack<ControllerColliderHit> hitReports = new();
 
     /// <summary>One broad-phase look for the whole move: every solid the capsule could meet on its way.</summary>
     void GatherSolids(ref MoveContext ctx, CharacterController c, Vector3 motion)
@@ -97,12 +99,19 @@ public sealed partial class PhysicsWorld
         {
             Vector3 dir = Vec.Normalized(motion);
             float length = motion.Length();
+            var report = hitReports.Count > 0 ? hitReports.Pop() : null;
             for (int i = 0; i < hits.Count; i++)
             {
                 var h = hits[i];
                 if (!c.IsAlive() || !h.Collider.IsAlive()) break;
-                var report = new ControllerColliderHit(c, h.Collider, h.Point, h.Normal, dir, length);
+                if (report is null) report = new ControllerColliderHit(c, h.Collider, h.Point, h.Normal, dir, length);
+                else report.Set(c, h.Collider, h.Point, h.Normal, dir, length);
                 Dispatch.ControllerHit(core, c.GameObject, report);
+            }
+            if (report is not null)
+            {
+                report.Clear();
+                hitReports.Push(report);
             }
         }
         hits.Clear();

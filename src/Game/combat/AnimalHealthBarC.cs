@@ -29,6 +29,9 @@ public class AnimalHealthBarC : Behaviour
         if (cam is null) return;
         var p = cam.WorldToScreenPoint(Transform.Position + new Vector3(0f, height, 0f));
         if (p.Z <= 0f || p.Z > 80f) return;
+        // Over the HUD (the quest tray, the map, a panel) the bar would cover what the player reads there.
+        var ui = Core.Current.Ui;
+        if (ui.IsPointerOverUi(new Vector2(p.X, p.Y)) || ui.IsPointerOverUi(new Vector2(p.X, p.Y + 12f))) return;
         float x = p.X - width * 0.5f;
         float y = GameInput.ScreenHeight - p.Y;
         float f = Math.Clamp(stat.health / (float)stat.maxHealth, 0f, 1f);

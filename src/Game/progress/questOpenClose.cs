@@ -10,6 +10,9 @@ public class questOpenClose : Behaviour
     public string[] questTray = { "quest_tray_open", "quest_tray_closed" };
     public Button? openCloseBtn;
 
+    /// <summary>Arrows on the button's label for the open and the closed tray, where sprites are drawn as plain colour.</summary>
+    public string[] arrows = { "<", ">" };
+
     public override void Start() => anim = GetComponent<Animator>();
 
     public void OpenClose()
@@ -25,5 +28,7 @@ public class questOpenClose : Behaviour
         yield return new WaitForSeconds(1.5f);
         var image = openCloseBtn?.Image;
         if (image is not null && questTray.Length >= 2) image.Sprite = wasOpen ? questTray[1] : questTray[0];
+        var label = openCloseBtn.IsAlive() ? openCloseBtn!.GetComponentInChildren<Text>() : null;
+        if (label is not null && arrows.Length >= 2) label.Value = wasOpen ? arrows[1] : arrows[0];
     }
 }
