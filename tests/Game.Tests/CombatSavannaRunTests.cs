@@ -177,6 +177,39 @@ public class CombatSavannaRunTests
         Assert.Equal(0, Prefs.GetInt(HitOnpoint.ChargesKey, 1));
     }
 
+    [Theory]
+    [InlineData(0f, 6f, true)]
+    [InlineData(9f, 4f, true)]
+    [InlineData(-9f, 10f, true)]
+    [InlineData(60f, 0f, false)]
+    [InlineData(0f, 120f, false)]
+    public void A_tap_inside_the_bracket_of_a_far_small_animal_picks_it(float dx, float dy, bool picked)
+    {
+        using var kit = Load(seed: 8);
+        kit.Step(3);
+        var qm = QuestManager.ins!;
+        qm.StartGame();
+        kit.Step(2);
+        foreach (var go in GameObject.FindGameObjectsWithTag("Enemy")) EngineObject.Destroy(go);
+        kit.Step();
+        var player = qm.Player[0];
+        var hare = EngineObject.Instantiate(WildlifeSetup.Templates["Hare"],
+            player.Transform.Position + player.Transform.Forward * 28f, Quaternion.Identity);
+        hare.GetComponent<AIsetC>()!.Enabled = false;
+        var super = player.GetComponent<HitOnpoint>()!;
+        kit.Step();
+        super.GetTargets();
+        kit.Step();
+        var foot = Camera.Main!.WorldToScreenPoint(hare.Transform.Position);
+        Assert.True(foot.Z > 0f);
+        // a few pixels off the hare's tiny body, still inside the bracket drawn round it (or, for the last cases, outside)
+        kit.Input.AddTouch(new Touch(0, TouchPhase.Began, new Vector2(foot.X + dx, foot.Y + dy), Vector2.Zero));
+        kit.Step();
+        Assert.Equal(picked ? 1 : 0, super.noOfEnemies);
+        if (picked) Assert.Same(hare, super.EnemiesPicked[0]);
+        super.CancelAttack();
+    }
+
     [Fact]
     public void A_fire_ball_flies_ahead_burns_an_animal_and_spends_a_charge()
     {

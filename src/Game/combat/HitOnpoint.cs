@@ -82,8 +82,41 @@ public class HitOnpoint : Behaviour
         var p = touch.Position;
         Pos = cam.WorldToScreenPoint(new Vector3(p.X, p.Y, 0f));
         // Trigger volumes (an eat zone round a corpse, a hitbox, the spawner's area) are not what the finger points at.
-        if (!Physics.Raycast(cam.ScreenPointToRay(p), out hit, float.PositiveInfinity, Physics.AllLayers, QueryTriggerInteraction.Ignore)) return;
-        TryPick(hit.Collider);
+        if (Physics.Raycast(cam.ScreenPointToRay(p), out hit, float.PositiveInfinity, Physics.AllLayers, QueryTriggerInteraction.Ignore)
+            && IsMarked(hit.Collider))
+        {
+            TryPick(hit.Collider);
+            return;
+        }
+        // A far hare is a few pixels wide: a tap inside the bracket drawn round a marked animal picks it too.
+        TryPick(MarkedAt(cam, p));
+    }
+
+    static bool IsMarked(Collider? collider)
+    {
+        if (collider is null || !collider.CompareTag("Enemy")) return false;
+        var patrol = collider.GameObject.GetComponent<PatrollingAiC>();
+        return patrol is not null && patrol.Target.IsAlive() && patrol.Target.ActiveSelf;
+    }
+
+    /// <summary>The body of the nearest marked animal whose bracket holds the screen point (bottom-left pixels).</summary>
+    Collider? MarkedAt(Camera cam, Vector2 point)
+    {
+        float gx = point.X, gy = GameInput.ScreenHeight - point.Y;
+        Collider? best = null;
+        float bestDepth = float.MaxValue;
+        for (int i = 0; i < marked.Count; i++)
+        {
+            var patrol = marked[i];
+            if (!patrol.IsAlive() || !patrol.Target.IsAlive() || !patrol.Target.ActiveSelf) continue;
+            if (!Bracket(cam, patrol.GameObject, out float x, out float y, out float w, out float h, out float depth)) continue;
+            if (gx < x || gx > x + w || gy < y || gy > y + h || depth >= bestDepth) continue;
+            var body = patrol.GetComponent<Collider>();
+            if (body is null) continue;
+            best = body;
+            bestDepth = depth;
+        }
+        return best;
     }
 
     /// <summary>A tap that landed on <paramref name="collider"/> during target selection.</summary>
@@ -233,21 +266,30 @@ public class HitOnpoint : Behaviour
     /// <summary>A bracket round the animal as it stands on screen, sized by its distance; far ones are left out.</summary>
     void Frame(Camera cam, GameObject animal, float thickness, string label)
     {
-        var body = animal.GetComponent<CharacterController>();
-        float height = body is not null ? body.Height : 1.5f;
-        var foot = cam.WorldToScreenPoint(animal.Transform.Position);
-        var head = cam.WorldToScreenPoint(animal.Transform.Position + new Vector3(0f, height + 0.3f, 0f));
-        if (foot.Z <= 0f || foot.Z > markerRange) return;
-        float sh = GameInput.ScreenHeight;
-        float h = Math.Clamp(MathF.Abs(head.Y - foot.Y) + 16f, 20f, 260f);
-        float w = Math.Clamp(h * 1.3f, 24f, 300f);
-        float x = foot.X - w * 0.5f;
-        float y = sh - head.Y - 8f;
+        if (!Bracket(cam, animal, out float x, out float y, out float w, out float h, out _)) return;
         Gui.DrawTexture(x, y, w, thickness, "frame");
         Gui.DrawTexture(x, y + h - thickness, w, thickness, "frame");
         Gui.DrawTexture(x, y, thickness, h, "frame");
         Gui.DrawTexture(x + w - thickness, y, thickness, h, "frame");
         if (label.Length > 0) Gui.Label(x + 4f, y - 24f, 40f, 24f, label);
+    }
+
+    /// <summary>The bracket's rectangle in GUI pixels (top-left origin); false when the animal is behind or too far.</summary>
+    bool Bracket(Camera cam, GameObject animal, out float x, out float y, out float w, out float h, out float depth)
+    {
+        var body = animal.GetComponent<CharacterController>();
+        float height = body is not null ? body.Height : 1.5f;
+        var foot = cam.WorldToScreenPoint(animal.Transform.Position);
+        var head = cam.WorldToScreenPoint(animal.Transform.Position + new Vector3(0f, height + 0.3f, 0f));
+        depth = foot.Z;
+        x = y = w = h = 0f;
+        if (foot.Z <= 0f || foot.Z > markerRange) return false;
+        float sh = GameInput.ScreenHeight;
+        h = Math.Clamp(MathF.Abs(head.Y - foot.Y) + 16f, 20f, 260f);
+        w = Math.Clamp(h * 1.3f, 24f, 300f);
+        x = foot.X - w * 0.5f;
+        y = sh - head.Y - 8f;
+        return true;
     }
 
     void ShowCancel(bool on)
