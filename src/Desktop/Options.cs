@@ -17,12 +17,16 @@ public sealed class Options
     public float RenderScale { get; set; } = 1f;
     public string? Script { get; set; }
     public bool PrintPlayer { get; set; }
+    /// <summary>The savanna's spawner ceiling for measuring a crowd; null keeps the scene's own.</summary>
+    public int? Animals { get; set; }
     public bool Help { get; set; }
+
+    public const int MaxAnimals = 10000;
 
     public const string Usage =
         "usage: savanna [--data-dir DIR] [--seed N] [--scene NAME] [--fullscreen] [--size WxH] [--mute] " +
         "[--headless] [--frames N] [--screenshot FILE] [--benchmark] [--render-scale F] [--script walk-forward|play|resize-cycle] " +
-        "[--print-player]";
+        "[--print-player] [--animals N]";
 
     /// <summary>Parses the arguments; returns null and sets <paramref name="error"/> when they are wrong.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -79,6 +83,11 @@ public sealed class Options
                     if (o.Script is null || Array.IndexOf(ScriptedInput.Names, o.Script) < 0) { error = "--script knows " + string.Join(", ", ScriptedInput.Names); return null; }
                     break;
                 case "--print-player": o.PrintPlayer = true; break;
+                case "--animals":
+                    if (!int.TryParse(Value(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int animals) || animals < 1 || animals > MaxAnimals)
+                    { error = $"--animals needs a whole number from 1 to {MaxAnimals}"; return null; }
+                    o.Animals = animals;
+                    break;
                 case "-h":
                 case "--help": o.Help = true; break;
                 default:

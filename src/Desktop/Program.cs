@@ -43,6 +43,7 @@ public static class Program
         var headless = options.Headless ? new HeadlessHost(coreOptions, HeadlessRun.FrameDelta) : null;
         var core = headless?.Core ?? new Core(coreOptions);
         core.Logger.Capture = false;
+        if (options.Animals is int ceiling) Savanna.Game.Scenes.WildlifeSetup.SpawnCeiling = ceiling;
         GameSetup.Register(core);
         Preview.RenderPreview.Register(core);
         string? scene = PickScene(core, options.Scene);

@@ -84,7 +84,9 @@ public sealed class WindowHost : IDisposable
         long frame = 0;
         bool fixedStep = options.Frames is not null || options.Benchmark;
         // the benchmark's first frames build caches (terrain chunks, shaders) and are left out: the ring keeps the last 600
-        int frameLimit = options.Benchmark ? BenchmarkFrames + WarmUpFrames : options.Frames ?? int.MaxValue;
+        // a raised spawner ceiling fills a few animals a frame: the measured frames start once the crowd is there
+        int warmUp = WarmUpFrames + (options.Animals ?? 0) / 2;
+        int frameLimit = options.Benchmark ? BenchmarkFrames + warmUp : options.Frames ?? int.MaxValue;
         Vector3? start = null;
         string? playerBox = null;
         var watch = Stopwatch.StartNew();
@@ -132,15 +134,15 @@ public sealed class WindowHost : IDisposable
             stats.Add(now - last);
             last = now;
             frame++;
-            if (frame == WarmUpFrames) { allocStart = GC.GetAllocatedBytesForCurrentThread(); cpuStart = Process.GetCurrentProcess().TotalProcessorTime; mainStart = ThreadCpu(); }
+            if (frame == warmUp) { allocStart = GC.GetAllocatedBytesForCurrentThread(); cpuStart = Process.GetCurrentProcess().TotalProcessorTime; mainStart = ThreadCpu(); }
             if (frame == 1) start = PlayerProbe.Position();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frame - WarmUpFrames);
-        double mainMs = (ThreadCpu() - mainStart) * 1000.0 / Math.Max(1, frame - WarmUpFrames);
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frame - warmUp);
+        double mainMs = (ThreadCpu() - mainStart) * 1000.0 / Math.Max(1, frame - warmUp);
         if (options.Benchmark)
         {
-            Benchmark(stats.Mean, stats.Percentile(95), frame > 60 ? allocated / (frame - 60) : 0);
+            Benchmark(stats.Mean, stats.Percentile(95), frame > warmUp ? allocated / (frame - warmUp) : 0);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"benchmark cpu: {cpuMs:F2} ms a frame in all threads, {mainMs:F2} ms on the main thread"));
             Console.WriteLine($"benchmark last frame: terrain {world.Terrain?.DrawnTriangles ?? 0} triangles, models {world.Models} with {world.PropTriangles} triangles: {world.PropBreakdown()}");
         }

@@ -10,7 +10,7 @@ public class OptionsTests
     {
         var o = Options.Parse(new[] { "--data-dir", "/tmp/x", "--seed", "42", "--scene", "MainMenu", "--fullscreen", "--size", "800x600",
             "--mute", "--headless", "--frames", "120", "--screenshot", "a.png", "--benchmark", "--render-scale", "0.5",
-            "--script", "walk-forward", "--print-player" }, out var error);
+            "--script", "walk-forward", "--print-player", "--animals", "200" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/x", o!.DataDir);
@@ -22,6 +22,7 @@ public class OptionsTests
         Assert.Equal("a.png", o.Screenshot);
         Assert.Equal(0.5f, o.RenderScale);
         Assert.Equal("walk-forward", o.Script);
+        Assert.Equal(200, o.Animals);
     }
 
     [Fact]
@@ -32,6 +33,7 @@ public class OptionsTests
         Assert.Equal((1280, 720), (o!.Width, o.Height));
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
+        Assert.Null(o.Animals);
     }
 
     [Theory]
@@ -43,6 +45,8 @@ public class OptionsTests
     [InlineData("--size", "0x720")]
     [InlineData("--size", "-5x3")]
     [InlineData("--render-scale", "3")]
+    [InlineData("--animals", "0")]
+    [InlineData("--animals", "20000")]
     [InlineData("--script", "rm -rf")]
     [InlineData("--script")]
     [InlineData("--bogus")]

@@ -56,6 +56,28 @@ public class CombatSavannaRunTests
     }
 
     [Fact]
+    public void A_raised_spawner_ceiling_fills_its_crowd_at_once_and_keeps_it_in_the_wider_area()
+    {
+        WildlifeSetup.SpawnCeiling = 60;
+        try
+        {
+            using var kit = Load();
+            kit.RunSeconds(1f);
+            var spawner = SpawnSystem.ins!;
+            Assert.Equal(60, spawner.maxEnemies);
+            var pooled = Animals().Where(a => a.GameObject.Name.EndsWith(SpawnSystem.PooledSuffix)).ToList();
+            Assert.InRange(pooled.Count, 60, 60 + spawner.enemyPrefab.Length - 1);
+            float area = spawner.destroyer!.Radius;
+            Assert.True(area > WildlifeSetup.SpawnerAreaRadius && spawner.spawnRadiusMax < area);
+            Assert.All(pooled, a => Assert.True(Vector3.Distance(Vec.Flat(a.Transform.Position), Vec.Flat(spawner.Transform.Position)) < area));
+        }
+        finally
+        {
+            WildlifeSetup.SpawnCeiling = 0;
+        }
+    }
+
+    [Fact]
     public void The_player_hunts_hares_and_the_quest_counter_moves()
     {
         using var kit = Load();

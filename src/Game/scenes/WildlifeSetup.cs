@@ -16,6 +16,15 @@ public static class WildlifeSetup
     /// <summary>Predator herds keep this far from the start, so a new game does not open inside a fight.</summary>
     public const float PredatorStartGap = 45f;
 
+    /// <summary>How many animals the area spawner keeps near the start when nothing raises it.</summary>
+    public const int DefaultSpawnCeiling = 10;
+
+    /// <summary>
+    /// A raised spawner ceiling for measuring a crowd (the desktop's "--animals N"); 0 keeps the default. A raised
+    /// ceiling widens the ring so each animal has the room it has at the default, and fills it without waiting.
+    /// </summary>
+    public static int SpawnCeiling { get; set; }
+
     static AnimalCatalog? catalog;
     static string? catalogPath;
 
@@ -154,9 +163,17 @@ public static class WildlifeSetup
         }
         spawner.enemyPrefab = list.ToArray();
         spawner.SpawnerTag = "Enemy";
-        spawner.maxEnemies = 10;
+        spawner.maxEnemies = DefaultSpawnCeiling;
         spawner.spawnRadiusMin = 20f;
         spawner.spawnRadiusMax = 30f;
+        if (SpawnCeiling > DefaultSpawnCeiling)
+        {
+            // The default ring gives each of its animals about 157 m²; a crowd keeps that room.
+            spawner.maxEnemies = SpawnCeiling;
+            spawner.spawnRadiusMax = MathF.Sqrt(20f * 20f + SpawnCeiling * 157f / MathF.PI);
+            sphere.Radius = MathF.Max(SpawnerAreaRadius, spawner.spawnRadiusMax + 25f);
+            spawner.spawnDelay = 0f;
+        }
         spawner.useTerrain = (ctx.Terrain ?? Terrain.Active) is not null;
         spawner.destroyer = sphere;
         return go;
