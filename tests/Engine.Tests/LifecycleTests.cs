@@ -406,6 +406,47 @@ public class LifecycleTests
         Assert.Equal(new[] { "none", "dir 2", "hidden x", "hidden " }, f.Got);
     }
 
+    sealed class Pusher : Behaviour
+    {
+        public Vector3 Last;
+        public int Count;
+        public bool Relay;
+        public void Push(Vector3 dir)
+        {
+            Last = dir;
+            Count++;
+            // a receiver that sends a message of its own while one is being delivered
+            if (Relay) GameObject.SendMessage("Mark", 7);
+        }
+        public int Tagged;
+        public void Mark(int n) => Tagged += n;
+    }
+
+    [Fact]
+    public void A_message_with_an_argument_allocates_nothing_once_running_and_a_nested_one_leaves_it_intact()
+    {
+        _ = new HeadlessHost();
+        var go = new GameObject("pushed");
+        var first = go.AddComponent<Pusher>();
+        first.Relay = true;
+        var second = go.AddComponent<Pusher>();
+        object dir = new Vector3(3f, 0f, 0f);
+        go.SendMessage("Push", dir);
+        Assert.Equal(new Vector3(3f, 0f, 0f), second.Last);
+        Assert.Equal(14, first.Tagged + second.Tagged);
+        first.Relay = false;
+        // as with the routines: one of a few windows is free of the runtime's one-off compilation allocations
+        long least = long.MaxValue;
+        for (int window = 0; window < 5; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) go.SendMessage("Push", dir);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.Equal(1001, second.Count);
+    }
+
     [Fact]
     public void A_message_argument_that_does_not_fit_logs_an_error()
     {

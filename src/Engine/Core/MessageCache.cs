@@ -7,10 +7,14 @@ namespace Savanna.Engine;
 internal static class MessageCache
 {
     /// <summary>The overloads a name can reach: the one without parameters and the one with a single parameter.</summary>
-    internal readonly record struct Targets(MethodInfo? None, MethodInfo? One);
+    internal readonly record struct Targets(MethodInfo? None, MethodInfo? One, Type? OneParameter);
 
     static readonly ConcurrentDictionary<(Type, string), Targets> cache = new();
     static readonly object?[] noArgs = Array.Empty<object?>();
+    // A message is sent on every hit of a fight: its argument travels in one array per thread rather than a new
+    // one per receiver. A receiver that sends a message of its own reuses it too, which is safe because the array
+    // is filled just before each call and read only as the call begins.
+    [ThreadStatic] static object?[]? oneArg;
 
     /// <summary>The method without parameters if there is one, else the one with a single parameter.</summary>
     public static MethodInfo? Find(Type type, string name)
@@ -35,7 +39,7 @@ internal static class MessageCache
                 else if (n == 1) one ??= m;
             }
         }
-        return new Targets(none, one);
+        return new Targets(none, one, one?.GetParameters()[0].ParameterType);
     }
 
     public static void Send(object target, string method, object? arg, string ownerName)
@@ -44,12 +48,11 @@ internal static class MessageCache
         // With an argument, the overload that takes it; without, the one that takes none (or gets a default).
         var m = arg is not null ? targets.One ?? targets.None : targets.None ?? targets.One;
         if (m is null) return;
-        var ps = m.GetParameters();
         object?[] args;
-        if (ps.Length == 0) args = noArgs;
+        if (m != targets.One) args = noArgs;
         else
         {
-            var p = ps[0].ParameterType;
+            var p = targets.OneParameter!;
             object? value = arg;
             if (value is null && p.IsValueType) value = Activator.CreateInstance(p);
             else if (value is not null && !p.IsInstanceOfType(value))
@@ -61,7 +64,8 @@ internal static class MessageCache
                     return;
                 }
             }
-            args = new[] { value };
+            args = oneArg ??= new object?[1];
+            args[0] = value;
         }
         try
         {
@@ -70,6 +74,11 @@ internal static class MessageCache
         catch (TargetInvocationException e)
         {
             Core.Current.Logger.Error($"Message '{method}' on '{ownerName}' ({target.GetType().Name}) threw: {e.InnerException}");
+        }
+        finally
+        {
+            // the shared array must not keep the last argument alive
+            if (args.Length == 1) args[0] = null;
         }
     }
 }
