@@ -72,7 +72,10 @@ public sealed class MinimapRenderer : IDisposable
             if (water.Circular) DrawEllipse((int)m.X, (int)m.Y, water.Size.X * 0.5f * ppu, water.Size.Y * 0.5f * ppu, wc);
             else DrawRectangleV(m - new Vector2(water.Size.X, water.Size.Y) * 0.5f * ppu, new Vector2(water.Size.X, water.Size.Y) * ppu, wc);
         }
+        // Fills first, then every outline: a fill and a line alternating switched the batch's texture per dot, and
+        // each switch cost the software renderer a draw call: 8 ms a frame with 200 animals on the map.
         var dots = world.Dots;
+        for (int pass = 0; pass < 2; pass++)
         for (int i = 0; i < dots.Count; i++)
         {
             var dot = dots[i];
@@ -80,10 +83,11 @@ public sealed class MinimapRenderer : IDisposable
             var m = ToMap(dot.Position);
             if (m.X < dest.X - 20 || m.Y < dest.Y - 20 || m.X > dest.X + dest.Width + 20 || m.Y > dest.Y + dest.Height + 20) continue;
             float r = Math.Clamp(4f * dot.Size * dest.Width / 220f, 2f, 14f);
-            if (dot.Icon == "square") DrawRectangleV(m - new Vector2(r), new Vector2(r * 2), dot.Color);
+            // Segments 0: raylib picks as few as keep the edge within half a pixel (7 to 12 here, not 36).
+            if (pass == 1) DrawCircleSectorLines(m, r, 0f, 360f, 0, new Color(0, 0, 0, 160));
+            else if (dot.Icon == "square") DrawRectangleV(m - new Vector2(r), new Vector2(r * 2), dot.Color);
             else if (dot.Icon == "star" || dot.Icon == "quest") DrawPoly(m, 5, r * 1.3f, -90f, dot.Color);
-            else DrawCircleV(m, r, dot.Color);
-            DrawCircleLinesV(m, r, new Color(0, 0, 0, 160));
+            else DrawCircleSector(m, r, 0f, 360f, 0, dot.Color);
         }
         // the player: an arrow pointing where it faces
         var f = target.Forward;
