@@ -43,9 +43,36 @@ public class HealthBarC : Behaviour
         if (hpBar is not null) Gui.DrawTexture(hpBarPosition.X, hpBarPosition.Y, barMultiply * hpPct, barHeight, hpBar);
         if (mpBar is not null) Gui.DrawTexture(mpBarPosition.X, mpBarPosition.Y, barMultiply * mpPct, barHeight, mpBar);
         if (expBar is not null) Gui.DrawTexture(expBarPosition.X, expBarPosition.Y, barMultiply * expPct, expBarHeight, expBar);
+        RefreshTexts(s);
+        Gui.Label(levelPosition.X, levelPosition.Y, 50f, 50f, levelText);
+        Gui.Label(hpBarPosition.X, hpBarPosition.Y, hptext, barHeight, hpText);
+        Gui.Label(mpBarPosition.X, mpBarPosition.Y, hptext, barHeight, mpText);
+    }
+
+    // The display is drawn every frame; its texts are rebuilt only when a number changes.
+    [NonSerialized] string levelText = "", hpText = "", mpText = "";
+    [NonSerialized] int shownLevel = int.MinValue, shownHp = int.MinValue, shownMaxHp = int.MinValue, shownMp = int.MinValue, shownMaxMp = int.MinValue;
+
+    void RefreshTexts(StatusC s)
+    {
         var ci = CultureInfo.InvariantCulture;
-        Gui.Label(levelPosition.X, levelPosition.Y, 50f, 50f, s.level.ToString(ci));
-        Gui.Label(hpBarPosition.X, hpBarPosition.Y, hptext, barHeight, s.health.ToString(ci) + "/" + s.maxHealth.ToString(ci));
-        Gui.Label(mpBarPosition.X, mpBarPosition.Y, hptext, barHeight, ((int)s.mana).ToString(ci) + "/" + s.maxMana.ToString(ci));
+        if (s.level != shownLevel)
+        {
+            shownLevel = s.level;
+            levelText = s.level.ToString(ci);
+        }
+        if (s.health != shownHp || s.maxHealth != shownMaxHp)
+        {
+            shownHp = s.health;
+            shownMaxHp = s.maxHealth;
+            hpText = s.health.ToString(ci) + "/" + s.maxHealth.ToString(ci);
+        }
+        int mp = (int)s.mana;
+        if (mp != shownMp || s.maxMana != shownMaxMp)
+        {
+            shownMp = mp;
+            shownMaxMp = s.maxMana;
+            mpText = mp.ToString(ci) + "/" + s.maxMana.ToString(ci);
+        }
     }
 }

@@ -312,9 +312,14 @@ public class GamePlay : Behaviour
         C_Effect?.SetActive(false);
         inLevelUp = false;
         qm = QM;
-        qm?.TagPlayer(true);
-        qm?.mapPnl?.SetActive(true);
-        qm?.GameBtns?.SetActive(true);
+        // A level-up from the quest's own reward ends behind the results panel: the quest is over, so the
+        // player stays out of play and the controls stay hidden until the next quest or home.
+        if (qm is not null && !qm.isCompleted)
+        {
+            qm.TagPlayer(true);
+            qm.mapPnl?.SetActive(true);
+            qm.GameBtns?.SetActive(true);
+        }
         yield return new WaitForSeconds(0.5f);
         qm = QM;
         if (qm is null) yield break;
