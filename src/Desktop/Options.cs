@@ -25,7 +25,7 @@ public sealed class Options
 
     public const string Usage =
         "usage: savanna [--data-dir DIR] [--seed N] [--scene NAME] [--fullscreen] [--size WxH] [--mute] " +
-        "[--headless] [--frames N] [--screenshot FILE] [--benchmark] [--render-scale F] [--script walk-forward|play|resize-cycle] " +
+        "[--headless] [--frames N] [--screenshot FILE] [--benchmark] [--render-scale F] [--script walk-forward|play|fight|resize-cycle] " +
         "[--print-player] [--animals N]";
 
     /// <summary>Parses the arguments; returns null and sets <paramref name="error"/> when they are wrong.</summary>

@@ -3,16 +3,21 @@ namespace Savanna.Desktop;
 /// <summary>
 /// Input played by a script instead of a person, for tests, the benchmark and pictures. "walk-forward" holds
 /// the forward axis. "play" first clicks through whatever dialog covers the screen (the topmost button while a
-/// full-screen panel catches the pointer), then walks forward.
+/// full-screen panel catches the pointer), then walks forward. "fight" clicks through dialogs the same way, then
+/// turns toward the nearest wild animal, walks up to it and holds the strike key while it is in reach.
 /// </summary>
 public sealed class ScriptedInput
 {
-    public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle";
-    public static readonly string[] Names = { WalkForward, Play, ResizeCycle };
+    public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle", Fight = "fight";
+    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight };
+
+    /// <summary>Distance from the player's centre to the animal's at which the fight script strikes.</summary>
+    const float StrikeReach = 2.2f;
 
     readonly string name;
     int frame;
     int lastClick = -100;
+    int lastToggle = -100;
     Vector2 clickAt;
     Button? clicked;
 
@@ -24,7 +29,7 @@ public sealed class ScriptedInput
     {
         frame++;
         if (name == WalkForward) feed.SetAxis(InputNames.Vertical, 1f);
-        if (name != Play) return;
+        if (name != Play && name != Fight) return;
         // the release must happen where the press did, so the pointer stays put for a few frames
         if (frame - lastClick < 4) { feed.PointerPosition = clickAt; return; }
         if (clicked is not null && frame - lastClick >= 6)
@@ -43,7 +48,44 @@ public sealed class ScriptedInput
             lastClick = frame;
             return;
         }
-        if (frame - lastClick > 10) feed.SetAxis(InputNames.Vertical, 1f);
+        if (frame - lastClick <= 10) return;
+        if (name == Fight && core is not null) Approach(feed, core);
+        else feed.SetAxis(InputNames.Vertical, 1f);
+    }
+
+    /// <summary>Steers the player (turn by the horizontal axis, walk by the vertical one) to the nearest animal and strikes.</summary>
+    void Approach(InputFeed feed, Core core)
+    {
+        var player = PlayerProbe.Find();
+        if (player is null) return;
+        var from = player.Transform.Position;
+        Transform? target = null;
+        float best = float.PositiveInfinity;
+        var objects = core.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy || !go.CompareTag("Enemy") || go.GetComponent<CharacterController>() is null) continue;
+            float d = Vector3.DistanceSquared(go.Transform.Position, from);
+            if (d < best) { best = d; target = go.Transform; }
+        }
+        if (target is null) { feed.SetAxis(InputNames.Vertical, 1f); return; }
+        var to = target.Position - from;
+        to.Y = 0f;
+        var f = player.Transform.Forward;
+        f.Y = 0f;
+        if (to.LengthSquared() < 1e-6f || f.LengthSquared() < 1e-6f) return;
+        // signed angle from where the player faces to the animal, positive to the right (x right, z forward)
+        float angle = MathF.Atan2(f.Z * to.X - f.X * to.Z, f.X * to.X + f.Z * to.Z) * (180f / MathF.PI);
+        feed.SetAxis(InputNames.Horizontal, Math.Clamp(angle / 30f, -1f, 1f));
+        bool inReach = to.Length() <= StrikeReach;
+        if (!inReach && MathF.Abs(angle) < 60f) feed.SetAxis(InputNames.Vertical, 1f);
+        feed.SetKey(InputNames.Attack, inReach && MathF.Abs(angle) < 25f);
+        // run to catch up with a grazer that bolts, walk while striking; the run key toggles, so it is tapped
+        bool wantRun = !inReach;
+        bool press = wantRun != Savanna.Game.Combat.PlayerMecanimAnimationC.isRunning && frame - lastToggle > 10;
+        if (press) lastToggle = frame;
+        feed.SetKey(InputNames.RunWalk, press);
     }
 
     /// <summary>Where to click to close the dialog in front, if one covers the middle of the screen.</summary>
