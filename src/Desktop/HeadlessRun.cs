@@ -12,6 +12,7 @@ public static class HeadlessRun
         var core = host.Core;
         var script = options.Script is null ? null : new ScriptedInput(options.Script);
         Vector3? start = null;
+        GameObject? startPlayer = null;
         long allocStart = 0;
         var clock = Stopwatch.StartNew();
         long frame = 0;
@@ -25,7 +26,7 @@ public static class HeadlessRun
             stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             core.Audio.ClearPending();
             frame++;
-            if (frame == 1) start = PlayerProbe.Position();
+            if (frame == 1) { startPlayer = PlayerProbe.FindAny(); start = PlayerProbe.Position(startPlayer); }
             if (frame == 60) allocStart = GC.GetAllocatedBytesForCurrentThread();
             if (options.Frames is null && !options.Benchmark)
             {
@@ -39,7 +40,7 @@ public static class HeadlessRun
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"benchmark headless {core.Scenes.ActiveName}: step mean {stats.Mean:F3} ms, p95 {stats.Percentile(95):F3} ms over {stats.Count} frames, {(GC.GetAllocatedBytesForCurrentThread() - allocStart) / Math.Max(1, frame - 60)} bytes allocated a frame"));
         if (options.PrintPlayer)
-            Console.WriteLine($"player start {PlayerProbe.Format(start)} end {PlayerProbe.Format(PlayerProbe.Position())}");
+            Console.WriteLine($"player start {PlayerProbe.Format(start)} end {PlayerProbe.Format(PlayerProbe.Position(startPlayer))}");
         return Program.ExitOk;
     }
 }

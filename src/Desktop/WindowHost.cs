@@ -88,6 +88,7 @@ public sealed class WindowHost : IDisposable
         int warmUp = WarmUpFrames + (options.Animals ?? 0) / 2;
         int frameLimit = options.Benchmark ? BenchmarkFrames + warmUp : options.Frames ?? int.MaxValue;
         Vector3? start = null;
+        GameObject? startPlayer = null;
         string? playerBox = null;
         var watch = Stopwatch.StartNew();
         double last = 0;
@@ -135,7 +136,7 @@ public sealed class WindowHost : IDisposable
             last = now;
             frame++;
             if (frame == warmUp) { allocStart = GC.GetAllocatedBytesForCurrentThread(); cpuStart = Process.GetCurrentProcess().TotalProcessorTime; mainStart = ThreadCpu(); }
-            if (frame == 1) start = PlayerProbe.Position();
+            if (frame == 1) { startPlayer = PlayerProbe.FindAny(); start = PlayerProbe.Position(startPlayer); }
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frame - warmUp);
@@ -148,7 +149,7 @@ public sealed class WindowHost : IDisposable
         }
         if (options.PrintPlayer)
         {
-            Console.WriteLine($"player start {PlayerProbe.Format(start)} end {PlayerProbe.Format(PlayerProbe.Position())}");
+            Console.WriteLine($"player start {PlayerProbe.Format(start)} end {PlayerProbe.Format(PlayerProbe.Position(startPlayer))}");
             if (playerBox is not null) Console.WriteLine($"player-screen {playerBox}");
         }
         return Program.ExitOk;
