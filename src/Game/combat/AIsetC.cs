@@ -385,7 +385,24 @@ public class AIsetC : Behaviour, IEnemyBrain
 
     public void ActivateSkill(Transform skill, float castTime, float delay, string anim, float MinDist, float MaxDist)
     {
+        // A wild animal offers its skill every few seconds, fighting or not; an offer the skill turns down at once
+        // starts no routine, so a quiet savanna allocates nothing for it.
+        if (!SkillWouldStart(MinDist, MaxDist))
+        {
+            cancelAttack = false;
+            return;
+        }
         StartCoroutine(UseSkill(skill, attackCast, attackDelay, anim, MinDist, MaxDist));
+    }
+
+    /// <summary>The checks <see cref="UseSkill"/> makes before it casts, made without starting it.</summary>
+    bool SkillWouldStart(float MinDist, float MaxDist)
+    {
+        if (flinch || !followTarget.IsAlive()) return false;
+        float d = Vector3.Distance(Transform.Position, followTarget.Position);
+        if (d < MinDist || d > MaxDist) return false;
+        if (stat is not null && (stat.silence || stat.freeze)) return false;
+        return !castSkill;
     }
 
     public IEnumerator UseSkill(Transform skill, float castTime, float delay, string anim, float MinDist, float MaxDist)

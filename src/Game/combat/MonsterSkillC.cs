@@ -73,9 +73,20 @@ public class MonsterSkillC : Behaviour
             ai.ActivateSkill(entry.skillPrefab.Transform, entry.castTime, entry.delayTime,
                 entry.skillAnimation?.Name ?? "", skillMinDistance, skillMaxDistance);
         }
-        yield return new WaitForSeconds(entry.castTime);
+        yield return Wait(ref castWait, entry.castTime);
         if (eff.IsAlive()) Destroy(eff);
-        yield return new WaitForSeconds(entry.delayTime);
+        yield return Wait(ref delayWait, entry.delayTime);
         onSkill = false;
+    }
+
+    // The attempt comes every few seconds for the animal's whole life: its two waits are kept, not made anew.
+    // The scheduler reads a wait's seconds when the routine yields it, so even overlapping attempts may share them.
+    [NonSerialized] WaitForSeconds? castWait, delayWait;
+
+    static WaitForSeconds Wait(ref WaitForSeconds? kept, float seconds)
+    {
+        kept ??= new WaitForSeconds(seconds);
+        kept.Seconds = seconds;
+        return kept;
     }
 }
