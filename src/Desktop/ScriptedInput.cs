@@ -14,6 +14,9 @@ public sealed class ScriptedInput
     /// <summary>Distance from the player's centre to the animal's at which the fight script strikes.</summary>
     const float StrikeReach = 2.2f;
 
+    /// <summary>The HUD's buttons that close a one-time hint.</summary>
+    static readonly string[] HintCloseButtons = { "CloseInfo" };
+
     readonly string name;
     int frame;
     int lastClick = -100;
@@ -88,15 +91,27 @@ public sealed class ScriptedInput
         feed.SetKey(InputNames.RunWalk, press);
     }
 
-    /// <summary>Where to click to close the dialog in front, if one covers the middle of the screen.</summary>
+    /// <summary>
+    /// Where to click to close the dialog in front, if one covers the middle of the screen, or else a hint's close
+    /// button: a hint leaves the middle free but stops the player until it is closed.
+    /// </summary>
     static Vector2? DialogButton(Core core, out Button? button)
     {
         button = null;
         var ui = core.Ui;
         ui.Layout();
-        var centre = new Vector2(core.Input.ScreenWidth / 2f, core.Input.ScreenHeight / 2f);
-        if (!ui.IsPointerOverUi(centre)) return null;
         var elements = ui.Elements;
+        var centre = new Vector2(core.Input.ScreenWidth / 2f, core.Input.ScreenHeight / 2f);
+        if (!ui.IsPointerOverUi(centre))
+        {
+            for (int i = elements.Count - 1; i >= 0; i--)
+                if (elements[i].Selectable is Button b && b.CanBePressed && elements[i].Rect.Width > 1 && IsHintClose(b))
+                {
+                    button = b;
+                    return elements[i].Rect.Center;
+                }
+            return null;
+        }
         for (int i = elements.Count - 1; i >= 0; i--)
             if (elements[i].Selectable is Button b && b.CanBePressed && elements[i].Rect.Width > 1)
             {
@@ -104,5 +119,11 @@ public sealed class ScriptedInput
                 return elements[i].Rect.Center;
             }
         return null;
+    }
+
+    static bool IsHintClose(Button b)
+    {
+        foreach (var n in HintCloseButtons) if (b.Name == n) return true;
+        return false;
     }
 }
