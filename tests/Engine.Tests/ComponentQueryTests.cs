@@ -84,6 +84,29 @@ public class ComponentQueryTests
     }
 
     [Fact]
+    public void The_tag_search_into_a_list_finds_what_the_array_search_does_and_allocates_nothing_once_it_has_room()
+    {
+        child.Tag = "Enemy";
+        hiddenChild.Tag = "Enemy";
+        var far = new GameObject("far") { Tag = "Enemy" };
+        var found = new List<GameObject> { root };
+        Assert.Equal(2, GameObject.FindGameObjectsWithTag("Enemy", found));
+        Assert.Equal(GameObject.FindGameObjectsWithTag("Enemy"), found);
+        Assert.Equal(0, GameObject.FindGameObjectsWithTag("Nobody", found));
+        Assert.Empty(found);
+        // as with the routines: one of a few windows is free of the runtime's one-off compilation allocations
+        long least = long.MaxValue;
+        for (int window = 0; window < 5; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) GameObject.FindGameObjectsWithTag("Enemy", found);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.Equal(new[] { child, far }, found);
+    }
+
+    [Fact]
     public void A_template_is_outside_the_scene()
     {
         var template = GameObject.CreateTemplate("ghost");

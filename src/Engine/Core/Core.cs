@@ -538,12 +538,31 @@ public sealed class Core
     internal GameObject[] FindAllWithTag(string tag)
     {
         if (!byTag.TryGetValue(tag, out var list)) return Array.Empty<GameObject>();
-        var result = new List<GameObject>(list.Count);
+        // counted first, so the answer is the only allocation
+        int n = 0;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].ActiveInHierarchy) result.Add(list[i]);
+            if (list[i].ActiveInHierarchy) n++;
         }
-        return result.ToArray();
+        if (n == 0) return Array.Empty<GameObject>();
+        var result = new GameObject[n];
+        int k = 0;
+        for (int i = 0; i < list.Count && k < n; i++)
+        {
+            if (list[i].ActiveInHierarchy) result[k++] = list[i];
+        }
+        return result;
+    }
+
+    internal int FindAllWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        if (!byTag.TryGetValue(tag, out var list)) return 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].ActiveInHierarchy) results.Add(list[i]);
+        }
+        return results.Count;
     }
 
     internal T? FindObjectOfType<T>() where T : class

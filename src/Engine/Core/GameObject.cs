@@ -252,6 +252,9 @@ public sealed class GameObject : EngineObject
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => Core.Current.FindAllWithTag(tag);
 
+    /// <summary>The active objects with the tag, into <paramref name="results"/> (cleared first), for searches made often.</summary>
+    public static int FindGameObjectsWithTag(string tag, List<GameObject> results) => Core.Current.FindAllWithTag(tag, results);
+
     internal void MarkDestroyed()
     {
         IsDestroyed = true;

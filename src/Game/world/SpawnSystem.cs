@@ -26,6 +26,7 @@ public class SpawnSystem : Behaviour, IAreaSpawner
     public bool isSpawning;
     public int maxEnemies = 10;
     public GameObject[] curEnemies = Array.Empty<GameObject>();
+    [NonSerialized] readonly List<GameObject> found = new();
     public Vector3 spawnPoint;
     public string SpawnerTag = "Enemy";
     public int length;
@@ -167,7 +168,12 @@ public class SpawnSystem : Behaviour, IAreaSpawner
     /// </summary>
     int CountMarked(GameObject? leaving)
     {
-        curEnemies = GameObject.FindGameObjectsWithTag(SpawnerTag);
+        // Runs at every refill and every exit: with a crowd, a fresh array each time was the savanna's largest
+        // steady allocation, so the last one is refilled when the number found is the same.
+        GameObject.FindGameObjectsWithTag(SpawnerTag, found);
+        if (curEnemies.Length != found.Count) curEnemies = new GameObject[found.Count];
+        found.CopyTo(curEnemies);
+        found.Clear();
         int n = 0;
         for (int i = 0; i < curEnemies.Length; i++)
         {
