@@ -13,6 +13,7 @@ public sealed class InputAdapter
     readonly Dictionary<string, PhysicalInput[]> buttons = new(StringComparer.Ordinal);
     readonly List<(string name, PhysicalInput[] pos, PhysicalInput[] neg, PhysicalInput[] analog, PhysicalInput? hold, float scale)> axes = new();
     readonly HashSet<string> held = new(StringComparer.Ordinal);
+    readonly HashSet<string> tapped = new(StringComparer.Ordinal);
     bool leftPressStartedOnUi;
 
     public InputAdapter(Bindings bindings)
@@ -45,12 +46,27 @@ public sealed class InputAdapter
         _ => false,
     };
 
-    static bool PressedAndReleased(PhysicalInput p) => p.Kind switch
+    /// <summary>
+    /// The devices as raylib left them after its last event poll. A key that went down and up within one poll leaves
+    /// no trace in the key states, only in the queue of pressed keys, so that queue is read once a frame.
+    /// </summary>
+    readonly struct DeviceState : IPhysicalState
     {
-        PhysicalKind.Key => IsKeyPressed((KeyboardKey)p.Code) && !IsKeyDown((KeyboardKey)p.Code),
-        PhysicalKind.MouseButton => IsMouseButtonPressed((MouseButton)p.Code) && !IsMouseButtonDown((MouseButton)p.Code),
-        _ => false,
-    };
+        readonly HashSet<int> keysPressed;
+
+        public DeviceState(HashSet<int> keysPressed) => this.keysPressed = keysPressed;
+
+        public bool Held(PhysicalInput p) => InputAdapter.Held(p);
+
+        public bool Pressed(PhysicalInput p) => p.Kind switch
+        {
+            PhysicalKind.Key => keysPressed.Contains(p.Code) || IsKeyPressed((KeyboardKey)p.Code),
+            PhysicalKind.MouseButton => IsMouseButtonPressed((MouseButton)p.Code),
+            _ => false,
+        };
+    }
+
+    readonly HashSet<int> keysPressed = new();
 
     static float Analog(PhysicalInput p)
     {
@@ -79,14 +95,20 @@ public sealed class InputAdapter
     {
         feed.ScreenWidth = Math.Max(1, width);
         feed.ScreenHeight = Math.Max(1, height);
+        keysPressed.Clear();
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) keysPressed.Add(k);
+        var state = new DeviceState(keysPressed);
         Vector2 mouse = GetMousePosition();
         bool leftPressed = IsMouseButtonPressed(MouseButton.Left), leftHeld = IsMouseButtonDown(MouseButton.Left);
         if (leftPressed) leftPressStartedOnUi = pointerOnUi || controls.Hits(mouse);
         controls.Update(mouse, leftPressed, leftHeld);
 
         // the pointer: not while the press belongs to the on-screen controls
-        feed.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
-        feed.PointerHeld = leftHeld && !controls.Captured;
+        var pointer = new Vector2(mouse.X, height - mouse.Y);
+        feed.PointerPosition = pointer;
+        var (pointerHeld, pointerTap) = InputDecision.Pointer(leftPressed, leftHeld, controls.Captured || (leftPressed && !leftHeld && controls.Hits(mouse)));
+        feed.PointerHeld = pointerHeld;
+        if (pointerTap) feed.TapPointer(pointer);
         feed.Scroll = 0f;
 
         foreach (var (name, pos, neg, analog, hold, scale) in axes)
@@ -112,20 +134,14 @@ public sealed class InputAdapter
 
         held.Clear();
         if (controls.HeldInputs is string[] padInputs) foreach (var n in padInputs) held.Add(n);
+        tapped.Clear();
+        if (controls.TappedInputs is string[] padTaps) foreach (var n in padTaps) tapped.Add(n);
         foreach (var (name, inputs) in buttons)
         {
-            bool on = held.Contains(name);
-            bool tap = false;
-            foreach (var p in inputs)
-            {
-                if (p.Kind == PhysicalKind.Key && !keyboardFree) continue;
-                // a click that began on the UI or the controls is theirs, not a strike
-                if (p.Kind == PhysicalKind.MouseButton && p.Code == 0 && leftPressStartedOnUi) continue;
-                if (Held(p)) on = true;
-                else if (PressedAndReleased(p)) tap = true;
-            }
+            // a click that began on the UI or the controls is theirs, not a strike
+            var (on, tap) = InputDecision.Button(inputs, state, keyboardFree, leftPressStartedOnUi, held.Contains(name));
             feed.SetButton(name, on);
-            if (tap && !on) feed.Tap(name);
+            if (tap || (tapped.Contains(name) && !on)) feed.Tap(name);
         }
         script?.Apply(feed, core);
     }

@@ -31,7 +31,7 @@ public sealed class OnScreenControls
 
     public bool Visible { get; set; } = true;
     public Vector2 Stick { get; private set; }
-    int activePad = -1;
+    int activePad = -1, tappedPad = -1;
     bool dragging;
     float scale = 1f;
     int width = 1, height = 1;
@@ -80,6 +80,7 @@ public sealed class OnScreenControls
     /// <summary>Follows the mouse: a press on the stick drags it, a press on a pad holds its inputs until release.</summary>
     public void Update(Vector2 mouse, bool pressed, bool held)
     {
+        tappedPad = -1;
         if (!Visible) { dragging = false; activePad = -1; Stick = Vector2.Zero; return; }
         if (pressed)
         {
@@ -88,7 +89,8 @@ public sealed class OnScreenControls
                 for (int i = 0; i < Pads.Length; i++)
                     if (!hidden[i] && Vector2.Distance(mouse, PadCenter(Pads[i])) <= Pads[i].Radius * scale) { activePad = i; break; }
         }
-        if (!held) { dragging = false; activePad = -1; }
+        // a click that came and went within the frame still works the pad, for one frame
+        if (!held) { if (pressed) tappedPad = activePad; dragging = false; activePad = -1; }
         if (dragging)
         {
             var d = (mouse - StickCenter) / (StickRadius * scale);
@@ -99,6 +101,9 @@ public sealed class OnScreenControls
     }
 
     public string[]? HeldInputs => activePad >= 0 ? Pads[activePad].Inputs : null;
+
+    /// <summary>The inputs of a pad clicked and let go within this frame.</summary>
+    public string[]? TappedInputs => tappedPad >= 0 ? Pads[tappedPad].Inputs : null;
 
     public void Draw(FontSet fonts)
     {

@@ -1,0 +1,59 @@
+using Savanna.Desktop.Input;
+using Xunit;
+
+namespace Savanna.Desktop.Tests;
+
+public class InputDecisionTests
+{
+    readonly struct Fake : IPhysicalState
+    {
+        readonly PhysicalInput[] held, pressed;
+        public Fake(PhysicalInput[] held, PhysicalInput[] pressed) { this.held = held; this.pressed = pressed; }
+        public bool Held(PhysicalInput p) => Array.IndexOf(held, p) >= 0;
+        public bool Pressed(PhysicalInput p) => Array.IndexOf(pressed, p) >= 0;
+    }
+
+    static readonly PhysicalInput Esc = new(PhysicalKind.Key, 256), Space = new(PhysicalKind.Key, 32),
+        Left = new(PhysicalKind.MouseButton, 0), PadA = new(PhysicalKind.PadButton, 7);
+
+    static PhysicalInput[] Of(string s) => s.Length == 0 ? Array.Empty<PhysicalInput>() : s.Split(',').Select(n => n switch
+    {
+        "Esc" => Esc, "Space" => Space, "Left" => Left, _ => PadA,
+    }).ToArray();
+
+    [Theory]
+    // held keeps the button on and is no tap, whether or not it went down this frame
+    [InlineData("Esc", "Esc", "", true, false, false, true, false)]
+    [InlineData("Esc", "Esc", "Esc", true, false, false, true, false)]
+    // down and up again inside one frame: a tap
+    [InlineData("Esc", "", "Esc", true, false, false, false, true)]
+    // one binding tapped while another is held: held wins, no tap on top
+    [InlineData("Esc,Space", "Space", "Esc", true, false, false, true, false)]
+    // keys belong to a focused text field
+    [InlineData("Esc", "", "Esc", false, false, false, false, false)]
+    [InlineData("Esc", "Esc", "", false, false, false, false, false)]
+    // a quick left click that began on the UI is the UI's, a free one strikes
+    [InlineData("Left", "", "Left", true, true, false, false, false)]
+    [InlineData("Left", "", "Left", true, false, false, false, true)]
+    [InlineData("Left", "Left", "", false, false, false, true, false)]
+    // an on-screen pad holds the button
+    [InlineData("Esc", "", "", true, false, true, true, false)]
+    [InlineData("Esc", "", "Esc", true, false, true, true, false)]
+    [InlineData("", "", "", true, false, false, false, false)]
+    public void ButtonsAreHeldOrTapped(string bound, string held, string pressed, bool keyboardFree, bool leftClaimed, bool padHeld,
+        bool on, bool tap)
+    {
+        var r = InputDecision.Button(Of(bound), new Fake(Of(held), Of(pressed)), keyboardFree, leftClaimed, padHeld);
+        Assert.Equal((on, tap), r);
+    }
+
+    [Theory]
+    [InlineData(true, true, false, true, false)]   // pressed and still down
+    [InlineData(false, true, false, true, false)]  // held on
+    [InlineData(true, false, false, false, true)]  // the whole click inside one frame
+    [InlineData(false, false, false, false, false)]
+    [InlineData(true, false, true, false, false)]  // the controls own it
+    [InlineData(true, true, true, false, false)]
+    public void ThePointerIsHeldOrTapped(bool pressed, bool held, bool captured, bool expectHeld, bool expectTap) =>
+        Assert.Equal((expectHeld, expectTap), InputDecision.Pointer(pressed, held, captured));
+}
