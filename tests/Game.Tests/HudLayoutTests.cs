@@ -40,6 +40,9 @@ public class HudLayoutTests
                 if (string.CompareOrdinal(a, b) < 0) Assert.False(Overlap(rects[a], rects[b]), $"{a} {rects[a]} covers {b} {rects[b]} at {w}x{h}");
             }
         }
+        // The enemy health display draws 200 x 26 pixels at the top centre, 30 pixels down (immediate-mode GUI, top-left origin).
+        var t = rects["TargetPnl"];
+        Assert.True(t.YMax <= h - 56f || t.XMax <= w / 2f - 100f || t.XMin >= w / 2f + 100f, $"TargetPnl {t} lies under the enemy health display at {w}x{h}");
         foreach (var name in Panels)
         {
             var go = s.Find(name);

@@ -13,6 +13,8 @@ internal enum PhysicsHookMask
     Mouse = 8,
     Trigger2D = 16,
     Collision2D = 32,
+    TriggerStay = 64,
+    CollisionStay = 128,
 }
 
 /// <summary>
@@ -48,6 +50,8 @@ internal static class PhysicsHooks
             Has(t, nameof(Behaviour.OnTriggerExit), typeof(Collider))) m |= PhysicsHookMask.Trigger;
         if (Has(t, nameof(Behaviour.OnCollisionEnter), typeof(Collision)) || Has(t, nameof(Behaviour.OnCollisionStay), typeof(Collision)) ||
             Has(t, nameof(Behaviour.OnCollisionExit), typeof(Collision))) m |= PhysicsHookMask.Collision;
+        if (Has(t, nameof(Behaviour.OnTriggerStay), typeof(Collider))) m |= PhysicsHookMask.TriggerStay;
+        if (Has(t, nameof(Behaviour.OnCollisionStay), typeof(Collision))) m |= PhysicsHookMask.CollisionStay;
         if (Has(t, nameof(Behaviour.OnControllerColliderHit), typeof(ControllerColliderHit))) m |= PhysicsHookMask.ControllerHit;
         if (Has(t, nameof(Behaviour.OnMouseDown)) || Has(t, nameof(Behaviour.OnMouseDrag)) || Has(t, nameof(Behaviour.OnMouseUp))) m |= PhysicsHookMask.Mouse;
         if (Has(t, nameof(Behaviour.OnTriggerEnter2D), typeof(Collider2D)) || Has(t, nameof(Behaviour.OnTriggerStay2D), typeof(Collider2D)) ||

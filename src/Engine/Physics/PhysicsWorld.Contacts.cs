@@ -83,7 +83,11 @@ public sealed partial class PhysicsWorld
             ct.Stamp = stepStamp;
             ct.Point = point;
             ct.Normal = normal;
-            pending.Add(new PendingEvent { Contact = ct, Kind = trigger ? ContactKind.TriggerStay : ContactKind.CollisionStay, Sides = 3 });
+            // A Stay nobody overrides is not queued: the spawner's area holds every roaming animal, and each step
+            // dispatched thousands of Stays to a behaviour that only hears Enter and Exit.
+            var stay = trigger ? PhysicsHookMask.TriggerStay : PhysicsHookMask.CollisionStay;
+            if (Hears(a, stay) || Hears(b, stay))
+                pending.Add(new PendingEvent { Contact = ct, Kind = trigger ? ContactKind.TriggerStay : ContactKind.CollisionStay, Sides = 3 });
             return;
         }
         ct = contactPool.Count > 0 ? contactPool.Pop() : new Contact();
@@ -99,6 +103,13 @@ public sealed partial class PhysicsWorld
         Link(a, ct);
         Link(b, ct);
         pending.Add(new PendingEvent { Contact = ct, Kind = trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter, Sides = 3 });
+    }
+
+    static bool Hears(Collider c, PhysicsHookMask mask)
+    {
+        var go = c.GameObject;
+        if (PhysicsHooks.ObjectWants(go, mask)) return true;
+        return c.Body is { } body && body.GameObject != go && PhysicsHooks.ObjectWants(body.GameObject, mask);
     }
 
     /// <summary>Whether the pair reports at all: a trigger with a body or controller on either side, or two solids with a moving body.</summary>

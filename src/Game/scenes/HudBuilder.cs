@@ -40,8 +40,10 @@ public static class HudBuilder
         drinkLabel.Value = "Thirst";
 
         // ---- target and score, top centre and top right ----
+        // The target panel stands below the strip at the top of the screen where the enemy health display draws
+        // (30 to 56 pixels down at any window size), so a hit animal's bar never covers the quest counter.
         var target = UiFactory.Panel(main, "TargetPnl", UiAnchor.Top, UiAnchor.Top, PanelColor);
-        UiFactory.Place(target.GetComponent<RectTransform>()!, UiAnchor.Top, new Vector2(0f, -20f), new Vector2(340f, 100f));
+        UiFactory.Place(target.GetComponent<RectTransform>()!, UiAnchor.Top, new Vector2(0f, -96f), new Vector2(340f, 100f));
         UiFactory.Text(target, "TargetName", "", UiAnchor.Top, new Vector2(0f, -6f), new Vector2(320f, 44f), 30, color: Gold);
         var targetText = UiFactory.Text(target, "TargetText", "0 - 0", UiAnchor.Bottom, new Vector2(0f, 6f), new Vector2(320f, 46f), 36);
         target.GameObject.SetActive(false);
