@@ -63,4 +63,40 @@ public class OnScreenControlsTests
         for (int i = 0; i < OnScreenControls.Pads.Length; i++) Assert.False(controls.PadShown(i), OnScreenControls.Pads[i].Label);
         Assert.False(controls.Hits(new Vector2(1100, 600)));
     }
+
+    [Fact]
+    public void TheScenesPointingHintAndMapViewPushThePadsAside()
+    {
+        var host = new HeadlessHost();
+        host.Core.Build(() =>
+        {
+            var canvas = UiFactory.Canvas("Hud");
+            // a tutorial arrow on the Run pad's spot, and a map view (no graphic of its own) over the Pause/Aim/Map row
+            UiFactory.Text(canvas, "Hand0", "\u2192", UiAnchor.BottomRight, new Vector2(-285f, 235f), new Vector2(90f, 90f), 72);
+            var map = UiFactory.Rect(canvas, "MapView", UiAnchor.BottomRight, new Vector2(-20f, 580f), new Vector2(320f, 130f));
+            map.GameObject.AddComponent<MinimapView>();
+        });
+        host.Step();
+        var ui = host.Core.Ui;
+        ui.Layout();
+        var controls = new OnScreenControls();
+        controls.Layout(1920, 1080);
+        controls.Place(Array.Empty<UiRect>());
+        var homeRun = controls.PadCenter(Index("Run"));
+        var homePause = controls.PadCenter(Index("Pause"));
+        controls.AvoidUi(ui, 1080);
+
+        var blocked = new List<UiRect>();
+        foreach (var e in ui.Elements)
+            if (e.Object.Name is "Hand0" or "MapView") blocked.Add(new UiRect(e.Rect.X, 1080 - e.Rect.Y - e.Rect.Height, e.Rect.Width, e.Rect.Height));
+        Assert.Equal(2, blocked.Count);
+        Assert.False(Clear(homeRun, 52f, blocked[0]) && Clear(homePause, 42f, blocked[1]), "the fixture should cover the pads' home spots");
+        for (int i = 0; i < OnScreenControls.Pads.Length; i++)
+        {
+            if (!controls.PadShown(i)) continue;
+            foreach (var a in blocked)
+                Assert.True(Clear(controls.PadCenter(i), OnScreenControls.Pads[i].Radius, a), $"{OnScreenControls.Pads[i].Label} lies on the scene's UI");
+        }
+        Assert.NotEqual(homeRun, controls.PadCenter(Index("Run")));
+    }
 }

@@ -42,7 +42,7 @@ public sealed class OnScreenControls
 
     /// <summary>
     /// Keeps our controls off the scene's own UI: every element that takes the pointer (buttons, panels, its own
-    /// controls) and the map view. A control that would lie on one moves to the nearest free spot beside its place,
+    /// controls), its texts and the map view. A control that would lie on one moves to the nearest free spot beside its place,
     /// and hides when there is none, so that ours only fill in what the scene does not offer.
     /// </summary>
     public void AvoidUi(UiSystem ui, int screenHeight)
@@ -53,9 +53,11 @@ public sealed class OnScreenControls
         {
             var e = elements[i];
             if (e.Canvas.RenderMode == CanvasRenderMode.WorldSpace || e.Rect.Width <= 1 || e.Rect.Height <= 1) continue;
-            bool takesPointer = e.Selectable is not null || (e.Graphic is not null && e.Graphic.RaycastTarget)
+            // texts too: a tutorial arrow or a hint that stands alone must stay readable
+            bool inTheWay = e.Selectable is not null || (e.Graphic is not null && e.Graphic.RaycastTarget)
+                || (e.Graphic is Text t && !string.IsNullOrWhiteSpace(t.Value))
                 || e.Object.GetComponent<VirtualControl>() is not null || e.Object.GetComponent<MinimapView>() is not null;
-            if (!takesPointer) continue;
+            if (!inTheWay) continue;
             // the UI counts from the bottom-left, the controls from the top-left
             obstacles.Add(new UiRect(e.Rect.X, screenHeight - e.Rect.Y - e.Rect.Height, e.Rect.Width, e.Rect.Height));
         }

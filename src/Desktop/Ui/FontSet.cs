@@ -27,13 +27,18 @@ public sealed class FontSet : IDisposable
     public string Source { get; }
     public const int BaseSize = 48, SmallSize = 20;
 
+    // beyond Latin-1: the tutorial's pointing arrows, dashes, curly quotes, the ellipsis and the bullet, which
+    // would otherwise come out as "?"
+    static readonly int[] Extra = { 0x2190, 0x2191, 0x2192, 0x2193, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022 };
+
     public FontSet()
     {
         string? path = Find();
         if (path != null)
         {
-            var codepoints = new int[224];
-            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+            var codepoints = new int[224 + Extra.Length];
+            for (int i = 0; i < 224; i++) codepoints[i] = 32 + i;
+            Extra.CopyTo(codepoints, 224);
             var f = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (IsFontValid(f) && f.GlyphCount > 0)
             {
