@@ -41,21 +41,81 @@ public sealed class OnScreenControls
     bool stickHidden;
 
     /// <summary>
-    /// Hides each control that would lie over the scene's own UI (its buttons and panels), so that ours only
-    /// fill in what the scene does not offer.
+    /// Keeps our controls off the scene's own UI: every element that takes the pointer (buttons, panels, its own
+    /// controls) and the map view. A control that would lie on one moves to the nearest free spot beside its place,
+    /// and hides when there is none, so that ours only fill in what the scene does not offer.
     /// </summary>
     public void AvoidUi(UiSystem ui, int screenHeight)
     {
-        stickHidden = Covered(ui, screenHeight, StickCenter, StickRadius * scale);
-        for (int i = 0; i < Pads.Length; i++) hidden[i] = Covered(ui, screenHeight, PadCenter(Pads[i]), Pads[i].Radius * scale);
+        obstacles.Clear();
+        var elements = ui.Elements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (e.Canvas.RenderMode == CanvasRenderMode.WorldSpace || e.Rect.Width <= 1 || e.Rect.Height <= 1) continue;
+            bool takesPointer = e.Selectable is not null || (e.Graphic is not null && e.Graphic.RaycastTarget)
+                || e.Object.GetComponent<VirtualControl>() is not null || e.Object.GetComponent<MinimapView>() is not null;
+            if (!takesPointer) continue;
+            // the UI counts from the bottom-left, the controls from the top-left
+            obstacles.Add(new UiRect(e.Rect.X, screenHeight - e.Rect.Y - e.Rect.Height, e.Rect.Width, e.Rect.Height));
+        }
+        Place(obstacles);
     }
 
-    static bool Covered(UiSystem ui, int h, Vector2 c, float r)
+    readonly List<UiRect> obstacles = new();
+    readonly Vector2[] padShift = new Vector2[Pads.Length];
+    readonly Vector2[] placed = new Vector2[Pads.Length + 1];
+    readonly float[] placedRadius = new float[Pads.Length + 1];
+
+    /// <summary>Places the stick and the pads clear of the given rectangles (top-left pixels) and of each other.</summary>
+    public void Place(IReadOnlyList<UiRect> avoid)
     {
-        // the controls use top-left pixels, the UI bottom-left ones
-        bool Over(Vector2 p) => ui.IsPointerOverUi(new Vector2(p.X, h - p.Y));
-        float d = r * 0.7f;
-        return Over(c) || Over(c + new Vector2(d, 0)) || Over(c - new Vector2(d, 0)) || Over(c + new Vector2(0, d)) || Over(c - new Vector2(0, d));
+        int count = 0;
+        var stick = FreeSpot(StickCenter, StickRadius * scale, avoid, count);
+        stickHidden = stick is null;
+        if (stick is Vector2 sc) { stickShift = sc - StickCenter; placed[count] = sc; placedRadius[count++] = StickRadius * scale; }
+        else stickShift = Vector2.Zero;
+        for (int i = 0; i < Pads.Length; i++)
+        {
+            var home = HomeCenter(Pads[i]);
+            float r = Pads[i].Radius * scale;
+            var spot = FreeSpot(home, r, avoid, count);
+            hidden[i] = spot is null;
+            padShift[i] = spot is Vector2 at ? at - home : Vector2.Zero;
+            if (spot is Vector2 p) { placed[count] = p; placedRadius[count++] = r; }
+        }
+    }
+
+    // the home spot first, then steps of one width away from it: down and sideways before up
+    static readonly Vector2[] Directions = { new(0, 1), new(-1, 0), new(1, 0), new(0, -1), new(-1, 1), new(1, 1), new(-1, -1), new(1, -1) };
+
+    Vector2? FreeSpot(Vector2 home, float r, IReadOnlyList<UiRect> avoid, int placedCount)
+    {
+        if (IsFree(home, r, avoid, placedCount)) return home;
+        float step = r * 2f + 8f * scale;
+        for (int k = 1; k <= 3; k++)
+            foreach (var d in Directions)
+            {
+                var c = home + d * (step * k * 0.5f);
+                if (IsFree(c, r, avoid, placedCount)) return c;
+            }
+        return null;
+    }
+
+    bool IsFree(Vector2 c, float r, IReadOnlyList<UiRect> avoid, int placedCount)
+    {
+        float margin = 6f * scale;
+        if (c.X - r < 0 || c.Y - r < 0 || c.X + r > width || c.Y + r > height) return false;
+        for (int i = 0; i < avoid.Count; i++)
+        {
+            var a = avoid[i];
+            float nx = Math.Clamp(c.X, a.XMin, a.XMax), ny = Math.Clamp(c.Y, a.YMin, a.YMax);
+            float dx = c.X - nx, dy = c.Y - ny;
+            if (dx * dx + dy * dy < (r + margin) * (r + margin)) return false;
+        }
+        for (int i = 0; i < placedCount; i++)
+            if (Vector2.Distance(c, placed[i]) < r + placedRadius[i] + margin) return false;
+        return true;
     }
 
     public void Layout(int w, int h)
@@ -66,14 +126,22 @@ public sealed class OnScreenControls
     }
 
     Vector2 StickCenter => new(StickX * scale, height - StickY * scale);
-    Vector2 PadCenter(Pad p) => new(width - p.X * scale, height - p.Y * scale);
+    Vector2 HomeCenter(Pad p) => new(width - p.X * scale, height - p.Y * scale);
+    Vector2 StickAt => StickCenter + stickShift;
+    Vector2 stickShift;
+
+    /// <summary>Where a pad is now (top-left pixels), after giving way to the scene's UI.</summary>
+    public Vector2 PadCenter(int i) => HomeCenter(Pads[i]) + padShift[i];
+
+    /// <summary>Whether a pad is shown (not hidden for want of room).</summary>
+    public bool PadShown(int i) => !hidden[i];
 
     /// <summary>Whether a point (top-left pixels) is on one of the controls.</summary>
     public bool Hits(Vector2 p)
     {
         if (!Visible) return false;
-        if (!stickHidden && Vector2.Distance(p, StickCenter) <= StickRadius * scale * 1.2f) return true;
-        for (int i = 0; i < Pads.Length; i++) if (!hidden[i] && Vector2.Distance(p, PadCenter(Pads[i])) <= Pads[i].Radius * scale) return true;
+        if (!stickHidden && Vector2.Distance(p, StickAt) <= StickRadius * scale * 1.2f) return true;
+        for (int i = 0; i < Pads.Length; i++) if (!hidden[i] && Vector2.Distance(p, PadCenter(i)) <= Pads[i].Radius * scale) return true;
         return false;
     }
 
@@ -84,16 +152,16 @@ public sealed class OnScreenControls
         if (!Visible) { dragging = false; activePad = -1; Stick = Vector2.Zero; return; }
         if (pressed)
         {
-            if (!stickHidden && Vector2.Distance(mouse, StickCenter) <= StickRadius * scale * 1.2f) dragging = true;
+            if (!stickHidden && Vector2.Distance(mouse, StickAt) <= StickRadius * scale * 1.2f) dragging = true;
             else
                 for (int i = 0; i < Pads.Length; i++)
-                    if (!hidden[i] && Vector2.Distance(mouse, PadCenter(Pads[i])) <= Pads[i].Radius * scale) { activePad = i; break; }
+                    if (!hidden[i] && Vector2.Distance(mouse, PadCenter(i)) <= Pads[i].Radius * scale) { activePad = i; break; }
         }
         // a click that came and went within the frame still works the pad, for one frame
         if (!held) { if (pressed) tappedPad = activePad; dragging = false; activePad = -1; }
         if (dragging)
         {
-            var d = (mouse - StickCenter) / (StickRadius * scale);
+            var d = (mouse - StickAt) / (StickRadius * scale);
             if (d.Length() > 1f) d = Vector2.Normalize(d);
             Stick = new Vector2(d.X, -d.Y); // screen y grows downward; forward is up
         }
@@ -108,13 +176,13 @@ public sealed class OnScreenControls
     public void Draw(FontSet fonts)
     {
         if (!Visible) return;
-        var c = StickCenter;
+        var c = StickAt;
         if (!stickHidden) DrawStick(c);
         for (int i = 0; i < Pads.Length; i++)
         {
             if (hidden[i]) continue;
             var p = Pads[i];
-            var pc = PadCenter(p);
+            var pc = PadCenter(i);
             bool on = i == activePad;
             DrawCircleV(pc, p.Radius * scale, on ? new Color(240, 170, 60, 200) : new Color(30, 30, 30, 110));
             DrawCircleLinesV(pc, p.Radius * scale, new Color(255, 255, 255, 150));
