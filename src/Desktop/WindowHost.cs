@@ -105,6 +105,7 @@ public sealed class WindowHost : IDisposable
             }
             lastW = w;
             lastH = h;
+            input.ReadPressedKeys();
             HotKeys();
             bool focused = IsWindowFocused();
             if (wasFocused && !focused) core.Input.Feed.ReleaseAll(); // keys let go while away stay held otherwise
@@ -209,10 +210,10 @@ public sealed class WindowHost : IDisposable
 
     void HotKeys()
     {
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-        if (IsKeyPressed(KeyboardKey.F12)) pendingShot = true;
-        if (IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
-        if (IsKeyPressed(KeyboardKey.F1)) showControls = !showControls;
+        if (input.WentDown(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (input.WentDown(KeyboardKey.F12)) pendingShot = true;
+        if (input.WentDown(KeyboardKey.F3)) overlay = !overlay;
+        if (input.WentDown(KeyboardKey.F1)) showControls = !showControls;
     }
 
     /// <summary>Whether the mouse is over the UI (then a click is the UI's), and typing for a focused input field.</summary>

@@ -67,6 +67,21 @@ public sealed class InputAdapter
     }
 
     readonly HashSet<int> keysPressed = new();
+    bool keysRead;
+
+    /// <summary>
+    /// Reads the keys that went down since the last frame; call once a frame before anything asks
+    /// <see cref="WentDown"/>. <see cref="Write"/> reads them itself when nobody did.
+    /// </summary>
+    public void ReadPressedKeys()
+    {
+        keysPressed.Clear();
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) keysPressed.Add(k);
+        keysRead = true;
+    }
+
+    /// <summary>Whether the key went down this frame, even if it is up again already (a tap inside one frame).</summary>
+    public bool WentDown(KeyboardKey key) => keysPressed.Contains((int)key) || IsKeyPressed(key);
 
     static float Analog(PhysicalInput p)
     {
@@ -95,8 +110,8 @@ public sealed class InputAdapter
     {
         feed.ScreenWidth = Math.Max(1, width);
         feed.ScreenHeight = Math.Max(1, height);
-        keysPressed.Clear();
-        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) keysPressed.Add(k);
+        if (!keysRead) ReadPressedKeys();
+        keysRead = false; // the next frame's keys are read afresh
         var state = new DeviceState(keysPressed);
         Vector2 mouse = GetMousePosition();
         bool leftPressed = IsMouseButtonPressed(MouseButton.Left), leftHeld = IsMouseButtonDown(MouseButton.Left);
