@@ -11,6 +11,8 @@ namespace Savanna.Bench;
 /// 200, 1,000 and 5,000). Budget: 2 ms a frame at 200; the cost should grow linearly with N.
 /// The animals are spread evenly over a disc that grows with N (so each has the same room); with "--ring" they
 /// are placed as the spawner's own draw does, uniform in radius, which crowds the centre as N grows.
+/// "--room M2" sets each animal's room (150 m² by default); at 5,000 animals the default disc is wider than the
+/// savanna, so "--room 30" keeps the whole crowd on the terrain at the same density for every N.
 /// </summary>
 public static class AnimalBench
 {
@@ -23,20 +25,22 @@ public static class AnimalBench
     {
         var counts = new List<int>();
         bool ring = false;
+        float room = 150f;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--ring") ring = true;
+            else if (args[i] == "--room" && i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out float m2) && m2 > 0f) { room = m2; i++; }
             else if (int.TryParse(args[i], out int n) && n > 0) counts.Add(n);
         }
         if (counts.Count == 0) counts.AddRange(new[] { 200, 1000, 5000 });
         bool ok = true;
         // One untimed pass first, so the timed runs see compiled code rather than the first tier.
-        Measure(counts[0], ring);
-        Console.WriteLine(ring ? "placed as the spawner draws (uniform radius)" : "placed evenly over a disc of 150 m² per animal");
+        Measure(counts[0], ring, room);
+        Console.WriteLine(ring ? "placed as the spawner draws (uniform radius)" : $"placed evenly over a disc of {room} m² per animal");
         Console.WriteLine("animals  frame ms (mean)  median  p95   alloc B/frame  per animal us");
         foreach (int n in counts)
         {
-            var r = Measure(n, ring);
+            var r = Measure(n, ring, room);
             Console.WriteLine($"{n,7}  {r.Mean,14:F3}  {r.Median,6:F3}  {r.P95,5:F3}  {r.AllocPerFrame,13:F0}  {r.Mean * 1000.0 / n,13:F3}");
             if (n <= 200 && r.Mean > BudgetMs) ok = false;
         }
@@ -46,7 +50,7 @@ public static class AnimalBench
 
     record struct Result(double Mean, double Median, double P95, double AllocPerFrame);
 
-    static Result Measure(int animals, bool ring)
+    static Result Measure(int animals, bool ring, float room)
     {
         var host = new HeadlessHost(seed: 5, frameDelta: FrameDelta);
         host.Core.Logger.Capture = false;
@@ -68,7 +72,7 @@ public static class AnimalBench
         spawner.maxEnemies = animals;
         // A disc wide enough that N animals have room to roam, and a sphere that keeps them all.
         float inner = spawner.spawnRadiusMin;
-        float outer = MathF.Max(spawner.spawnRadiusMax, MathF.Sqrt(inner * inner + animals * 150f / MathF.PI));
+        float outer = MathF.Max(spawner.spawnRadiusMax, MathF.Sqrt(inner * inner + animals * room / MathF.PI));
         spawner.spawnRadiusMax = outer;
         if (spawner.destroyer is not null) spawner.destroyer.Radius = outer + 40f;
         Fill(spawner, animals - present, ring);
