@@ -264,6 +264,7 @@ internal sealed class SpatialGrid
         int q0x = Cell(minX), q0y = Cell(minY), q1x = Cell(maxX), q1y = Cell(maxY);
         if ((long)(q1x - q0x + 1) * (q1y - q0y + 1) > buckets.Length)
         {
+            // A query wider than the table: every bucket once, de-duplicated by stamp.
             int s = NextStamp();
             for (int bi = 0; bi < buckets.Length; bi++)
             {
@@ -286,6 +287,8 @@ internal sealed class SpatialGrid
             for (int i = 0; i < items.Length; i++)
             {
                 ref var it = ref items[i];
+                // Reported from the first cell of the query it covers, so a shape in several cells comes once;
+                // items of other cells that share the bucket are skipped.
                 if (!it.Covers(x, y) || x != Math.Max(it.C0X, q0x) || y != Math.Max(it.C0Y, q0y)) continue;
                 if (it.MaxX < minX || it.MinX > maxX || it.MaxY < minY || it.MinY > maxY) continue;
                 visitor.Visit(in it);
@@ -296,44 +299,16 @@ internal sealed class SpatialGrid
     /// <summary>Adds every shape whose bounds meet the rectangle to <paramref name="results"/>, each once.</summary>
     public void Collect(float minX, float minY, float maxX, float maxY, List<GridItem> results)
     {
-        for (int i = 0; i < large.Count; i++)
-        {
-            var p = large[i];
-            if (p.MaxX < minX || p.MinX > maxX || p.MaxY < minY || p.MinY > maxY) continue;
-            results.Add(ItemOf(p));
-        }
-        int q0x = Cell(minX), q0y = Cell(minY), q1x = Cell(maxX), q1y = Cell(maxY);
-        if ((long)(q1x - q0x + 1) * (q1y - q0y + 1) > buckets.Length)
-        {
-            // A query wider than the table: every bucket once, de-duplicated by stamp.
-            int s = NextStamp();
-            for (int bi = 0; bi < buckets.Length; bi++)
-            {
-                ref var b = ref buckets[bi];
-                for (int i = 0; i < b.Count; i++)
-                {
-                    ref var it = ref store[b.Start + i];
-                    if (it.MaxX < minX || it.MinX > maxX || it.MaxY < minY || it.MinY > maxY || it.Proxy.Stamp == s) continue;
-                    it.Proxy.Stamp = s;
-                    results.Add(it);
-                }
-            }
-            return;
-        }
-        for (int x = q0x; x <= q1x; x++)
-        for (int y = q0y; y <= q1y; y++)
-        {
-            ref var b = ref buckets[Hash(x, y)];
-            var items = new Span<GridItem>(store, b.Start, b.Count);
-            for (int i = 0; i < items.Length; i++)
-            {
-                ref var it = ref items[i];
-                // Reported from the first cell of the query it covers, so a shape in several cells comes once;
-                // items of other cells that share the bucket are skipped.
-                if (!it.Covers(x, y) || x != Math.Max(it.C0X, q0x) || y != Math.Max(it.C0Y, q0y)) continue;
-                if (it.MaxX < minX || it.MinX > maxX || it.MaxY < minY || it.MinY > maxY) continue;
-                results.Add(it);
-            }
-        }
+        var sink = new ListSink(results);
+        Query(minX, minY, maxX, maxY, ref sink);
+    }
+
+    struct ListSink : IGridVisitor
+    {
+        readonly List<GridItem> results;
+
+        public ListSink(List<GridItem> results) => this.results = results;
+
+        public void Visit(in GridItem item) => results.Add(item);
     }
 }
