@@ -81,6 +81,9 @@ public abstract class Collider : Component
     [NonSerialized] internal GridProxy? Proxy;
     [NonSerialized] internal bool InWorld;
     [NonSerialized] internal bool Dirty;
+
+    /// <summary>Set when the object moved to other parents, which may carry another body; the next sync looks again.</summary>
+    [NonSerialized] internal bool BodyStale;
     [NonSerialized] internal Rigidbody? Body;
     [NonSerialized] internal int MoverIndex = -1;
 

@@ -71,7 +71,8 @@ public sealed partial class PhysicsWorld
         c.World = this;
         c.Proxy ??= new GridProxy(c);
         colliders.Add(c);
-        c.Transform.HasColliders = true;
+        c.Transform.Colliders = Arrays.With(c.Transform.Colliders, c);
+        c.Transform.MarkHasColliders();
         OnColliderStateChanged(c);
     }
 
@@ -80,6 +81,7 @@ public sealed partial class PhysicsWorld
         if (c.World != this) return;
         Leave(c);
         colliders.Remove(c);
+        c.Transform.Colliders = Arrays.Without(c.Transform.Colliders, c);
         c.World = null;
     }
 
@@ -186,12 +188,10 @@ public sealed partial class PhysicsWorld
 
     internal void OnTransformChanged(Transform t)
     {
-        var list = t.GameObject.ComponentList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is Collider c) MarkDirty(c);
-            else if (list[i] is Collider2D c2) World2D.MarkDirty(c2);
-        }
+        var list = t.Colliders;
+        for (int i = 0; i < list.Length; i++) MarkDirty(list[i]);
+        var list2 = t.Colliders2D;
+        for (int i = 0; i < list2.Length; i++) World2D.MarkDirty(list2[i]);
     }
 
     /// <summary>Brings the grid up to date with every collider moved since the last query.</summary>
@@ -203,11 +203,16 @@ public sealed partial class PhysicsWorld
             c.Dirty = false;
             if (!c.InWorld) continue;
             c.RefreshShape();
-            var body = c.AttachedRigidbody;
-            if (body != c.Body)
+            // Looking the body up walks every component of the object and its parents: only after a reparent.
+            if (c.BodyStale)
             {
-                c.Body = body;
-                moversDirty = true;
+                c.BodyStale = false;
+                var body = c.AttachedRigidbody;
+                if (body != c.Body)
+                {
+                    c.Body = body;
+                    moversDirty = true;
+                }
             }
             CopyShape(c);
             grid.Update(c.Proxy!, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z);

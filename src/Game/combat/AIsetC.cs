@@ -60,6 +60,7 @@ public class AIsetC : Behaviour, IEnemyBrain
     [NonSerialized] AudioSource? voice;
     [NonSerialized] readonly List<Collider> nearby = new();
     [NonSerialized] int flinchFrame = -1;
+    [NonSerialized] int hurtShown = -1;
 
     public PatrollingAiC? Patrol => patrol;
 
@@ -129,7 +130,12 @@ public class AIsetC : Behaviour, IEnemyBrain
             VisionSmoke.SetActive(qm.SuperVisionActive);
         }
 
-        if (useMecanim) animator?.SetBool("hurt", flinch);
+        // Written when it changes only: the flag is read every frame, and nothing else sets it.
+        if (useMecanim && animator is not null && (flinch ? 1 : 0) != hurtShown)
+        {
+            animator.SetBool("hurt", flinch);
+            hurtShown = flinch ? 1 : 0;
+        }
 
         if (flinch)
         {
@@ -250,12 +256,26 @@ public class AIsetC : Behaviour, IEnemyBrain
         }
     }
 
+    // Called every frame by the flee and chase checks: the canvas's parts are looked up once, and nothing is
+    // touched while the display already shows what is asked.
+    [NonSerialized] Canvas? healthLookedUp;
+    [NonSerialized] AudioSource? healthSound;
+    [NonSerialized] AnimalHealthBarC? healthBar;
+
     void ShowHealth(bool on)
     {
         if (!HealthCanvas.IsAlive()) return;
+        if (healthLookedUp != HealthCanvas)
+        {
+            healthLookedUp = HealthCanvas;
+            healthSound = HealthCanvas.GetComponent<AudioSource>();
+            healthBar = HealthCanvas.GetComponent<AnimalHealthBarC>();
+        }
+        if (HealthCanvas.Enabled == on && (healthSound is null || healthSound.Enabled == on) && (healthBar is null || healthBar.Enabled == on)) return;
         HealthCanvas.Enabled = on;
-        var source = HealthCanvas.GetComponent<AudioSource>();
-        if (source is not null) source.Enabled = on;
+        if (healthSound.IsAlive()) healthSound.Enabled = on;
+        // A hidden bar has nothing to draw: switched off with it, the interface pass passes it by.
+        if (healthBar.IsAlive()) healthBar.Enabled = on;
     }
 
     void MoveForward(float unitsPerSecond)
