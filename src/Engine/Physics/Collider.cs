@@ -79,6 +79,9 @@ public abstract class Collider : Component
     // Membership of the physics world.
     [NonSerialized] internal PhysicsWorld? World;
     [NonSerialized] internal GridProxy? Proxy;
+
+    /// <summary>Its place in the world's second grid, which holds only the colliders a controller can pair with.</summary>
+    [NonSerialized] internal GridProxy? ReportProxy;
     [NonSerialized] internal bool InWorld;
     [NonSerialized] internal bool Dirty;
 

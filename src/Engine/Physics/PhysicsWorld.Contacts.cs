@@ -36,7 +36,9 @@ public sealed partial class PhysicsWorld
             visitor.A = a;
             visitor.ATrigger = a.IsTrigger;
             visitor.AHasBody = a.Body is not null;
-            grid.Query(a.BMin.X - ContactMargin, a.BMin.Z - ContactMargin, a.BMax.X + ContactMargin, a.BMax.Z + ContactMargin, ref visitor);
+            // A controller without a body pairs only with triggers and bodies: it searches just those.
+            var search = visitor.ATrigger || visitor.AHasBody ? grid : reporters;
+            search.Query(a.BMin.X - ContactMargin, a.BMin.Z - ContactMargin, a.BMax.X + ContactMargin, a.BMax.Z + ContactMargin, ref visitor);
         }
         foreach (var kv in contacts)
         {

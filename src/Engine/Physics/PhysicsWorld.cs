@@ -14,12 +14,16 @@ public sealed partial class PhysicsWorld
     readonly HashSet<long> ignored = new();
     readonly Stack<List<GridItem>> proxyLists = new();
     SpatialGrid grid;
+    // Triggers and colliders with a body, again. A controller without a body pairs only with these, and a
+    // crowd of animals and props is most of the first grid: the controllers' contact search looks here.
+    SpatialGrid reporters;
     bool moversDirty;
 
     internal PhysicsWorld(Core core)
     {
         this.core = core;
         grid = new SpatialGrid(16f);
+        reporters = new SpatialGrid(16f);
         World2D = new PhysicsWorld2D(core);
     }
 
@@ -39,10 +43,12 @@ public sealed partial class PhysicsWorld
         {
             if (!(value > 0f) || !float.IsFinite(value) || value == grid.CellSize) return;
             grid = new SpatialGrid(value);
+            reporters = new SpatialGrid(value);
             for (int i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];
                 if (c.Proxy is not null) c.Proxy.InGrid = false;
+                if (c.ReportProxy is not null) c.ReportProxy.InGrid = false;
                 if (c.InWorld) InsertIntoGrid(c);
             }
         }
@@ -105,7 +111,22 @@ public sealed partial class PhysicsWorld
         c.RefreshShape();
         CopyShape(c);
         grid.Insert(c.Proxy!, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z, c.Shape == ColliderShape.Terrain);
+        PlaceReporter(c);
         if (c is TerrainCollider tc && !terrainColliders.Contains(tc)) terrainColliders.Add(tc);
+    }
+
+    /// <summary>Puts the collider into the second grid, updates it there, or takes it out, as it now is.</summary>
+    void PlaceReporter(Collider c)
+    {
+        var p = c.ReportProxy ??= new GridProxy(c);
+        if (!c.InWorld || !(c.IsTrigger || c.Body is not null))
+        {
+            if (p.InGrid) reporters.Remove(p);
+            return;
+        }
+        p.Data = c.Proxy!.Data;
+        if (p.InGrid) reporters.Update(p, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z);
+        else reporters.Insert(p, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z, c.Shape == ColliderShape.Terrain);
     }
 
     static void CopyShape(Collider c)
@@ -128,6 +149,7 @@ public sealed partial class PhysicsWorld
         if (!c.InWorld) return;
         c.InWorld = false;
         grid.Remove(c.Proxy!);
+        if (c.ReportProxy is { InGrid: true } rp) reporters.Remove(rp);
         if (c is TerrainCollider tc) terrainColliders.Remove(tc);
         moversDirty = true;
         EndContacts(c);
@@ -216,6 +238,7 @@ public sealed partial class PhysicsWorld
             }
             CopyShape(c);
             grid.Update(c.Proxy!, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z);
+            if (c.ReportProxy!.InGrid || c.IsTrigger || c.Body is not null) PlaceReporter(c);
         }
         dirty.Clear();
     }
