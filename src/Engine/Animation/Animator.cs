@@ -27,6 +27,10 @@ public sealed class Animator : Component
 
     AnimatorParameters parameters = new();
     Layer[] layers = NewLayers(MinLayers);
+    // Layers past this one have never had a state: the frame's step stops here instead of reading them all.
+    int usedLayers;
+    // Whether a trigger may be waiting to be cleared at the end of the step.
+    bool anyTrigger;
     AnimatorController? controller;
     [NonSerialized] HashSet<string>? warned;
 
@@ -59,12 +63,15 @@ public sealed class Animator : Component
     {
         int n = Math.Max(MinLayers, controller?.Layers.Count ?? 0);
         layers = NewLayers(n);
+        usedLayers = 0;
         if (controller is null) return;
         for (int i = 0; i < controller.Layers.Count; i++)
         {
             var def = controller.Layers[i];
             layers[i].Weight = i == 0 ? 1f : def.DefaultWeight;
-            if (def.DefaultState is not null) Enter(ref layers[i], def.FindState(def.DefaultState), def.DefaultState, 0f);
+            if (def.DefaultState is null) continue;
+            Enter(ref layers[i], def.FindState(def.DefaultState), def.DefaultState, 0f);
+            usedLayers = i + 1;
         }
     }
 
@@ -77,6 +84,7 @@ public sealed class Animator : Component
     public void SetTrigger(string name)
     {
         parameters.SetTrigger(name);
+        anyTrigger = true;
         LastTrigger = name;
         TimeSinceLastTrigger = 0f;
     }
@@ -124,9 +132,12 @@ public sealed class Animator : Component
     {
         def = null;
         if ((uint)layer >= layers.Length) return false;
-        if (controller is null) return true;
-        if (layer < controller.Layers.Count) def = controller.Layers[layer].FindState(state);
-        if (def is not null) return true;
+        if (controller is not null && layer < controller.Layers.Count) def = controller.Layers[layer].FindState(state);
+        if (controller is null || def is not null)
+        {
+            if (layer >= usedLayers) usedLayers = layer + 1;
+            return true;
+        }
         // As the engine we follow does: an unknown state is reported (once) and ignored.
         warned ??= new HashSet<string>(StringComparer.Ordinal);
         if (warned.Add(state)) GameObject.Core.Logger.Warning($"Animator on '{Name}': layer {layer} has no state '{state}'.");
@@ -197,7 +208,7 @@ public sealed class Animator : Component
     {
         float step = dt * Speed;
         TimeSinceLastTrigger += step;
-        for (int i = 0; i < layers.Length; i++)
+        for (int i = 0; i < usedLayers; i++)
         {
             ref var l = ref layers[i];
             if (l.State is null) continue;
@@ -214,7 +225,11 @@ public sealed class Animator : Component
             }
             if (controller is not null && i < controller.Layers.Count && l.Next is null) Evaluate(ref l, controller.Layers[i]);
         }
-        parameters.ClearTriggers();
+        if (anyTrigger)
+        {
+            parameters.ClearTriggers();
+            anyTrigger = false;
+        }
     }
 
     void Evaluate(ref Layer l, AnimatorControllerLayer def)

@@ -60,7 +60,15 @@ public class AIsetC : Behaviour, IEnemyBrain
     [NonSerialized] AudioSource? voice;
     [NonSerialized] readonly List<Collider> nearby = new();
     [NonSerialized] int flinchFrame = -1;
+    // What this behaviour last showed (-1: not known), so that every frame it need not read the objects that show it.
     [NonSerialized] int hurtShown = -1;
+    [NonSerialized] int smokeShown = -1;
+    [NonSerialized] int healthShown = -1;
+
+    public override void OnEnable()
+    {
+        hurtShown = smokeShown = healthShown = -1;
+    }
 
     public PatrollingAiC? Patrol => patrol;
 
@@ -112,6 +120,7 @@ public class AIsetC : Behaviour, IEnemyBrain
         if (stat.dead)
         {
             if (VisionSmoke.IsAlive() && VisionSmoke.ActiveSelf) VisionSmoke.SetActive(false);
+            smokeShown = 0;
             return;
         }
         if (!Agressive)
@@ -125,9 +134,11 @@ public class AIsetC : Behaviour, IEnemyBrain
         }
 
         var qm = QuestManager.ins;
-        if (VisionSmoke.IsAlive() && qm.IsAlive() && VisionSmoke.ActiveSelf != qm.SuperVisionActive)
+        if (qm.IsAlive() && (qm.SuperVisionActive ? 1 : 0) != smokeShown)
         {
-            VisionSmoke.SetActive(qm.SuperVisionActive);
+            bool vision = qm.SuperVisionActive;
+            if (VisionSmoke.IsAlive() && VisionSmoke.ActiveSelf != vision) VisionSmoke.SetActive(vision);
+            smokeShown = vision ? 1 : 0;
         }
 
         // Written when it changes only: the flag is read every frame, and nothing else sets it.
@@ -257,7 +268,7 @@ public class AIsetC : Behaviour, IEnemyBrain
     }
 
     // Called every frame by the flee and chase checks: the canvas's parts are looked up once, and nothing is
-    // touched while the display already shows what is asked.
+    // touched while the display already shows what was last asked.
     [NonSerialized] Canvas? healthLookedUp;
     [NonSerialized] AudioSource? healthSound;
     [NonSerialized] AnimalHealthBarC? healthBar;
@@ -268,10 +279,12 @@ public class AIsetC : Behaviour, IEnemyBrain
         if (healthLookedUp != HealthCanvas)
         {
             healthLookedUp = HealthCanvas;
+            healthShown = -1;
             healthSound = HealthCanvas.GetComponent<AudioSource>();
             healthBar = HealthCanvas.GetComponent<AnimalHealthBarC>();
         }
-        if (HealthCanvas.Enabled == on && (healthSound is null || healthSound.Enabled == on) && (healthBar is null || healthBar.Enabled == on)) return;
+        if ((on ? 1 : 0) == healthShown) return;
+        healthShown = on ? 1 : 0;
         HealthCanvas.Enabled = on;
         if (healthSound.IsAlive()) healthSound.Enabled = on;
         // A hidden bar has nothing to draw: switched off with it, the interface pass passes it by.
