@@ -322,7 +322,14 @@ public sealed class Transform : Component
 
     void CollidersMoved()
     {
-        if (HasColliders) GameObject.Core.Physics.OnTransformChanged(this);
+        if (HasColliders)
+        {
+            // Each collider knows its world, so the move need not visit the object to find it.
+            var list = Colliders;
+            for (int i = 0; i < list.Length; i++) list[i].World?.MarkDirty(list[i]);
+            var list2 = Colliders2D;
+            for (int i = 0; i < list2.Length; i++) list2[i].World?.MarkDirty(list2[i]);
+        }
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i].SubtreeHasColliders) children[i].CollidersMoved();

@@ -82,6 +82,7 @@ public abstract class Collider : Component
 
     /// <summary>Its place in the world's second grid, which holds only the colliders a controller can pair with.</summary>
     [NonSerialized] internal GridProxy? ReportProxy;
+    [NonSerialized] internal bool InReporters;
     [NonSerialized] internal bool InWorld;
     [NonSerialized] internal bool Dirty;
 

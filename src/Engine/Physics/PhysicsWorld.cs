@@ -118,12 +118,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts the collider into the second grid, updates it there, or takes it out, as it now is.</summary>
     void PlaceReporter(Collider c)
     {
-        var p = c.ReportProxy ??= new GridProxy(c);
         if (!c.InWorld || !(c.IsTrigger || c.Body is not null))
         {
-            if (p.InGrid) reporters.Remove(p);
+            if (c.ReportProxy is { InGrid: true } old) reporters.Remove(old);
+            c.InReporters = false;
             return;
         }
+        var p = c.ReportProxy ??= new GridProxy(c);
+        c.InReporters = true;
         p.Data = c.Proxy!.Data;
         if (p.InGrid) reporters.Update(p, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z);
         else reporters.Insert(p, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z, c.Shape == ColliderShape.Terrain);
@@ -150,6 +152,7 @@ public sealed partial class PhysicsWorld
         c.InWorld = false;
         grid.Remove(c.Proxy!);
         if (c.ReportProxy is { InGrid: true } rp) reporters.Remove(rp);
+        c.InReporters = false;
         if (c is TerrainCollider tc) terrainColliders.Remove(tc);
         moversDirty = true;
         EndContacts(c);
@@ -208,14 +211,6 @@ public sealed partial class PhysicsWorld
         dirty.Add(c);
     }
 
-    internal void OnTransformChanged(Transform t)
-    {
-        var list = t.Colliders;
-        for (int i = 0; i < list.Length; i++) MarkDirty(list[i]);
-        var list2 = t.Colliders2D;
-        for (int i = 0; i < list2.Length; i++) World2D.MarkDirty(list2[i]);
-    }
-
     /// <summary>Brings the grid up to date with every collider moved since the last query.</summary>
     public void SyncTransforms()
     {
@@ -238,7 +233,7 @@ public sealed partial class PhysicsWorld
             }
             CopyShape(c);
             grid.Update(c.Proxy!, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z);
-            if (c.ReportProxy!.InGrid || c.IsTrigger || c.Body is not null) PlaceReporter(c);
+            if (c.InReporters || c.IsTrigger || c.Body is not null) PlaceReporter(c);
         }
         dirty.Clear();
     }
