@@ -88,7 +88,8 @@ public sealed partial class PhysicsWorld
             // A Stay nobody overrides is not queued: the spawner's area holds every roaming animal, and each step
             // dispatched thousands of Stays to a behaviour that only hears Enter and Exit.
             var stay = trigger ? PhysicsHookMask.TriggerStay : PhysicsHookMask.CollisionStay;
-            if (Hears(a, stay) || Hears(b, stay))
+            // The other side first: it is most often the one shared area that every animal stands in.
+            if (Hears(b, stay) || Hears(a, stay))
                 pending.Add(new PendingEvent { Contact = ct, Kind = trigger ? ContactKind.TriggerStay : ContactKind.CollisionStay, Sides = 3 });
             return;
         }
