@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
         var visitor = new PairFinder { World = this };
         for (int m = 0; m < movers.Count; m++)
         {
+            if (m + Core.PrefetchAhead < movers.Count) Prefetch.Object(movers[m + Core.PrefetchAhead]);
             var a = movers[m];
             if (!a.InWorld) continue;
             visitor.A = a;
@@ -170,6 +171,13 @@ public sealed partial class PhysicsWorld
         {
             for (int i = 0; i < pending.Count; i++)
             {
+                // The contacts a little ahead, and the colliders of those that have arrived by now.
+                if (i + 2 * Core.PrefetchAhead < pending.Count) Prefetch.Object(pending[i + 2 * Core.PrefetchAhead].Contact);
+                if (i + Core.PrefetchAhead < pending.Count && pending[i + Core.PrefetchAhead].Contact is { } soon)
+                {
+                    Prefetch.Object(soon.A);
+                    Prefetch.Object(soon.B);
+                }
                 var ev = pending[i];
                 var ct = ev.Contact;
                 bool exit = ev.Kind == ContactKind.TriggerExit || ev.Kind == ContactKind.CollisionExit;
