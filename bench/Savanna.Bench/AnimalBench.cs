@@ -59,6 +59,8 @@ public static class AnimalBench
         for (int i = 0; i < 32; i++) Prefs.SetInt(SaveKeys.Hint(i), 1);
         GameSetup.Register(host.Core);
         host.LoadScene(GameSetup.SavannaScene);
+        // BENCH_CELL tries another grid cell size on the real scene.
+        if (float.TryParse(Environment.GetEnvironmentVariable("BENCH_CELL"), out var cell)) host.Core.Physics.CellSize = cell;
         host.Step();
         var qm = QuestManager.ins;
         qm?.StartGame();

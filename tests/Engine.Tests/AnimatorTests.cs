@@ -193,4 +193,29 @@ public class AnimatorTests
         Assert.Equal("idle", other.CurrentState());
         Assert.Same(a.Controller, copy.Controller);
     }
+
+    [Fact]
+    public void Parameters_of_each_kind_keep_their_own_values_under_one_name_and_past_the_first_few()
+    {
+        var (_, anim) = Make();
+        anim.SetFloat("speed", 2.5f);
+        anim.SetInteger("speed", 7);
+        anim.SetBool("speed", true);
+        anim.SetTrigger("speed");
+        for (int i = 0; i < 20; i++) anim.SetFloat("f" + i, i);
+        // A name built at run time is equal to the literal without being the same string.
+        string built = string.Concat("spe", "ed");
+        Assert.Equal(2.5f, anim.GetFloat(built));
+        Assert.Equal(7, anim.GetInteger(built));
+        Assert.True(anim.GetBool(built));
+        Assert.True(anim.IsTriggerSet(built));
+        Assert.Equal(19f, anim.GetFloat("f19"));
+
+        anim.ResetTrigger("speed");
+        Assert.False(anim.IsTriggerSet("speed"));
+        Assert.True(anim.GetBool("speed"));
+        Assert.Equal(2.5f, anim.GetFloat("speed"));
+        Assert.Equal(0f, anim.GetFloat("missing"));
+        Assert.False(anim.GetBool("missing"));
+    }
 }

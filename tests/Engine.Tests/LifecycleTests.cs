@@ -8,6 +8,35 @@ public class LifecycleTests
     public LifecycleTests() => Recorder.Reset();
 
     [Fact]
+    public void A_component_knows_whether_its_object_is_active_through_every_way_that_changes()
+    {
+        var host = new HeadlessHost();
+        var root = new GameObject("root");
+        var mid = new GameObject("mid", root.Transform);
+        var leaf = new GameObject("leaf", mid.Transform).AddComponent<Counter>();
+        var elsewhere = new GameObject("elsewhere");
+        host.Step();
+        var steps = new (string what, Action act, bool active)[]
+        {
+            ("at first", () => { }, true),
+            ("grandparent off", () => root.SetActive(false), false),
+            ("own object off under an inactive root", () => leaf.GameObject.SetActive(false), false),
+            ("grandparent on, own object still off", () => root.SetActive(true), false),
+            ("own object on", () => leaf.GameObject.SetActive(true), true),
+            ("moved under an inactive object", () => { elsewhere.SetActive(false); mid.Transform.SetParent(elsewhere.Transform); }, false),
+            ("that object on", () => elsewhere.SetActive(true), true),
+            ("added later to an inactive object", () => { mid.SetActive(false); leaf = leaf.GameObject.AddComponent<Counter>(); }, false),
+            ("object destroyed", () => { mid.SetActive(true); EngineObject.Destroy(leaf.GameObject); host.Step(); }, false),
+        };
+        foreach (var (what, act, active) in steps)
+        {
+            act();
+            Assert.True(active == leaf.IsActiveAndEnabled, what);
+            Assert.Same(leaf.GameObject.Transform, leaf.Transform);
+        }
+    }
+
+    [Fact]
     public void Scene_objects_wake_together_then_start_before_their_first_update_and_leave_at_frame_end()
     {
         var host = new HeadlessHost();

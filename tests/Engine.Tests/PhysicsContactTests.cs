@@ -42,6 +42,30 @@ public class PhysicsContactTests
     }
 
     [Fact]
+    public void A_controller_pairs_with_what_becomes_a_trigger_or_moves_and_stops_when_it_no_longer_is()
+    {
+        var (host, log, walker, zone) = Scene();
+        zone.IsTrigger = false;
+        walker.Transform.Position = new Vector3(9f, -1f, 0f);
+        host.Step();
+        host.Step();
+        Assert.Empty(log.Events);
+        zone.IsTrigger = true;
+        host.Step();
+        zone.IsTrigger = false;
+        host.Step();
+        // A trigger carried away on a moving body still finds the walker where the body takes it.
+        zone.IsTrigger = true;
+        var body = zone.GameObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        zone.Transform.Position = new Vector3(50f, 0f, 0f);
+        host.Step();
+        walker.Transform.Position = new Vector3(49f, -1f, 0f);
+        host.Step();
+        Assert.Equal(new[] { "enter walker", "exit walker", "enter walker" }, log.Events);
+    }
+
+    [Fact]
     public void A_listener_added_or_destroyed_mid_contact_is_heard_from_the_next_step()
     {
         var (host, log, walker, _) = Scene();

@@ -25,11 +25,12 @@ public sealed class Animator : Component
         public float Weight;
     }
 
-    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    AnimatorParameters parameters = new();
     Layer[] layers = NewLayers(MinLayers);
+    // Layers past this one have never had a state: the frame's step stops here instead of reading them all.
+    int usedLayers;
+    // Whether a trigger may be waiting to be cleared at the end of the step.
+    bool anyTrigger;
     AnimatorController? controller;
     [NonSerialized] HashSet<string>? warned;
 
@@ -62,24 +63,28 @@ public sealed class Animator : Component
     {
         int n = Math.Max(MinLayers, controller?.Layers.Count ?? 0);
         layers = NewLayers(n);
+        usedLayers = 0;
         if (controller is null) return;
         for (int i = 0; i < controller.Layers.Count; i++)
         {
             var def = controller.Layers[i];
             layers[i].Weight = i == 0 ? 1f : def.DefaultWeight;
-            if (def.DefaultState is not null) Enter(ref layers[i], def.FindState(def.DefaultState), def.DefaultState, 0f);
+            if (def.DefaultState is null) continue;
+            Enter(ref layers[i], def.FindState(def.DefaultState), def.DefaultState, 0f);
+            usedLayers = i + 1;
         }
     }
 
-    public void SetFloat(string name, float value) => floats[name] = value;
-    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
-    public void SetInteger(string name, int value) => ints[name] = value;
-    public int GetInteger(string name) => ints.TryGetValue(name, out var v) ? v : 0;
-    public void SetBool(string name, bool value) => bools[name] = value;
-    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+    public void SetFloat(string name, float value) => parameters.SetFloat(name, value);
+    public float GetFloat(string name) => parameters.TryGetFloat(name, out var v) ? v : 0f;
+    public void SetInteger(string name, int value) => parameters.SetInt(name, value);
+    public int GetInteger(string name) => parameters.TryGetInt(name, out var v) ? v : 0;
+    public void SetBool(string name, bool value) => parameters.SetBool(name, value);
+    public bool GetBool(string name) => parameters.GetBool(name);
     public void SetTrigger(string name)
     {
-        triggers.Add(name);
+        parameters.SetTrigger(name);
+        anyTrigger = true;
         LastTrigger = name;
         TimeSinceLastTrigger = 0f;
     }
@@ -91,8 +96,8 @@ public sealed class Animator : Component
     public string LastTrigger { get; private set; } = "";
 
     public float TimeSinceLastTrigger { get; private set; }
-    public void ResetTrigger(string name) => triggers.Remove(name);
-    public bool IsTriggerSet(string name) => triggers.Contains(name);
+    public void ResetTrigger(string name) => parameters.ResetTrigger(name);
+    public bool IsTriggerSet(string name) => parameters.HasTrigger(name);
 
     /// <summary>Plays a state at once from its start (or at a normalised time), ending any blend on the layer.</summary>
     public void Play(string state, int layer = 0) => Play(state, layer, 0f);
@@ -127,9 +132,12 @@ public sealed class Animator : Component
     {
         def = null;
         if ((uint)layer >= layers.Length) return false;
-        if (controller is null) return true;
-        if (layer < controller.Layers.Count) def = controller.Layers[layer].FindState(state);
-        if (def is not null) return true;
+        if (controller is not null && layer < controller.Layers.Count) def = controller.Layers[layer].FindState(state);
+        if (controller is null || def is not null)
+        {
+            if (layer >= usedLayers) usedLayers = layer + 1;
+            return true;
+        }
         // As the engine we follow does: an unknown state is reported (once) and ignored.
         warned ??= new HashSet<string>(StringComparer.Ordinal);
         if (warned.Add(state)) GameObject.Core.Logger.Warning($"Animator on '{Name}': layer {layer} has no state '{state}'.");
@@ -200,7 +208,7 @@ public sealed class Animator : Component
     {
         float step = dt * Speed;
         TimeSinceLastTrigger += step;
-        for (int i = 0; i < layers.Length; i++)
+        for (int i = 0; i < usedLayers; i++)
         {
             ref var l = ref layers[i];
             if (l.State is null) continue;
@@ -217,7 +225,11 @@ public sealed class Animator : Component
             }
             if (controller is not null && i < controller.Layers.Count && l.Next is null) Evaluate(ref l, controller.Layers[i]);
         }
-        triggers.Clear();
+        if (anyTrigger)
+        {
+            parameters.ClearTriggers();
+            anyTrigger = false;
+        }
     }
 
     void Evaluate(ref Layer l, AnimatorControllerLayer def)
@@ -252,7 +264,7 @@ public sealed class Animator : Component
             string p = cond.Parameter;
             bool ok = cond.Mode switch
             {
-                AnimatorConditionMode.If => triggers.Contains(p) || GetBool(p),
+                AnimatorConditionMode.If => parameters.HasTrigger(p) || GetBool(p),
                 AnimatorConditionMode.IfNot => !GetBool(p),
                 AnimatorConditionMode.Greater => Number(p) > cond.Threshold,
                 AnimatorConditionMode.Less => Number(p) < cond.Threshold,
@@ -265,14 +277,14 @@ public sealed class Animator : Component
         return true;
     }
 
-    float Number(string p) => floats.TryGetValue(p, out var f) ? f : ints.TryGetValue(p, out var i) ? i : 0f;
+    float Number(string p) => parameters.TryGetFloat(p, out var f) ? f : parameters.TryGetInt(p, out var i) ? i : 0f;
 
     void Take(AnimatorTransition t, ref Layer l, AnimatorControllerLayer def)
     {
         var conditions = t.Conditions;
         for (int c = 0; c < conditions.Count; c++)
         {
-            if (conditions[c].Mode == AnimatorConditionMode.If) triggers.Remove(conditions[c].Parameter);
+            if (conditions[c].Mode == AnimatorConditionMode.If) parameters.ResetTrigger(conditions[c].Parameter);
         }
         var target = def.FindState(t.To);
         if (t.Duration <= 0f)

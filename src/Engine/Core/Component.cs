@@ -4,11 +4,18 @@ namespace Savanna.Engine;
 public abstract class Component : EngineObject
 {
     GameObject? owner;
+    Transform? transform;
     bool enabled = true;
+
+    /// <summary>
+    /// The owner's active-in-hierarchy, kept here by the owner: the frame's passes ask it of every component, and
+    /// reading it here spares them a visit to each owner.
+    /// </summary>
+    internal bool OwnerActive;
 
     public GameObject GameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public override string Name
     {
@@ -34,9 +41,14 @@ public abstract class Component : EngineObject
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && owner is not null && !IsDestroyed && owner.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && OwnerActive && !IsDestroyed;
 
-    internal void Attach(GameObject go) => owner = go;
+    internal void Attach(GameObject go)
+    {
+        owner = go;
+        transform = go.Transform;
+        OwnerActive = go.ActiveInHierarchy;
+    }
 
     internal void SetEnabledSilently(bool value) => enabled = value;
 

@@ -183,7 +183,7 @@ public sealed class Core
         for (int i = 0; i < count && i < list.Count; i++)
         {
             var b = list[i];
-            if (b.IsDestroyed || !b.Started || !b.Enabled || !b.GameObject.ActiveInHierarchy) continue;
+            if (b.IsDestroyed || !b.Started || !b.Enabled || !b.OwnerActive) continue;
             try
             {
                 switch (hook)

@@ -23,6 +23,7 @@ public sealed class GameObject : EngineObject
         components.Add(Transform);
         if (parent is not null) Transform.SetParent(parent, false);
         activeInHierarchy = ComputeActive();
+        Transform.OwnerActive = activeInHierarchy;
         if (!IsTemplate) Core.RegisterObject(this);
     }
 
@@ -85,6 +86,7 @@ public sealed class GameObject : EngineObject
         bool now = ComputeActive();
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
+        ShareActive();
         if (now) Core.OnActivated(this);
         else Core.OnDeactivated(this);
         var children = Transform.Children;
@@ -259,5 +261,11 @@ public sealed class GameObject : EngineObject
     {
         IsDestroyed = true;
         activeInHierarchy = false;
+        ShareActive();
+    }
+
+    void ShareActive()
+    {
+        for (int i = 0; i < components.Count; i++) components[i].OwnerActive = activeInHierarchy;
     }
 }

@@ -9,8 +9,12 @@ public sealed class Transform : Component
     Transform? parent;
     readonly List<Transform> children = new();
 
-    /// <summary>Bumped whenever this transform or one of its parents changes; caches compare it.</summary>
-    public int Version { get; private set; }
+    // A move bumps only the moved transform's own count; a child's version adds its parents', so moving a
+    // parent needs no walk over children that have nothing to refresh.
+    int ownVersion;
+
+    /// <summary>Grows whenever this transform or one of its parents changes; caches compare it.</summary>
+    public int Version => parent is null ? ownVersion : unchecked(ownVersion + parent.Version);
 
     public Transform? Parent
     {
@@ -189,12 +193,21 @@ public sealed class Transform : Component
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own child.");
         }
         bool wasActive = GameObject.ActiveInHierarchy;
+        int versionBefore = Version;
         Vector3 pos = Position;
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        // The new parents may count lower than the old ones: lift this count so the version still only grows.
+        int versionAfter = Version;
+        if (versionAfter - versionBefore <= 0) ownVersion = unchecked(ownVersion + (versionBefore - versionAfter) + 1);
+        if (SubtreeHasColliders)
+        {
+            newParent?.MarkSubtreeHasColliders();
+            BodiesMayHaveChanged();
+        }
         if (worldPositionStays)
         {
             localPosition = newParent is null ? pos : newParent.InverseTransformPoint(pos);
@@ -267,11 +280,60 @@ public sealed class Transform : Component
     /// <summary>Set by the physics world on transforms that carry colliders, so a move re-buckets them.</summary>
     internal bool HasColliders;
 
+    /// <summary>
+    /// This transform or one below it carries colliders. Never cleared: a stale mark costs one walk, while a
+    /// missing one would leave a collider where its object no longer is.
+    /// </summary>
+    internal bool SubtreeHasColliders;
+
+    /// <summary>The colliders on this object that a physics world holds; a move marks just these.</summary>
+    // Arrays rather than lists: a move reads one object, not a list and its array.
+    internal Collider[] Colliders = Array.Empty<Collider>();
+    internal Collider2D[] Colliders2D = Array.Empty<Collider2D>();
+
+    internal void MarkHasColliders()
+    {
+        HasColliders = true;
+        MarkSubtreeHasColliders();
+    }
+
+    void MarkSubtreeHasColliders()
+    {
+        for (var t = this; t is not null && !t.SubtreeHasColliders; t = t.parent) t.SubtreeHasColliders = true;
+    }
+
     void Touch()
     {
-        Version++;
-        if (HasColliders) GameObject.Core.Physics.OnTransformChanged(this);
-        for (int i = 0; i < children.Count; i++) children[i].Touch();
+        ownVersion++;
+        if (SubtreeHasColliders) CollidersMoved();
+    }
+
+    void BodiesMayHaveChanged()
+    {
+        var list = Colliders;
+        for (int i = 0; i < list.Length; i++) list[i].BodyStale = true;
+        var list2 = Colliders2D;
+        for (int i = 0; i < list2.Length; i++) list2[i].BodyStale = true;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].SubtreeHasColliders) children[i].BodiesMayHaveChanged();
+        }
+    }
+
+    void CollidersMoved()
+    {
+        if (HasColliders)
+        {
+            // Each collider knows its world, so the move need not visit the object to find it.
+            var list = Colliders;
+            for (int i = 0; i < list.Length; i++) list[i].World?.MarkDirty(list[i]);
+            var list2 = Colliders2D;
+            for (int i = 0; i < list2.Length; i++) list2[i].World?.MarkDirty(list2[i]);
+        }
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].SubtreeHasColliders) children[i].CollidersMoved();
+        }
     }
 
     internal void RemoveChildLink(Transform child) => children.Remove(child);

@@ -79,8 +79,15 @@ public abstract class Collider : Component
     // Membership of the physics world.
     [NonSerialized] internal PhysicsWorld? World;
     [NonSerialized] internal GridProxy? Proxy;
+
+    /// <summary>Its place in the world's second grid, which holds only the colliders a controller can pair with.</summary>
+    [NonSerialized] internal GridProxy? ReportProxy;
+    [NonSerialized] internal bool InReporters;
     [NonSerialized] internal bool InWorld;
     [NonSerialized] internal bool Dirty;
+
+    /// <summary>Set when the object moved to other parents, which may carry another body; the next sync looks again.</summary>
+    [NonSerialized] internal bool BodyStale;
     [NonSerialized] internal Rigidbody? Body;
     [NonSerialized] internal int MoverIndex = -1;
 

@@ -51,6 +51,9 @@ public abstract class Collider2D : Component
     [NonSerialized] internal GridProxy? Proxy;
     [NonSerialized] internal bool InWorld;
     [NonSerialized] internal bool Dirty;
+
+    /// <summary>Set when the object moved to other parents, which may carry another body; the next sync looks again.</summary>
+    [NonSerialized] internal bool BodyStale;
     [NonSerialized] internal Rigidbody2D? Body;
     [NonSerialized] internal int MoverIndex = -1;
 

@@ -36,7 +36,9 @@ public sealed partial class PhysicsWorld
             visitor.A = a;
             visitor.ATrigger = a.IsTrigger;
             visitor.AHasBody = a.Body is not null;
-            grid.Query(a.BMin.X - ContactMargin, a.BMin.Z - ContactMargin, a.BMax.X + ContactMargin, a.BMax.Z + ContactMargin, ref visitor);
+            // A controller without a body pairs only with triggers and bodies: it searches just those.
+            var search = visitor.ATrigger || visitor.AHasBody ? grid : reporters;
+            search.Query(a.BMin.X - ContactMargin, a.BMin.Z - ContactMargin, a.BMax.X + ContactMargin, a.BMax.Z + ContactMargin, ref visitor);
         }
         foreach (var kv in contacts)
         {
@@ -86,7 +88,8 @@ public sealed partial class PhysicsWorld
             // A Stay nobody overrides is not queued: the spawner's area holds every roaming animal, and each step
             // dispatched thousands of Stays to a behaviour that only hears Enter and Exit.
             var stay = trigger ? PhysicsHookMask.TriggerStay : PhysicsHookMask.CollisionStay;
-            if (Hears(a, stay) || Hears(b, stay))
+            // The other side first: it is most often the one shared area that every animal stands in.
+            if (Hears(b, stay) || Hears(a, stay))
                 pending.Add(new PendingEvent { Contact = ct, Kind = trigger ? ContactKind.TriggerStay : ContactKind.CollisionStay, Sides = 3 });
             return;
         }

@@ -198,7 +198,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < bucket.Length; i++)
             {
                 ref readonly var it = ref bucket[i];
-                if (!it.Covers(cx, cz)) continue;
+                if (!grid.Covers(in it, cx, cz)) continue;
                 if (!RayMeetsBox(w.O, w.InvD, it.Data.Lo - new Vector3(1e-4f), it.Data.Hi + new Vector3(1e-4f), w.Limit)) continue;
                 if (it.Proxy.Stamp == stamp) continue;
                 it.Proxy.Stamp = stamp;

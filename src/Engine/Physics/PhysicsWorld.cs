@@ -14,12 +14,16 @@ public sealed partial class PhysicsWorld
     readonly HashSet<long> ignored = new();
     readonly Stack<List<GridItem>> proxyLists = new();
     SpatialGrid grid;
+    // Triggers and colliders with a body, again. A controller without a body pairs only with these, and a
+    // crowd of animals and props is most of the first grid: the controllers' contact search looks here.
+    SpatialGrid reporters;
     bool moversDirty;
 
     internal PhysicsWorld(Core core)
     {
         this.core = core;
         grid = new SpatialGrid(16f);
+        reporters = new SpatialGrid(16f);
         World2D = new PhysicsWorld2D(core);
     }
 
@@ -39,10 +43,12 @@ public sealed partial class PhysicsWorld
         {
             if (!(value > 0f) || !float.IsFinite(value) || value == grid.CellSize) return;
             grid = new SpatialGrid(value);
+            reporters = new SpatialGrid(value);
             for (int i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];
                 if (c.Proxy is not null) c.Proxy.InGrid = false;
+                if (c.ReportProxy is not null) c.ReportProxy.InGrid = false;
                 if (c.InWorld) InsertIntoGrid(c);
             }
         }
@@ -71,7 +77,8 @@ public sealed partial class PhysicsWorld
         c.World = this;
         c.Proxy ??= new GridProxy(c);
         colliders.Add(c);
-        c.Transform.HasColliders = true;
+        c.Transform.Colliders = Arrays.With(c.Transform.Colliders, c);
+        c.Transform.MarkHasColliders();
         OnColliderStateChanged(c);
     }
 
@@ -80,6 +87,7 @@ public sealed partial class PhysicsWorld
         if (c.World != this) return;
         Leave(c);
         colliders.Remove(c);
+        c.Transform.Colliders = Arrays.Without(c.Transform.Colliders, c);
         c.World = null;
     }
 
@@ -103,7 +111,24 @@ public sealed partial class PhysicsWorld
         c.RefreshShape();
         CopyShape(c);
         grid.Insert(c.Proxy!, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z, c.Shape == ColliderShape.Terrain);
+        PlaceReporter(c);
         if (c is TerrainCollider tc && !terrainColliders.Contains(tc)) terrainColliders.Add(tc);
+    }
+
+    /// <summary>Puts the collider into the second grid, updates it there, or takes it out, as it now is.</summary>
+    void PlaceReporter(Collider c)
+    {
+        if (!c.InWorld || !(c.IsTrigger || c.Body is not null))
+        {
+            if (c.ReportProxy is { InGrid: true } old) reporters.Remove(old);
+            c.InReporters = false;
+            return;
+        }
+        var p = c.ReportProxy ??= new GridProxy(c);
+        c.InReporters = true;
+        p.Data = c.Proxy!.Data;
+        if (p.InGrid) reporters.Update(p, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z);
+        else reporters.Insert(p, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z, c.Shape == ColliderShape.Terrain);
     }
 
     static void CopyShape(Collider c)
@@ -126,6 +151,8 @@ public sealed partial class PhysicsWorld
         if (!c.InWorld) return;
         c.InWorld = false;
         grid.Remove(c.Proxy!);
+        if (c.ReportProxy is { InGrid: true } rp) reporters.Remove(rp);
+        c.InReporters = false;
         if (c is TerrainCollider tc) terrainColliders.Remove(tc);
         moversDirty = true;
         EndContacts(c);
@@ -184,16 +211,6 @@ public sealed partial class PhysicsWorld
         dirty.Add(c);
     }
 
-    internal void OnTransformChanged(Transform t)
-    {
-        var list = t.GameObject.ComponentList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is Collider c) MarkDirty(c);
-            else if (list[i] is Collider2D c2) World2D.MarkDirty(c2);
-        }
-    }
-
     /// <summary>Brings the grid up to date with every collider moved since the last query.</summary>
     public void SyncTransforms()
     {
@@ -203,14 +220,20 @@ public sealed partial class PhysicsWorld
             c.Dirty = false;
             if (!c.InWorld) continue;
             c.RefreshShape();
-            var body = c.AttachedRigidbody;
-            if (body != c.Body)
+            // Looking the body up walks every component of the object and its parents: only after a reparent.
+            if (c.BodyStale)
             {
-                c.Body = body;
-                moversDirty = true;
+                c.BodyStale = false;
+                var body = c.AttachedRigidbody;
+                if (body != c.Body)
+                {
+                    c.Body = body;
+                    moversDirty = true;
+                }
             }
             CopyShape(c);
             grid.Update(c.Proxy!, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z);
+            if (c.InReporters || c.IsTrigger || c.Body is not null) PlaceReporter(c);
         }
         dirty.Clear();
     }

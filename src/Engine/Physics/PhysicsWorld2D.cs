@@ -42,7 +42,8 @@ internal sealed class PhysicsWorld2D
         c.World = this;
         c.Proxy ??= new GridProxy(c);
         colliders.Add(c);
-        c.Transform.HasColliders = true;
+        c.Transform.Colliders2D = Arrays.With(c.Transform.Colliders2D, c);
+        c.Transform.MarkHasColliders();
         OnStateChanged(c);
     }
 
@@ -51,6 +52,7 @@ internal sealed class PhysicsWorld2D
         if (c.World != this) return;
         Leave(c);
         colliders.Remove(c);
+        c.Transform.Colliders2D = Arrays.Without(c.Transform.Colliders2D, c);
         c.World = null;
     }
 
@@ -132,8 +134,12 @@ internal sealed class PhysicsWorld2D
             c.Dirty = false;
             if (!c.InWorld) continue;
             c.RefreshShape();
-            var body = c.AttachedRigidbody;
-            if (body != c.Body) { c.Body = body; moversDirty = true; }
+            if (c.BodyStale)
+            {
+                c.BodyStale = false;
+                var body = c.AttachedRigidbody;
+                if (body != c.Body) { c.Body = body; moversDirty = true; }
+            }
             grid.Update(c.Proxy!, c.Min.X, c.Min.Y, c.Max.X, c.Max.Y);
         }
         dirty.Clear();

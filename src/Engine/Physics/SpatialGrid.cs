@@ -107,6 +107,7 @@ internal sealed class SpatialGrid
             return;
         }
         p.MinX = minX; p.MinY = minY; p.MaxX = maxX; p.MaxY = maxY;
+        p.Data.Lo.X = minX; p.Data.Lo.Z = minY; p.Data.Hi.X = maxX; p.Data.Hi.Z = maxY;
         var item = ItemOf(p);
         TrackHeight(p);
         for (int x = p.C0X; x <= p.C1X; x++)
@@ -237,18 +238,18 @@ internal sealed class SpatialGrid
         return -1;
     }
 
-    static GridItem ItemOf(GridProxy p) => new()
-    {
-        Proxy = p,
-        MinX = p.MinX, MinY = p.MinY, MaxX = p.MaxX, MaxY = p.MaxY,
-        C0X = p.C0X, C0Y = p.C0Y, C1X = p.C1X, C1Y = p.C1Y,
-        Data = p.Data,
-    };
+    static GridItem ItemOf(GridProxy p) => new() { Proxy = p, Data = p.Data };
+
+    /// <summary>Whether the item's bounds reach into cell (x, y): a bucket also holds shapes of other cells.</summary>
+    public bool Covers(in GridItem it, int x, int y) =>
+        x >= Cell(it.Data.Lo.X) && x <= Cell(it.Data.Hi.X) && y >= Cell(it.Data.Lo.Z) && y <= Cell(it.Data.Hi.Z);
 
     void SetBounds(GridProxy p, float minX, float minY, float maxX, float maxY)
     {
         p.MinX = minX; p.MinY = minY; p.MaxX = maxX; p.MaxY = maxY;
         p.C0X = Cell(minX); p.C0Y = Cell(minY); p.C1X = Cell(maxX); p.C1Y = Cell(maxY);
+        // The items carry the plane bounds in their data; for 3D shapes these are the same numbers.
+        p.Data.Lo.X = minX; p.Data.Lo.Z = minY; p.Data.Hi.X = maxX; p.Data.Hi.Z = maxY;
     }
 
     /// <summary>Shows every shape whose bounds meet the rectangle to the visitor, each once, without copying it out.</summary>
@@ -287,10 +288,12 @@ internal sealed class SpatialGrid
             for (int i = 0; i < items.Length; i++)
             {
                 ref var it = ref items[i];
+                if (it.Data.Hi.X < minX || it.Data.Lo.X > maxX || it.Data.Hi.Z < minY || it.Data.Lo.Z > maxY) continue;
                 // Reported from the first cell of the query it covers, so a shape in several cells comes once;
                 // items of other cells that share the bucket are skipped.
-                if (!it.Covers(x, y) || x != Math.Max(it.C0X, q0x) || y != Math.Max(it.C0Y, q0y)) continue;
-                if (it.MaxX < minX || it.MinX > maxX || it.MaxY < minY || it.MinY > maxY) continue;
+                int c0x = Cell(it.Data.Lo.X), c0y = Cell(it.Data.Lo.Z);
+                if (x < c0x || y < c0y || x > Cell(it.Data.Hi.X) || y > Cell(it.Data.Hi.Z)) continue;
+                if (x != Math.Max(c0x, q0x) || y != Math.Max(c0y, q0y)) continue;
                 visitor.Visit(in it);
             }
         }

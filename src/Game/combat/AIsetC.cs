@@ -60,6 +60,15 @@ public class AIsetC : Behaviour, IEnemyBrain
     [NonSerialized] AudioSource? voice;
     [NonSerialized] readonly List<Collider> nearby = new();
     [NonSerialized] int flinchFrame = -1;
+    // What this behaviour last showed (-1: not known), so that every frame it need not read the objects that show it.
+    [NonSerialized] int hurtShown = -1;
+    [NonSerialized] int smokeShown = -1;
+    [NonSerialized] int healthShown = -1;
+
+    public override void OnEnable()
+    {
+        hurtShown = smokeShown = healthShown = -1;
+    }
 
     public PatrollingAiC? Patrol => patrol;
 
@@ -111,6 +120,7 @@ public class AIsetC : Behaviour, IEnemyBrain
         if (stat.dead)
         {
             if (VisionSmoke.IsAlive() && VisionSmoke.ActiveSelf) VisionSmoke.SetActive(false);
+            smokeShown = 0;
             return;
         }
         if (!Agressive)
@@ -124,12 +134,19 @@ public class AIsetC : Behaviour, IEnemyBrain
         }
 
         var qm = QuestManager.ins;
-        if (VisionSmoke.IsAlive() && qm.IsAlive() && VisionSmoke.ActiveSelf != qm.SuperVisionActive)
+        if (qm.IsAlive() && (qm.SuperVisionActive ? 1 : 0) != smokeShown)
         {
-            VisionSmoke.SetActive(qm.SuperVisionActive);
+            bool vision = qm.SuperVisionActive;
+            if (VisionSmoke.IsAlive() && VisionSmoke.ActiveSelf != vision) VisionSmoke.SetActive(vision);
+            smokeShown = vision ? 1 : 0;
         }
 
-        if (useMecanim) animator?.SetBool("hurt", flinch);
+        // Written when it changes only: the flag is read every frame, and nothing else sets it.
+        if (useMecanim && animator is not null && (flinch ? 1 : 0) != hurtShown)
+        {
+            animator.SetBool("hurt", flinch);
+            hurtShown = flinch ? 1 : 0;
+        }
 
         if (flinch)
         {
@@ -250,12 +267,28 @@ public class AIsetC : Behaviour, IEnemyBrain
         }
     }
 
+    // Called every frame by the flee and chase checks: the canvas's parts are looked up once, and nothing is
+    // touched while the display already shows what was last asked.
+    [NonSerialized] Canvas? healthLookedUp;
+    [NonSerialized] AudioSource? healthSound;
+    [NonSerialized] AnimalHealthBarC? healthBar;
+
     void ShowHealth(bool on)
     {
         if (!HealthCanvas.IsAlive()) return;
+        if (healthLookedUp != HealthCanvas)
+        {
+            healthLookedUp = HealthCanvas;
+            healthShown = -1;
+            healthSound = HealthCanvas.GetComponent<AudioSource>();
+            healthBar = HealthCanvas.GetComponent<AnimalHealthBarC>();
+        }
+        if ((on ? 1 : 0) == healthShown) return;
+        healthShown = on ? 1 : 0;
         HealthCanvas.Enabled = on;
-        var source = HealthCanvas.GetComponent<AudioSource>();
-        if (source is not null) source.Enabled = on;
+        if (healthSound.IsAlive()) healthSound.Enabled = on;
+        // A hidden bar has nothing to draw: switched off with it, the interface pass passes it by.
+        if (healthBar.IsAlive()) healthBar.Enabled = on;
     }
 
     void MoveForward(float unitsPerSecond)
