@@ -44,10 +44,17 @@ public sealed class MeshBuilder
         Triangle(i, j, k);
     }
 
+    /// <summary>
+    /// A flat quad as two triangles sharing their diagonal's vertices: four vertices, not six, for the rasteriser
+    /// to transform and light (it pays per vertex on the calling thread).
+    /// </summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color col)
     {
-        FlatTriangle(a, b, c, col);
-        FlatTriangle(a, c, d, col);
+        Vector3 n = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        int i = Vertex(a, n, col), j = Vertex(b, n, col), k = Vertex(c, n, col), l = Vertex(d, n, col);
+        Triangle(i, j, k);
+        Triangle(i, k, l);
     }
 
     /// <summary>An axis-aligned box centred on <paramref name="center"/>.</summary>

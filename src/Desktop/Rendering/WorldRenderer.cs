@@ -135,12 +135,14 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         terrain?.Draw(view, shaders.Plain, Detail);
+        GpuFlush.Now();
         CollectModels(core, view, time);
         FollowWaters();
         props.DrawAll(shaders.Instanced);
         Rlgl.EnableColorBlend();
         DrawWater(time);
         Projection.End();
+        GpuFlush.Now();
         if ((frame & 255) == 0) Purge();
     }
 

@@ -16,6 +16,7 @@ public sealed class MinimapRenderer : IDisposable
     Texture2D texture;
     bool hasTexture;
     TerrainRenderer? source;
+    readonly MapDotSprites sprites = new();
     int sourceVersion;
     public bool DefaultVisible { get; set; } = true;
 
@@ -72,9 +73,12 @@ public sealed class MinimapRenderer : IDisposable
             if (water.Circular) DrawEllipse((int)m.X, (int)m.Y, water.Size.X * 0.5f * ppu, water.Size.Y * 0.5f * ppu, wc);
             else DrawRectangleV(m - new Vector2(water.Size.X, water.Size.Y) * 0.5f * ppu, new Vector2(water.Size.X, water.Size.Y) * ppu, wc);
         }
-        // Fills first, then every outline: a fill and a line alternating switched the batch's texture per dot, and
-        // each switch cost the software renderer a draw call: 8 ms a frame with 200 animals on the map.
+        // Fills first, then every outline, so a crowd's outlines all show. Each is a quad cut from one texture
+        // (see MapDotSprites): the whole crowd is one batch, where circles and line loops were thousands of
+        // primitives and a texture switch per dot on the software renderer.
         var dots = world.Dots;
+        for (int i = 0; i < dots.Count; i++) sprites.Row(DotRadius(dots[i], dest));
+        var tex = sprites.Texture;
         for (int pass = 0; pass < 2; pass++)
         for (int i = 0; i < dots.Count; i++)
         {
@@ -82,12 +86,14 @@ public sealed class MinimapRenderer : IDisposable
             if (ReferenceEquals(dot.Object.Transform, target)) continue;
             var m = ToMap(dot.Position);
             if (m.X < dest.X - 20 || m.Y < dest.Y - 20 || m.X > dest.X + dest.Width + 20 || m.Y > dest.Y + dest.Height + 20) continue;
-            float r = Math.Clamp(4f * dot.Size * dest.Width / 220f, 2f, 14f);
-            // Segments 0: raylib picks as few as keep the edge within half a pixel (7 to 12 here, not 36).
-            if (pass == 1) DrawCircleSectorLines(m, r, 0f, 360f, 0, new Color(0, 0, 0, 160));
-            else if (dot.Icon == "square") DrawRectangleV(m - new Vector2(r), new Vector2(r * 2), dot.Color);
-            else if (dot.Icon == "star" || dot.Icon == "quest") DrawPoly(m, 5, r * 1.3f, -90f, dot.Color);
-            else DrawCircleSector(m, r, 0f, 360f, 0, dot.Color);
+            float r = DotRadius(dot, dest);
+            var (disc, ring, star) = sprites.Row(r);
+            // whole pixels: the cells are painted one texel to a pixel around a pixel corner
+            var cell = new Rectangle(MathF.Round(m.X) - disc.Width / 2, MathF.Round(m.Y) - disc.Height / 2, disc.Width, disc.Height);
+            if (pass == 1) DrawTexturePro(tex, ring, cell, Vector2.Zero, 0f, new Color(0, 0, 0, 160));
+            else if (dot.Icon == "square") DrawTexturePro(tex, MapDotSprites.White, new Rectangle(m.X - r, m.Y - r, r * 2, r * 2), Vector2.Zero, 0f, dot.Color);
+            else if (dot.Icon == "star" || dot.Icon == "quest") DrawTexturePro(tex, star, cell, Vector2.Zero, 0f, dot.Color);
+            else DrawTexturePro(tex, disc, cell, Vector2.Zero, 0f, dot.Color);
         }
         // the player: an arrow pointing where it faces
         var f = target.Forward;
@@ -101,6 +107,8 @@ public sealed class MinimapRenderer : IDisposable
         EndScissorMode();
         DrawRectangleLinesEx(dest, 2f, new Color(240, 220, 170, 230));
     }
+
+    static float DotRadius(in MapDot dot, Rectangle dest) => Math.Clamp(4f * dot.Size * dest.Width / 220f, 2f, MapDotSprites.MaxRadius);
 
     int checkedFrame = -1000;
     bool sceneHasView;
@@ -147,6 +155,7 @@ public sealed class MinimapRenderer : IDisposable
 
     public void Dispose()
     {
+        sprites.Dispose();
         if (hasTexture) UnloadTexture(texture);
         hasTexture = false;
     }
