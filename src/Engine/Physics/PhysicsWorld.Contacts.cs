@@ -19,6 +19,8 @@ public sealed partial class PhysicsWorld
     readonly Stack<List<Contact>> contactListPool = new();
     readonly List<Contact> endScratch = new();
     int stepStamp;
+    // Pairs in contact found by this step's search, new ones included.
+    int seenThisStep;
     bool dispatching;
 
     /// <summary>Pairs in contact now (for tests and diagnostics).</summary>
@@ -28,6 +30,7 @@ public sealed partial class PhysicsWorld
     {
         RebuildMovers();
         stepStamp++;
+        seenThisStep = 0;
         var visitor = new PairFinder { World = this };
         for (int m = 0; m < movers.Count; m++)
         {
@@ -41,11 +44,16 @@ public sealed partial class PhysicsWorld
             var search = visitor.ATrigger || visitor.AHasBody ? grid : reporters;
             search.Query(a.BMin.X - ContactMargin, a.BMin.Z - ContactMargin, a.BMax.X + ContactMargin, a.BMax.Z + ContactMargin, ref visitor);
         }
-        foreach (var kv in contacts)
+        // Pairs not seen again have ended. When every pair was seen, none has: the look over all of them, a cold
+        // read per pair, is left out.
+        if (seenThisStep != contacts.Count)
         {
-            var ct = kv.Value;
-            if (ct.Stamp == stepStamp) continue;
-            pending.Add(new PendingEvent { Contact = ct, Kind = ct.Trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit, Sides = 3 });
+            foreach (var kv in contacts)
+            {
+                var ct = kv.Value;
+                if (ct.Stamp == stepStamp) continue;
+                pending.Add(new PendingEvent { Contact = ct, Kind = ct.Trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit, Sides = 3 });
+            }
         }
         for (int i = 0; i < pending.Count; i++)
         {
@@ -83,6 +91,7 @@ public sealed partial class PhysicsWorld
         if (contacts.TryGetValue(key, out var ct))
         {
             if (ct.Trigger != trigger) return;
+            if (ct.Stamp != stepStamp) seenThisStep++;
             ct.Stamp = stepStamp;
             ct.Point = point;
             ct.Normal = normal;
@@ -100,6 +109,7 @@ public sealed partial class PhysicsWorld
         ct.Trigger = trigger;
         ct.Alive = true;
         ct.Stamp = stepStamp;
+        seenThisStep++;
         ct.Key = key;
         ct.Point = point;
         ct.Normal = normal;
