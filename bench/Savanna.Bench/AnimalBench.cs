@@ -83,6 +83,8 @@ public static class AnimalBench
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        // BENCH_SPY=1 names the types allocated while measuring (sampled about every 100 KB).
+        using var spy = Environment.GetEnvironmentVariable("BENCH_SPY") == "1" ? new AllocSpy() : null;
         var times = new double[MeasuredFrames];
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         var sw = new Stopwatch();
@@ -93,6 +95,8 @@ public static class AnimalBench
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        if (spy is { Types.Count: > 0 })
+            Console.WriteLine("  sampled types: " + string.Join(", ", spy.Types.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} x{kv.Value}")));
         Array.Sort(times);
         double mean = times.Average();
         return new Result(mean, times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.95)], alloc / (double)MeasuredFrames);
