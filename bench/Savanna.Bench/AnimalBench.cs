@@ -8,7 +8,8 @@ namespace Savanna.Bench;
 
 /// <summary>
 /// The savanna scene stepped headless with its area spawner's ceiling raised to N wild animals (default runs
-/// 200, 1,000 and 5,000). Budget: 2 ms a frame at 200; the cost should grow linearly with N.
+/// 200, 1,000, 2,000, 3,000 and 5,000). Budget: 2 ms a frame at 200; the cost should grow linearly with N, which
+/// the last column shows as the cost of each animal added since the row before.
 /// The animals are spread evenly over a disc that grows with N (so each has the same room); with "--ring" they
 /// are placed as the spawner's own draw does, uniform in radius, which crowds the centre as N grows.
 /// "--room M2" sets each animal's room (150 m² by default); at 5,000 animals the default disc is wider than the
@@ -32,16 +33,22 @@ public static class AnimalBench
             else if (args[i] == "--room" && i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out float m2) && m2 > 0f) { room = m2; i++; }
             else if (int.TryParse(args[i], out int n) && n > 0) counts.Add(n);
         }
-        if (counts.Count == 0) counts.AddRange(new[] { 200, 1000, 5000 });
+        if (counts.Count == 0) counts.AddRange(new[] { 200, 1000, 2000, 3000, 5000 });
         bool ok = true;
         // One untimed pass first, so the timed runs see compiled code rather than the first tier.
         Measure(counts[0], ring, room);
         Console.WriteLine(ring ? "placed as the spawner draws (uniform radius)" : $"placed evenly over a disc of {room} m² per animal");
-        Console.WriteLine("animals  frame ms (mean)  median  p95   alloc B/frame  per animal us");
+        // "added us": what each animal added since the previous row costs; equal numbers row after row are linear growth.
+        Console.WriteLine("animals  frame ms (mean)  median  p95   alloc B/frame  per animal us  added us");
+        int previousN = 0;
+        double previousMean = 0;
         foreach (int n in counts)
         {
             var r = Measure(n, ring, room);
-            Console.WriteLine($"{n,7}  {r.Mean,14:F3}  {r.Median,6:F3}  {r.P95,5:F3}  {r.AllocPerFrame,13:F0}  {r.Mean * 1000.0 / n,13:F3}");
+            string added = previousN > 0 && n > previousN ? ((r.Mean - previousMean) * 1000.0 / (n - previousN)).ToString("F3") : "";
+            Console.WriteLine($"{n,7}  {r.Mean,14:F3}  {r.Median,6:F3}  {r.P95,5:F3}  {r.AllocPerFrame,13:F0}  {r.Mean * 1000.0 / n,13:F3}  {added,8}");
+            previousN = n;
+            previousMean = r.Mean;
             if (n <= 200 && r.Mean > BudgetMs) ok = false;
         }
         Console.WriteLine(ok ? $"game: within {BudgetMs} ms at 200 animals" : $"game: over {BudgetMs} ms at 200 animals");
