@@ -20,6 +20,7 @@ public sealed class AnimationSystem
         float unscaled = core.Time.UnscaledDeltaTime;
         for (int i = 0; i < animators.Count; i++)
         {
+            if (i + Core.PrefetchAhead < animators.Count) Prefetch.Object(animators[i + Core.PrefetchAhead]);
             var a = animators[i];
             if (a.IsActiveAndEnabled) a.Advance(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : dt);
         }

@@ -176,12 +176,16 @@ public sealed class Core
         }
     }
 
+    // How many objects ahead a pass asks for: enough to cover a load from memory, few enough to stay in cache.
+    internal const int PrefetchAhead = 6;
+
     void RunUpdates(List<Behaviour> list, HookMask hook)
     {
         // Objects added during the pass wait for the next frame; the list can also shrink if a scene is built mid-pass.
         int count = list.Count;
         for (int i = 0; i < count && i < list.Count; i++)
         {
+            if (i + PrefetchAhead < list.Count) Prefetch.Object(list[i + PrefetchAhead]);
             var b = list[i];
             if (b.IsDestroyed || !b.Started || !b.Enabled || !b.OwnerActive) continue;
             try

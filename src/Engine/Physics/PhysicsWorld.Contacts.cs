@@ -19,6 +19,8 @@ public sealed partial class PhysicsWorld
     readonly Stack<List<Contact>> contactListPool = new();
     readonly List<Contact> endScratch = new();
     int stepStamp;
+    // Pairs in contact found by this step's search, new ones included.
+    int seenThisStep;
     bool dispatching;
 
     /// <summary>Pairs in contact now (for tests and diagnostics).</summary>
@@ -28,9 +30,11 @@ public sealed partial class PhysicsWorld
     {
         RebuildMovers();
         stepStamp++;
+        seenThisStep = 0;
         var visitor = new PairFinder { World = this };
         for (int m = 0; m < movers.Count; m++)
         {
+            if (m + Core.PrefetchAhead < movers.Count) Prefetch.Object(movers[m + Core.PrefetchAhead]);
             var a = movers[m];
             if (!a.InWorld) continue;
             visitor.A = a;
@@ -40,11 +44,16 @@ public sealed partial class PhysicsWorld
             var search = visitor.ATrigger || visitor.AHasBody ? grid : reporters;
             search.Query(a.BMin.X - ContactMargin, a.BMin.Z - ContactMargin, a.BMax.X + ContactMargin, a.BMax.Z + ContactMargin, ref visitor);
         }
-        foreach (var kv in contacts)
+        // Pairs not seen again have ended. When every pair was seen, none has: the look over all of them, a cold
+        // read per pair, is left out.
+        if (seenThisStep != contacts.Count)
         {
-            var ct = kv.Value;
-            if (ct.Stamp == stepStamp) continue;
-            pending.Add(new PendingEvent { Contact = ct, Kind = ct.Trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit, Sides = 3 });
+            foreach (var kv in contacts)
+            {
+                var ct = kv.Value;
+                if (ct.Stamp == stepStamp) continue;
+                pending.Add(new PendingEvent { Contact = ct, Kind = ct.Trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit, Sides = 3 });
+            }
         }
         for (int i = 0; i < pending.Count; i++)
         {
@@ -82,6 +91,7 @@ public sealed partial class PhysicsWorld
         if (contacts.TryGetValue(key, out var ct))
         {
             if (ct.Trigger != trigger) return;
+            if (ct.Stamp != stepStamp) seenThisStep++;
             ct.Stamp = stepStamp;
             ct.Point = point;
             ct.Normal = normal;
@@ -99,6 +109,7 @@ public sealed partial class PhysicsWorld
         ct.Trigger = trigger;
         ct.Alive = true;
         ct.Stamp = stepStamp;
+        seenThisStep++;
         ct.Key = key;
         ct.Point = point;
         ct.Normal = normal;
@@ -170,6 +181,13 @@ public sealed partial class PhysicsWorld
         {
             for (int i = 0; i < pending.Count; i++)
             {
+                // The contacts a little ahead, and the colliders of those that have arrived by now.
+                if (i + 2 * Core.PrefetchAhead < pending.Count) Prefetch.Object(pending[i + 2 * Core.PrefetchAhead].Contact);
+                if (i + Core.PrefetchAhead < pending.Count && pending[i + Core.PrefetchAhead].Contact is { } soon)
+                {
+                    Prefetch.Object(soon.A);
+                    Prefetch.Object(soon.B);
+                }
                 var ev = pending[i];
                 var ct = ev.Contact;
                 bool exit = ev.Kind == ContactKind.TriggerExit || ev.Kind == ContactKind.CollisionExit;
