@@ -67,7 +67,7 @@ public sealed class WindowHost : IDisposable
         if (!options.Benchmark && options.Frames is null)
         {
             int hz = GetMonitorRefreshRate(GetCurrentMonitor());
-            SetTargetFPS(hz > 0 ? hz : 60);
+            targetFrame = 1.0 / (hz > 0 ? hz : 60);
         }
         fonts = new FontSet();
         world = new WorldRenderer();
@@ -113,13 +113,17 @@ public sealed class WindowHost : IDisposable
             HandleUiInput(w, h, out bool pointerOnUi);
             input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
 
-            float dt = fixedStep ? 1f / 60f : GetFrameTime();
+            double stepAt = watch.Elapsed.TotalSeconds;
+            float dt = fixedStep || lastStepAt < 0 ? 1f / 60f : (float)(stepAt - lastStepAt);
+            lastStepAt = stepAt;
             if (!(dt > 0f)) dt = 1f / 60f;
             core.Step(dt);
             clock += dt;
             ApplyCursor();
             if (reportLayout) { reportLayout = false; ReportLayout(); }
             PlaySounds();
+
+            if (presentPending) Present();
 
             bool shot = options.Screenshot is not null && frame == frameLimit - 1 && !options.Benchmark;
             BeginDrawing();
@@ -130,7 +134,7 @@ public sealed class WindowHost : IDisposable
             }
             if (shot) Screenshot(options.Screenshot!);
             if (pendingShot) { pendingShot = false; Screenshot(NewScreenshotPath()); }
-            EndDrawing();
+            EndFrame();
 
             double now = watch.Elapsed.TotalMilliseconds;
             stats.Add(now - last);
@@ -139,6 +143,7 @@ public sealed class WindowHost : IDisposable
             if (frame == warmUp) { allocStart = GC.GetAllocatedBytesForCurrentThread(); cpuStart = Process.GetCurrentProcess().TotalProcessorTime; mainStart = ThreadCpu(); }
             if (frame == 1) { startPlayer = PlayerProbe.FindAny(); start = PlayerProbe.Position(startPlayer); }
         }
+        if (presentPending) Present();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frame - warmUp);
         double mainMs = (ThreadCpu() - mainStart) * 1000.0 / Math.Max(1, frame - warmUp);
@@ -156,7 +161,38 @@ public sealed class WindowHost : IDisposable
         return Program.ExitOk;
     }
 
-    bool pendingShot, reportLayout, wasFocused = true, cursorLocked;
+    bool pendingShot, reportLayout, wasFocused = true, cursorLocked, presentPending;
+    double lastStepAt = -1, lastPresentAt = -1;
+    double targetFrame;
+    readonly Stopwatch presentWatch = Stopwatch.StartNew();
+
+    /// <summary>
+    /// The end of a frame, in place of raylib's EndDrawing: the frame's commands go to the rasteriser, the input
+    /// is read, and the picture is shown only after the next engine step (<see cref="Present"/>). The software
+    /// rasteriser fills the frame on its own threads while this one steps the game, instead of both taking turns;
+    /// the input still reaches the step right after it is read.
+    /// </summary>
+    void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GpuFlush.Now();
+        presentPending = true;
+        PollInputEvents();
+    }
+
+    /// <summary>Shows the frame drawn last, waiting out the rest of the frame time when the rate is capped.</summary>
+    void Present()
+    {
+        presentPending = false;
+        SwapScreenBuffer();
+        double now = presentWatch.Elapsed.TotalSeconds;
+        if (targetFrame > 0 && lastPresentAt >= 0 && now - lastPresentAt < targetFrame)
+        {
+            WaitTime(targetFrame - (now - lastPresentAt));
+            now = presentWatch.Elapsed.TotalSeconds;
+        }
+        lastPresentAt = now;
+    }
     long allocStart;
     TimeSpan cpuStart;
     double mainStart;
@@ -239,7 +275,7 @@ public sealed class WindowHost : IDisposable
     {
         var pending = core.Audio.Pending;
         float listener = core.Audio.ListenerVolume;
-        var cam = WorldRenderer.PickCamera(core);
+        var cam = world.CameraOf(core);
         for (int i = 0; i < pending.Count; i++)
         {
             var r = pending[i];
@@ -283,6 +319,7 @@ public sealed class WindowHost : IDisposable
         else world.Draw(core, w, h, clock, dt);
 
         ui.Draw(core, w, h, world, clock);
+        GpuFlush.Now();
         minimap.Draw(core, world, w, h);
         controls.Visible = showControls && PlayerProbe.Find() is not null && !SceneHasControls();
         controls.Layout(w, h);
@@ -301,7 +338,7 @@ public sealed class WindowHost : IDisposable
     void DrawOverlay()
     {
         string text = string.Create(CultureInfo.InvariantCulture,
-            $"{GetFPS()} fps  frame {stats.Last:F1} ms  mean {stats.Mean:F1}  p95 {stats.Percentile(95):F1}\n" +
+            $"{(stats.Mean > 0 ? 1000 / stats.Mean : 0):F0} fps  frame {stats.Last:F1} ms  mean {stats.Mean:F1}  p95 {stats.Percentile(95):F1}\n" +
             $"terrain {world.Terrain?.DrawnChunks ?? 0} chunks {world.Terrain?.DrawnTriangles ?? 0} tris  models {world.Models} {world.PropTriangles} tris  objects {core.Objects.Count}\n" +
             $"scene {core.Scenes.ActiveName}  {GetScreenWidth()}x{GetScreenHeight()}  render scale {options.RenderScale:F2}  sound {(sound.Available ? "on" : "off")}");
         var size = fonts.Measure(text, 18);
