@@ -71,4 +71,23 @@ public class CameraTests
         other.Tag = "MainCamera";
         Assert.Same(other, Camera.Main);
     }
+
+    [Fact]
+    public void The_core_lists_the_scenes_cameras_and_skies_but_not_those_of_templates_or_destroyed_objects()
+    {
+        var host = new HeadlessHost();
+        var template = GameObject.CreateTemplate("rig");
+        template.AddComponent<Camera>();
+        var a = new GameObject("a").AddComponent<Camera>();
+        var sky = new GameObject("sky").AddComponent<Sky>();
+        var copy = EngineObject.Instantiate(template).GetComponent<Camera>()!;
+        Assert.Equal(new[] { a, copy }, host.Core.Cameras);
+        Assert.Equal(new[] { sky }, host.Core.Skies);
+
+        EngineObject.Destroy(a.GameObject);
+        EngineObject.Destroy(sky.GameObject);
+        host.Step();
+        Assert.Equal(new[] { copy }, host.Core.Cameras);
+        Assert.Empty(host.Core.Skies);
+    }
 }

@@ -84,17 +84,16 @@ public sealed class WorldRenderer : IDisposable
     {
         EngineCamera? best = null;
         sky = null;
-        var objects = core.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        var cameras = core.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy) continue;
-            var comps = go.Components;
-            for (int j = 0; j < comps.Count; j++)
-            {
-                if (comps[j] is EngineCamera cam && cam.Enabled && (best is null || cam.Depth >= best.Depth)) best = cam;
-                else if (sky is null && comps[j] is Sky sk && sk.Enabled) sky = sk;
-            }
+            var cam = cameras[i];
+            if (cam.IsActiveAndEnabled && (best is null || cam.Depth >= best.Depth)) best = cam;
+        }
+        var skies = core.Skies;
+        for (int i = 0; i < skies.Count && sky is null; i++)
+        {
+            if (skies[i].IsActiveAndEnabled) sky = skies[i];
         }
         return best;
     }
@@ -105,8 +104,7 @@ public sealed class WorldRenderer : IDisposable
     Sky? pickedSky;
 
     /// <summary>
-    /// <see cref="PickCamera(Core)"/> once per engine frame: the sound pass and the draw both ask, and each walk
-    /// looks at every component of the scene.
+    /// <see cref="PickCamera(Core)"/> once per engine frame: the sound pass and the draw both ask.
     /// </summary>
     public EngineCamera? CameraOf(Core core) => CameraOf(core, out _);
 

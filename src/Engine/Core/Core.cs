@@ -79,6 +79,17 @@ public sealed class Core
     /// <summary>Every live object of the scene, in creation order (templates excluded).</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>The scene's cameras, active or not, in the order they came: a renderer picks its view from these.</summary>
+    public IReadOnlyList<Camera> Cameras => Physics.Cameras;
+
+    readonly List<Sky> skies = new();
+
+    /// <summary>The scene's skies, active or not, in the order they came.</summary>
+    public IReadOnlyList<Sky> Skies => skies;
+
+    internal void RegisterSky(Sky s) => skies.Add(s);
+    internal void UnregisterSky(Sky s) => skies.Remove(s);
+
     public bool InBatch => batchDepth > 0;
 
     /// <summary>Runs one frame.</summary>

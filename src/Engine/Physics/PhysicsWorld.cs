@@ -188,6 +188,9 @@ public sealed partial class PhysicsWorld
     internal void UnregisterTerrain(Terrain t) => terrains.Remove(t);
 
     internal void RegisterCamera(Camera c) => cameras.Add(c);
+
+    /// <summary>Every camera in the scene, active or not, in the order they came; the renderer picks from these.</summary>
+    internal IReadOnlyList<Camera> Cameras => cameras;
     internal void UnregisterCamera(Camera c) => cameras.Remove(c);
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>

@@ -12,4 +12,7 @@ public sealed class Sky : Component
     public Vector4 SunColor { get; set; } = new(1f, 0.95f, 0.85f, 1f);
     public Vector4 AmbientColor { get; set; } = new(0.46f, 0.47f, 0.52f, 1f);
     public float FogDensity { get; set; } = 0.004f;
+
+    internal override void OnAttachedToScene() => GameObject.Core.RegisterSky(this);
+    internal override void OnRemovedFromScene() => GameObject.Core.UnregisterSky(this);
 }
