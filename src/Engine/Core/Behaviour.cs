@@ -17,6 +17,13 @@ public abstract class Behaviour : Component
     /// <summary>Delayed calls scheduled on this behaviour and not yet dropped by the scheduler.</summary>
     internal int PendingInvokes { get; set; }
 
+    /// <summary>
+    /// Asks the processor early for what the next Update will read. The engine calls it a few behaviours ahead of
+    /// their Update; a crowd's Update passes wait on memory, and the hint lets several loads run at once. It must
+    /// only read references and pass them to <see cref="Prefetch"/>: it is a hint and may run for any behaviour.
+    /// </summary>
+    public virtual void PrefetchForUpdate() => Prefetch.Object(TransformOrNull);
+
     public virtual void Awake() { }
     public virtual void OnEnable() { }
     public virtual void Start() { }

@@ -15,6 +15,9 @@ public abstract class Component : EngineObject
 
     public GameObject GameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
+    /// <summary>The transform, or null while not attached; for hints that must not throw.</summary>
+    protected internal Transform? TransformOrNull => transform;
+
     public Transform Transform => transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public override string Name

@@ -196,7 +196,13 @@ public sealed class Core
         int count = list.Count;
         for (int i = 0; i < count && i < list.Count; i++)
         {
-            if (i + PrefetchAhead < list.Count) Prefetch.Object(list[i + PrefetchAhead]);
+            // Two steps ahead: the behaviour itself, then (once it has arrived) what its Update will read.
+            if (i + 2 * PrefetchAhead < list.Count) Prefetch.Object(list[i + 2 * PrefetchAhead]);
+            if (i + PrefetchAhead < list.Count)
+            {
+                if (hook == HookMask.Update) list[i + PrefetchAhead].PrefetchForUpdate();
+                else Prefetch.Object(list[i + PrefetchAhead]);
+            }
             var b = list[i];
             if (b.IsDestroyed || !b.Started || !b.Enabled || !b.OwnerActive) continue;
             try

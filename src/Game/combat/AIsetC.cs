@@ -114,6 +114,12 @@ public class AIsetC : Behaviour, IEnemyBrain
         isPatrolling = patrol is not null && patrol.Enabled;
     }
 
+    public override void PrefetchForUpdate()
+    {
+        base.PrefetchForUpdate();
+        Prefetch.Object(stat);
+    }
+
     public override void Update()
     {
         if (stat is null) return;

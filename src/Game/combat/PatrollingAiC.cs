@@ -61,6 +61,12 @@ public class PatrollingAiC : Behaviour, IPatrol
         d2 = moveDuration;
     }
 
+    public override void PrefetchForUpdate()
+    {
+        base.PrefetchForUpdate();
+        Prefetch.Wide(controller);
+    }
+
     public override void Update()
     {
         if (Run && i == 0)
