@@ -14,7 +14,6 @@ namespace Savanna.Bench;
 /// are placed as the spawner's own draw does, uniform in radius, which crowds the centre as N grows.
 /// "--room M2" sets each animal's room (150 m² by default); at 5,000 animals the default disc is wider than the
 /// savanna, so "--room 30" keeps the whole crowd on the terrain at the same density for every N.
-/// "--repeat K" measures each N K times and keeps the run with the lowest mean.
 /// </summary>
 public static class AnimalBench
 {
@@ -28,12 +27,10 @@ public static class AnimalBench
         var counts = new List<int>();
         bool ring = false;
         float room = 150f;
-        int repeat = 1;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--ring") ring = true;
             else if (args[i] == "--room" && i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out float m2) && m2 > 0f) { room = m2; i++; }
-            else if (args[i] == "--repeat" && i + 1 < args.Length && int.TryParse(args[i + 1], out int k) && k > 0) { repeat = k; i++; }
             else if (int.TryParse(args[i], out int n) && n > 0) counts.Add(n);
         }
         if (counts.Count == 0) counts.AddRange(new[] { 200, 1000, 2000, 3000, 5000 });
@@ -47,13 +44,7 @@ public static class AnimalBench
         double previousMean = 0;
         foreach (int n in counts)
         {
-            // On a shared machine one run can be slowed by others: with "--repeat K" the run with the lowest mean counts.
             var r = Measure(n, ring, room);
-            for (int k = 1; k < repeat; k++)
-            {
-                var again = Measure(n, ring, room);
-                if (again.Mean < r.Mean) r = again;
-            }
             string added = previousN > 0 && n > previousN ? ((r.Mean - previousMean) * 1000.0 / (n - previousN)).ToString("F3") : "";
             Console.WriteLine($"{n,7}  {r.Mean,14:F3}  {r.Median,6:F3}  {r.P95,5:F3}  {r.AllocPerFrame,13:F0}  {r.Mean * 1000.0 / n,13:F3}  {added,8}");
             previousN = n;
