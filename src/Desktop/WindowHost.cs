@@ -275,7 +275,7 @@ public sealed class WindowHost : IDisposable
     {
         var pending = core.Audio.Pending;
         float listener = core.Audio.ListenerVolume;
-        var cam = world.CameraOf(core);
+        var cam = WorldRenderer.PickCamera(core);
         for (int i = 0; i < pending.Count; i++)
         {
             var r = pending[i];

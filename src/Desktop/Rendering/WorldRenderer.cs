@@ -98,29 +98,6 @@ public sealed class WorldRenderer : IDisposable
         return best;
     }
 
-    Core? pickedCore;
-    int pickedFrame = -1;
-    EngineCamera? pickedCamera;
-    Sky? pickedSky;
-
-    /// <summary>
-    /// <see cref="PickCamera(Core)"/> once per engine frame: the sound pass and the draw both ask.
-    /// </summary>
-    public EngineCamera? CameraOf(Core core) => CameraOf(core, out _);
-
-    EngineCamera? CameraOf(Core core, out Sky? sky)
-    {
-        int f = core.Time.FrameCount;
-        if (!ReferenceEquals(core, pickedCore) || f != pickedFrame)
-        {
-            pickedCamera = PickCamera(core, out pickedSky);
-            pickedCore = core;
-            pickedFrame = f;
-        }
-        sky = pickedSky;
-        return pickedCamera;
-    }
-
     float frameDelta = 1f / 60f;
 
     public void Draw(Core core, int width, int height, float time, float dt)
@@ -129,7 +106,7 @@ public sealed class WorldRenderer : IDisposable
         frameDelta = Math.Max(1e-3f, dt);
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        var cam = CameraOf(core, out var sky);
+        var cam = PickCamera(core, out var sky);
         ApplySky(sky);
         ActiveCamera = cam;
         HasView = cam is not null;

@@ -22,8 +22,10 @@ internal sealed class AnimatorParameters
     Slot[] slots = new Slot[4];
     int count;
 
-    int IndexOf(byte kind, string name)
+    /// <summary>Where the parameter of that kind and name is, or -1 (also for no name).</summary>
+    int IndexOf(byte kind, string? name)
     {
+        if (name is null) return -1;
         var n = names;
         var s = slots;
         for (int i = 0; i < count; i++)
@@ -76,47 +78,47 @@ internal sealed class AnimatorParameters
 
     public bool TryGetFloat(string name, out float value)
     {
-        int i = name is null ? -1 : IndexOf(Float, name);
+        int i = IndexOf(Float, name);
         value = i >= 0 ? slots[i].Number : 0f;
         return i >= 0;
     }
 
     public bool TryGetInt(string name, out int value)
     {
-        int i = name is null ? -1 : IndexOf(Int, name);
+        int i = IndexOf(Int, name);
         value = i >= 0 ? slots[i].Whole : 0;
         return i >= 0;
     }
 
     public bool GetBool(string name)
     {
-        int i = name is null ? -1 : IndexOf(Bool, name);
+        int i = IndexOf(Bool, name);
         return i >= 0 && slots[i].Whole != 0;
     }
 
-    public bool HasTrigger(string name) => name is not null && IndexOf(Trigger, name) >= 0;
+    public bool HasTrigger(string name) => IndexOf(Trigger, name) >= 0;
 
     public void ResetTrigger(string name)
     {
-        int i = name is null ? -1 : IndexOf(Trigger, name);
-        if (i < 0) return;
-        count--;
-        names[i] = names[count];
-        slots[i] = slots[count];
-        names[count] = null!;
-        slots[count] = default;
+        int i = IndexOf(Trigger, name);
+        if (i >= 0) RemoveAt(i);
     }
 
     public void ClearTriggers()
     {
         for (int i = count - 1; i >= 0; i--)
         {
-            if (slots[i].Kind != Trigger) continue;
-            count--;
-            names[i] = names[count];
-            slots[i] = slots[count];
-            names[count] = null!;
-            slots[count] = default;
+            if (slots[i].Kind == Trigger) RemoveAt(i);
         }
+    }
+
+    // The last entry takes the place of the removed one: order means nothing here.
+    void RemoveAt(int i)
+    {
+        count--;
+        names[i] = names[count];
+        slots[i] = slots[count];
+        names[count] = null!;
+        slots[count] = default;
     }
 }

@@ -198,11 +198,7 @@ public sealed class Core
         {
             // Two steps ahead: the behaviour itself, then (once it has arrived) what its Update will read.
             if (i + 2 * PrefetchAhead < list.Count) Prefetch.Object(list[i + 2 * PrefetchAhead]);
-            if (i + PrefetchAhead < list.Count)
-            {
-                if (hook == HookMask.Update) list[i + PrefetchAhead].PrefetchForUpdate();
-                else Prefetch.Object(list[i + PrefetchAhead]);
-            }
+            if (hook == HookMask.Update && i + PrefetchAhead < list.Count) list[i + PrefetchAhead].PrefetchForUpdate();
             var b = list[i];
             if (b.IsDestroyed || !b.Started || !b.Enabled || !b.OwnerActive) continue;
             try

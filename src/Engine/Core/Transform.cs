@@ -277,9 +277,6 @@ public sealed class Transform : Component
         for (int i = children.Count - 1; i >= 0; i--) children[i].SetParent(null);
     }
 
-    /// <summary>Set by the physics world on transforms that carry colliders, so a move re-buckets them.</summary>
-    internal bool HasColliders;
-
     /// <summary>
     /// This transform or one below it carries colliders. Never cleared: a stale mark costs one walk, while a
     /// missing one would leave a collider where its object no longer is.
@@ -291,13 +288,8 @@ public sealed class Transform : Component
     internal Collider[] Colliders = Array.Empty<Collider>();
     internal Collider2D[] Colliders2D = Array.Empty<Collider2D>();
 
-    internal void MarkHasColliders()
-    {
-        HasColliders = true;
-        MarkSubtreeHasColliders();
-    }
-
-    void MarkSubtreeHasColliders()
+    /// <summary>Called by a physics world when it takes a collider of this object.</summary>
+    internal void MarkSubtreeHasColliders()
     {
         for (var t = this; t is not null && !t.SubtreeHasColliders; t = t.parent) t.SubtreeHasColliders = true;
     }
@@ -322,14 +314,11 @@ public sealed class Transform : Component
 
     void CollidersMoved()
     {
-        if (HasColliders)
-        {
-            // Each collider knows its world, so the move need not visit the object to find it.
-            var list = Colliders;
-            for (int i = 0; i < list.Length; i++) list[i].World?.MarkDirty(list[i]);
-            var list2 = Colliders2D;
-            for (int i = 0; i < list2.Length; i++) list2[i].World?.MarkDirty(list2[i]);
-        }
+        // Each collider knows its world, so the move need not visit the object to find it.
+        var list = Colliders;
+        for (int i = 0; i < list.Length; i++) list[i].World?.MarkDirty(list[i]);
+        var list2 = Colliders2D;
+        for (int i = 0; i < list2.Length; i++) list2[i].World?.MarkDirty(list2[i]);
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i].SubtreeHasColliders) children[i].CollidersMoved();

@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         c.Proxy ??= new GridProxy(c);
         colliders.Add(c);
         c.Transform.Colliders = Arrays.With(c.Transform.Colliders, c);
-        c.Transform.MarkHasColliders();
+        c.Transform.MarkSubtreeHasColliders();
         OnColliderStateChanged(c);
     }
 
@@ -151,8 +151,7 @@ public sealed partial class PhysicsWorld
         if (!c.InWorld) return;
         c.InWorld = false;
         grid.Remove(c.Proxy!);
-        if (c.ReportProxy is { InGrid: true } rp) reporters.Remove(rp);
-        c.InReporters = false;
+        PlaceReporter(c);
         if (c is TerrainCollider tc) terrainColliders.Remove(tc);
         moversDirty = true;
         EndContacts(c);

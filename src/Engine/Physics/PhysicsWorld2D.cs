@@ -43,7 +43,7 @@ internal sealed class PhysicsWorld2D
         c.Proxy ??= new GridProxy(c);
         colliders.Add(c);
         c.Transform.Colliders2D = Arrays.With(c.Transform.Colliders2D, c);
-        c.Transform.MarkHasColliders();
+        c.Transform.MarkSubtreeHasColliders();
         OnStateChanged(c);
     }
 

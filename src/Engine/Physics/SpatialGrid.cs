@@ -106,8 +106,7 @@ internal sealed class SpatialGrid
             Insert(p, minX, minY, maxX, maxY, false);
             return;
         }
-        p.MinX = minX; p.MinY = minY; p.MaxX = maxX; p.MaxY = maxY;
-        p.Data.Lo.X = minX; p.Data.Lo.Z = minY; p.Data.Hi.X = maxX; p.Data.Hi.Z = maxY;
+        SetPlaneBounds(p, minX, minY, maxX, maxY);
         var item = ItemOf(p);
         TrackHeight(p);
         for (int x = p.C0X; x <= p.C1X; x++)
@@ -246,8 +245,13 @@ internal sealed class SpatialGrid
 
     void SetBounds(GridProxy p, float minX, float minY, float maxX, float maxY)
     {
-        p.MinX = minX; p.MinY = minY; p.MaxX = maxX; p.MaxY = maxY;
+        SetPlaneBounds(p, minX, minY, maxX, maxY);
         p.C0X = Cell(minX); p.C0Y = Cell(minY); p.C1X = Cell(maxX); p.C1Y = Cell(maxY);
+    }
+
+    static void SetPlaneBounds(GridProxy p, float minX, float minY, float maxX, float maxY)
+    {
+        p.MinX = minX; p.MinY = minY; p.MaxX = maxX; p.MaxY = maxY;
         // The items carry the plane bounds in their data; for 3D shapes these are the same numbers.
         p.Data.Lo.X = minX; p.Data.Lo.Z = minY; p.Data.Hi.X = maxX; p.Data.Hi.Z = maxY;
     }
