@@ -3,7 +3,7 @@ namespace Savanna.Bench;
 /// <summary>Runs one benchmark by name (or all of them) and prints its figures.</summary>
 public static class Program
 {
-    const string Usage = "usage: dotnet run -c Release --project bench/Savanna.Bench -- [engine|physics|game|animals|alloc|all]";
+    const string Usage = "usage: dotnet run -c Release --project bench/Savanna.Bench -- [engine|physics|game|animals|memory|alloc|all]";
 
     public static int Main(string[] args)
     {
@@ -14,6 +14,8 @@ public static class Program
                 return EngineBench.Run();
             case "animals":
                 return AnimalBench.Run(args);
+            case "memory":
+                return MemoryBench.Run();
             case "physics":
                 return PhysicsBench.Run();
             case "alloc":

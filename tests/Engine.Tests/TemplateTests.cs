@@ -197,6 +197,31 @@ public class TemplateTests
     }
 
     [Fact]
+    public void Many_copies_each_join_the_scene_once_with_fresh_parts_and_nothing_made_ahead_shows()
+    {
+        // Copies take their objects from batches made ahead; the spare ones must stay out of the scene.
+        int before = host.Core.Objects.Count;
+        var copies = new List<GameObject>();
+        for (int i = 0; i < 70; i++) copies.Add(EngineObject.Instantiate(template, new Vector3(i, 0, 0), Quaternion.Identity));
+        host.Step();
+
+        Assert.Equal(before + 70 * 3, host.Core.Objects.Count);
+        Assert.Equal(70, EngineObject.FindObjectsOfType<Enemy>().Count);
+        Assert.All(copies, c => Assert.Equal("head", c.Transform.Find("Head")!.GetComponent<Recorder>()!.Id));
+        var enemies = copies.Select(c => c.GetComponent<Enemy>()!).ToList();
+        Assert.Equal(70, enemies.Distinct().Count());
+        Assert.All(enemies, e => Assert.Equal((5, 42), (e.RuntimeOnly, e.Health)));
+        Assert.All(copies, c => Assert.Equal(c.Transform, c.GetComponent<Enemy>()!.Transform));
+        Assert.All(copies, c => Assert.Equal(2, c.Transform.ChildCount));
+
+        // A copy placed under a template is part of that template, not of the scene.
+        var shelf = GameObject.CreateTemplate("Shelf");
+        var stored = EngineObject.Instantiate(template, shelf.Transform);
+        Assert.True(stored.IsTemplate);
+        Assert.Equal(before + 70 * 3, host.Core.Objects.Count);
+    }
+
+    [Fact]
     public void A_destroyed_template_cannot_be_copied()
     {
         EngineObject.DestroyImmediate(template);

@@ -62,6 +62,34 @@ public class TransformCacheTests
     }
 
     [Fact]
+    public void A_child_collider_under_an_object_with_its_own_follows_it_and_a_second_collider_follows_when_the_first_goes()
+    {
+        var host = new HeadlessHost();
+        var parent = new GameObject("parent");
+        var own = parent.AddComponent<SphereCollider>();
+        own.Radius = 0.5f;
+        var second = parent.AddComponent<BoxCollider>();
+        host.Step();
+        // The child's collider comes after the parent already had one of its own.
+        var child = new GameObject("child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        var childSphere = child.AddComponent<SphereCollider>();
+        childSphere.Radius = 0.5f;
+        host.Step();
+
+        var found = new List<Collider>();
+        parent.Transform.Position = new Vector3(30f, 0f, 0f);
+        Assert.Equal(1, Physics.OverlapSphere(new Vector3(30f, 0f, 5f), 0.8f, found));
+        Assert.Same(childSphere, found[0]);
+
+        EngineObject.DestroyImmediate(own);
+        parent.Transform.Position = new Vector3(-30f, 0f, 0f);
+        found.Clear();
+        Physics.OverlapSphere(new Vector3(-30f, 0f, 0f), 0.8f, found);
+        Assert.Equal(new Collider[] { second }, found);
+    }
+
+    [Fact]
     public void A_collider_moved_under_a_body_belongs_to_that_body_and_leaves_it_when_moved_out()
     {
         var host = new HeadlessHost();

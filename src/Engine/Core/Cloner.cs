@@ -61,7 +61,9 @@ internal static class Cloner
 
     static GameObject CopyObjects(GameObject original, Transform? parent, Dictionary<object, object> map)
     {
-        var go = new GameObject(original.Name, parent);
+        var go = parent is not null && parent.GameObject.IsTemplate
+            ? new GameObject(original.Name, parent)
+            : ObjectSlabs.TakeObject().Place(original.Name, parent);
         map[original] = go;
         map[original.Transform] = go.Transform;
         go.Tag = original.Tag;
@@ -78,8 +80,7 @@ internal static class Cloner
         foreach (var c in original.ComponentList)
         {
             if (c is Transform || c.IsDestroyed) continue;
-            var copy = (Component)(Activator.CreateInstance(c.GetType())
-                ?? throw new InvalidOperationException($"Cannot copy a {c.GetType().Name}."));
+            var copy = ObjectSlabs.TakeComponent(c.GetType());
             map[c] = copy;
             pairs.Add((c, copy));
         }

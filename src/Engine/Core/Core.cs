@@ -96,28 +96,42 @@ public sealed class Core
     public void Step(float dt)
     {
         current = this;
+        var profile = Profile;
+        profile?.BeginFrame();
         Time.BeginFrame(dt);
         try { Input.BeginFrame(); } catch (Exception e) { SubsystemFailed("input", e); }
+        profile?.Lap(StepPhase.Input);
         RunFixedSteps();
+        profile?.Lap(StepPhase.FixedUpdate);
         try { Ui.ProcessPointer(); } catch (Exception e) { SubsystemFailed("UI pointer", e); }
         try { Physics.ProcessPointer(); } catch (Exception e) { SubsystemFailed("pointer over colliders", e); }
         RunStarts();
+        profile?.Lap(StepPhase.Starts);
         RunUpdates(updaters, HookMask.Update);
+        profile?.Lap(StepPhase.Update);
         Routines.RunFramePass();
         Invokes.Run();
         Tweens.Advance();
         ReleaseDelayedDestroys();
+        profile?.Lap(StepPhase.Routines);
         try { Animation.Advance(Time.FrameDeltaTime); } catch (Exception e) { SubsystemFailed("animation", e); }
+        profile?.Lap(StepPhase.Animation);
         RunUpdates(lateUpdaters, HookMask.LateUpdate);
+        profile?.Lap(StepPhase.LateUpdate);
         ProcessDestroyQueue();
         Gui.Clear();
         RunUpdates(guiUpdaters, HookMask.OnGui);
+        profile?.Lap(StepPhase.Gui);
         Routines.RunEndOfFramePass();
         Routines.Compact();
         ProcessDestroyQueue();
         try { Scenes.EndOfFrame(); } catch (Exception e) { SubsystemFailed("scene load", e); }
         Prefs.EndOfFrame();
+        profile?.EndFrame();
     }
+
+    /// <summary>Set to time each phase of the frames that follow (null, the default, times nothing).</summary>
+    public StepProfile? Profile { get; set; }
 
     // A fault in one part of the engine is logged and the frame goes on, so one bad object cannot stop the game.
     void SubsystemFailed(string part, Exception e) => Logger.Error($"The {part} pass failed in frame {Time.FrameCount}: {e}");

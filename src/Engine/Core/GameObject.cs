@@ -13,24 +13,42 @@ public sealed class GameObject : EngineObject
 
     public GameObject(string name, Transform? parent) : this(name, parent, parent?.GameObject.IsTemplate ?? false) { }
 
-    GameObject(string name, Transform? parent, bool template)
+    GameObject(string name, Transform? parent, bool template) : this(default(Unplaced))
+    {
+        IsTemplate = template;
+        Place(name, parent);
+    }
+
+    readonly struct Unplaced;
+
+    /// <summary>An object not yet in any scene, made ahead of the copy that will use it (see <see cref="ObjectSlabs"/>).</summary>
+    internal static GameObject MakeUnplaced() => new(default(Unplaced));
+
+    GameObject(Unplaced _)
+    {
+        name = "";
+        Core = null!;
+        Transform = new Transform();
+        components.Add(Transform);
+    }
+
+    /// <summary>Names an object made ahead, hangs it under <paramref name="parent"/> and puts it in the current scene.</summary>
+    internal GameObject Place(string name, Transform? parent)
     {
         this.name = name;
         Core = Core.Current;
-        IsTemplate = template;
-        Transform = new Transform();
         Transform.Attach(this);
-        components.Add(Transform);
         if (parent is not null) Transform.SetParent(parent, false);
         activeInHierarchy = ComputeActive();
         Transform.OwnerActive = activeInHierarchy;
         if (!IsTemplate) Core.RegisterObject(this);
+        return this;
     }
 
     /// <summary>Creates the root of a template: an object kept outside the scene, copied in with Instantiate.</summary>
     public static GameObject CreateTemplate(string name) => new(name, null, true);
 
-    internal Core Core { get; }
+    internal Core Core { get; private set; }
 
     public override string Name
     {

@@ -205,7 +205,7 @@ public sealed class Transform : Component
         if (versionAfter - versionBefore <= 0) ownVersion = unchecked(ownVersion + (versionBefore - versionAfter) + 1);
         if (SubtreeHasColliders)
         {
-            newParent?.MarkSubtreeHasColliders();
+            MarkSubtreeHasColliders();
             BodiesMayHaveChanged();
         }
         if (worldPositionStays)
@@ -283,15 +283,45 @@ public sealed class Transform : Component
     /// </summary>
     internal bool SubtreeHasColliders;
 
-    /// <summary>The colliders on this object that a physics world holds; a move marks just these.</summary>
-    // Arrays rather than lists: a move reads one object, not a list and its array.
-    internal Collider[] Colliders = Array.Empty<Collider>();
+    /// <summary>
+    /// A transform below this one carries colliders (set with <see cref="SubtreeHasColliders"/> on every parent
+    /// above, never cleared). A move of an animal, whose children carry none, then reads none of its children.
+    /// </summary>
+    internal bool ChildrenHaveColliders;
+
+    // The colliders on this object that a physics world holds; a move marks just these. The first sits in a
+    // field: most objects have one, and a move then reads no array. Arrays rather than lists for the rest.
+    Collider? firstCollider;
+    Collider[] moreColliders = Array.Empty<Collider>();
     internal Collider2D[] Colliders2D = Array.Empty<Collider2D>();
+
+    internal void AddCollider(Collider c)
+    {
+        if (firstCollider == c) return;
+        if (firstCollider is null) firstCollider = c;
+        else moreColliders = Arrays.With(moreColliders, c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (firstCollider != c)
+        {
+            moreColliders = Arrays.Without(moreColliders, c);
+            return;
+        }
+        firstCollider = moreColliders.Length > 0 ? moreColliders[0] : null;
+        if (firstCollider is not null) moreColliders = Arrays.Without(moreColliders, firstCollider);
+    }
 
     /// <summary>Called by a physics world when it takes a collider of this object.</summary>
     internal void MarkSubtreeHasColliders()
     {
-        for (var t = this; t is not null && !t.SubtreeHasColliders; t = t.parent) t.SubtreeHasColliders = true;
+        SubtreeHasColliders = true;
+        for (var t = parent; t is not null && !t.ChildrenHaveColliders; t = t.parent)
+        {
+            t.ChildrenHaveColliders = true;
+            t.SubtreeHasColliders = true;
+        }
     }
 
     void Touch()
@@ -302,10 +332,12 @@ public sealed class Transform : Component
 
     void BodiesMayHaveChanged()
     {
-        var list = Colliders;
+        if (firstCollider is not null) firstCollider.BodyStale = true;
+        var list = moreColliders;
         for (int i = 0; i < list.Length; i++) list[i].BodyStale = true;
         var list2 = Colliders2D;
         for (int i = 0; i < list2.Length; i++) list2[i].BodyStale = true;
+        if (!ChildrenHaveColliders) return;
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i].SubtreeHasColliders) children[i].BodiesMayHaveChanged();
@@ -315,10 +347,12 @@ public sealed class Transform : Component
     void CollidersMoved()
     {
         // Each collider knows its world, so the move need not visit the object to find it.
-        var list = Colliders;
+        firstCollider?.World?.MarkDirty(firstCollider);
+        var list = moreColliders;
         for (int i = 0; i < list.Length; i++) list[i].World?.MarkDirty(list[i]);
         var list2 = Colliders2D;
         for (int i = 0; i < list2.Length; i++) list2[i].World?.MarkDirty(list2[i]);
+        if (!ChildrenHaveColliders) return;
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i].SubtreeHasColliders) children[i].CollidersMoved();

@@ -78,7 +78,10 @@ public abstract class Collider : Component
 
     // Membership of the physics world.
     [NonSerialized] internal PhysicsWorld? World;
+    // Made with the collider, so that a crowd's colliders and their grid entries lie side by side in memory.
     [NonSerialized] internal GridProxy? Proxy;
+
+    protected Collider() => Proxy = new GridProxy(this);
 
     /// <summary>Its place in the world's second grid, which holds only the colliders a controller can pair with.</summary>
     [NonSerialized] internal GridProxy? ReportProxy;

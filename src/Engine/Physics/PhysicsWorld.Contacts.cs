@@ -19,12 +19,17 @@ public sealed partial class PhysicsWorld
     readonly Stack<List<Contact>> contactListPool = new();
     readonly List<Contact> endScratch = new();
     int stepStamp;
+    // Grid counts carry over here when the grids are remade for a new cell size.
+    long queries, visited, pairsTested, messagesSent;
     // Pairs in contact found by this step's search, new ones included.
     int seenThisStep;
     bool dispatching;
 
     /// <summary>Pairs in contact now (for tests and diagnostics).</summary>
     public int ContactCount => contacts.Count;
+
+    /// <summary>The work done so far, for the benchmarks: it should grow with the shapes, not faster.</summary>
+    public PhysicsWork Work => new(queries + grid.Queries + reporters.Queries, visited + grid.Visited + reporters.Visited, pairsTested, messagesSent);
 
     void FindContacts()
     {
@@ -84,6 +89,7 @@ public sealed partial class PhysicsWorld
 
     void Consider(Collider a, Collider b)
     {
+        pairsTested++;
         bool trigger = a.IsTrigger || b.IsTrigger;
         if (!Reports(a, b, trigger)) return;
         if (!Overlaps(a, b, ContactMargin, out var point, out var normal)) return;
@@ -225,6 +231,7 @@ public sealed partial class PhysicsWorld
         var mask = ct.Trigger ? PhysicsHookMask.Trigger : PhysicsHookMask.Collision;
         bool wants = PhysicsHooks.ObjectWants(go, mask) || (bodyGo is not null && PhysicsHooks.ObjectWants(bodyGo, mask));
         if (!wants) return;
+        messagesSent++;
         Collision? collision = null;
         if (!ct.Trigger)
         {

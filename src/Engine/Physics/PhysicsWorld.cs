@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld
         set
         {
             if (!(value > 0f) || !float.IsFinite(value) || value == grid.CellSize) return;
+            queries += grid.Queries + reporters.Queries;
+            visited += grid.Visited + reporters.Visited;
             grid = new SpatialGrid(value);
             reporters = new SpatialGrid(value);
             for (int i = 0; i < colliders.Count; i++)
@@ -77,7 +79,7 @@ public sealed partial class PhysicsWorld
         c.World = this;
         c.Proxy ??= new GridProxy(c);
         colliders.Add(c);
-        c.Transform.Colliders = Arrays.With(c.Transform.Colliders, c);
+        c.Transform.AddCollider(c);
         c.Transform.MarkSubtreeHasColliders();
         OnColliderStateChanged(c);
     }
@@ -87,7 +89,7 @@ public sealed partial class PhysicsWorld
         if (c.World != this) return;
         Leave(c);
         colliders.Remove(c);
-        c.Transform.Colliders = Arrays.Without(c.Transform.Colliders, c);
+        c.Transform.RemoveCollider(c);
         c.World = null;
     }
 
@@ -298,10 +300,15 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        var profile = core.Profile;
+        profile?.Lap(StepPhase.FixedUpdate);
         SyncTransforms();
         StepBodies(dt);
         SyncTransforms();
+        profile?.Lap(StepPhase.Bodies);
         FindContacts();
+        profile?.Lap(StepPhase.Contacts);
         World2D.Step(dt);
+        profile?.Lap(StepPhase.Physics2D);
     }
 }

@@ -45,6 +45,9 @@ internal sealed class SpatialGrid
 
     public List<GridProxy> Large => large;
 
+    /// <summary>Queries asked and items shown to their visitors, for the benchmarks' count of work per shape.</summary>
+    public long Queries, Visited;
+
     /// <summary>Lowest and highest point any shape in the cells ever reached (world y for the 3D grid).</summary>
     public float MinHeight = float.PositiveInfinity, MaxHeight = float.NegativeInfinity;
 
@@ -259,11 +262,13 @@ internal sealed class SpatialGrid
     /// <summary>Shows every shape whose bounds meet the rectangle to the visitor, each once, without copying it out.</summary>
     public void Query<V>(float minX, float minY, float maxX, float maxY, ref V visitor) where V : struct, IGridVisitor
     {
+        Queries++;
         for (int i = 0; i < large.Count; i++)
         {
             var p = large[i];
             if (p.MaxX < minX || p.MinX > maxX || p.MaxY < minY || p.MinY > maxY) continue;
             var item = ItemOf(p);
+            Visited++;
             visitor.Visit(in item);
         }
         int q0x = Cell(minX), q0y = Cell(minY), q1x = Cell(maxX), q1y = Cell(maxY);
@@ -279,6 +284,7 @@ internal sealed class SpatialGrid
                     ref var it = ref store[b.Start + i];
                     if (it.MaxX < minX || it.MinX > maxX || it.MaxY < minY || it.MinY > maxY || it.Proxy.Stamp == s) continue;
                     it.Proxy.Stamp = s;
+                    Visited++;
                     visitor.Visit(in it);
                 }
             }
@@ -298,6 +304,7 @@ internal sealed class SpatialGrid
                 int c0x = Cell(it.Data.Lo.X), c0y = Cell(it.Data.Lo.Z);
                 if (x < c0x || y < c0y || x > Cell(it.Data.Hi.X) || y > Cell(it.Data.Hi.Z)) continue;
                 if (x != Math.Max(c0x, q0x) || y != Math.Max(c0y, q0y)) continue;
+                Visited++;
                 visitor.Visit(in it);
             }
         }

@@ -1,0 +1,48 @@
+namespace Savanna.Engine;
+
+/// <summary>
+/// Fresh objects and components for copies, made several of a kind at a time so that a crowd's objects of one
+/// kind lie next to each other in memory. A pass over thousands of animals' fight behaviours then reads a few
+/// pages instead of one page per animal: the page lookups, more than the reads, were most of a large crowd's
+/// frame. A kind's batch doubles each time it runs out, up to <see cref="MaxBatch"/>, so a template copied
+/// once makes one.
+/// </summary>
+internal static class ObjectSlabs
+{
+    const int MaxBatch = 64;
+
+    sealed class Slab
+    {
+        public readonly Stack<object> Spare = new();
+        public int NextBatch = 1;
+    }
+
+    // Per thread: tests run scenes side by side, and a slab is plain memory, not part of any scene.
+    [ThreadStatic] static Dictionary<Type, Slab>? slabs;
+
+    /// <summary>An object outside any scene, for <see cref="GameObject.Place"/>.</summary>
+    public static GameObject TakeObject() => (GameObject)Take(typeof(GameObject), static () => GameObject.MakeUnplaced());
+
+    public static Component TakeComponent(Type type) => (Component)Take(type, () =>
+        Activator.CreateInstance(type) ?? throw new InvalidOperationException($"Cannot copy a {type.Name}."));
+
+    static object Take(Type type, Func<object> make)
+    {
+        slabs ??= new Dictionary<Type, Slab>();
+        if (!slabs.TryGetValue(type, out var slab))
+        {
+            slab = new Slab();
+            slabs.Add(type, slab);
+        }
+        if (slab.Spare.Count == 0)
+        {
+            int n = slab.NextBatch;
+            slab.NextBatch = Math.Min(MaxBatch, n * 2);
+            var made = new object[n];
+            for (int i = 0; i < n; i++) made[i] = make();
+            // Handed out in the order they were made, so consecutive copies sit in consecutive places.
+            for (int i = n - 1; i >= 0; i--) slab.Spare.Push(made[i]);
+        }
+        return slab.Spare.Pop();
+    }
+}
