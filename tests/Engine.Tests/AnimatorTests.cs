@@ -185,11 +185,15 @@ public class AnimatorTests
         var a = template.AddComponent<Animator>();
         a.Controller = Lion();
         a.SetBool("run", true);
+        // More than a fresh table holds, so the copy's table must grow.
+        for (int i = 0; i < 6; i++) a.SetInteger("n" + i, i * 10);
         var copy = EngineObject.Instantiate(template).GetComponent<Animator>()!;
         var other = EngineObject.Instantiate(template).GetComponent<Animator>()!;
         copy.SetBool("run", false);
         copy.Play("strike");
         Assert.True(other.GetBool("run"));
+        Assert.Equal(50, other.GetInteger("n5"));
+        Assert.Equal(30, copy.GetInteger("n3"));
         Assert.Equal("idle", other.CurrentState());
         Assert.Same(a.Controller, copy.Controller);
     }

@@ -7,7 +7,7 @@ namespace Savanna.Engine;
 /// Triggers last until the animation step of the frame: a transition that needs one uses it up, and whatever is
 /// left is cleared there, so a trigger set in Update is seen once.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, ICopiesOwnState
 {
     const int MinLayers = 4;
     const float Epsilon = 1e-4f;
@@ -25,8 +25,9 @@ public sealed class Animator : Component
         public float Weight;
     }
 
-    AnimatorParameters parameters = new();
-    Layer[] layers = NewLayers(MinLayers);
+    // Copied by CopyOwnState rather than field by field (see ICopiesOwnState).
+    [NonSerialized] readonly AnimatorParameters parameters = new();
+    [NonSerialized] Layer[] layers = NewLayers(MinLayers);
     // Layers past this one have never had a state: the frame's step stops here instead of reading them all.
     int usedLayers;
     // Whether a trigger may be waiting to be cleared at the end of the step.
@@ -73,6 +74,14 @@ public sealed class Animator : Component
             Enter(ref layers[i], def.FindState(def.DefaultState), def.DefaultState, 0f);
             usedLayers = i + 1;
         }
+    }
+
+    void ICopiesOwnState.CopyOwnState(Component template)
+    {
+        var from = (Animator)template;
+        parameters.CopyFrom(from.parameters);
+        if (layers.Length == from.layers.Length) Array.Copy(from.layers, layers, layers.Length);
+        else layers = (Layer[])from.layers.Clone();
     }
 
     public void SetFloat(string name, float value) => parameters.SetFloat(name, value);

@@ -3,14 +3,12 @@ namespace Savanna.Engine;
 /// <summary>
 /// An animator's parameters, all kinds in one short table. An animator has a handful, set by name several times a
 /// frame: two small arrays searched in order read a cache line or two, where a hash table per kind read three
-/// objects each and hashed the name every time. Serializable so a template copy gets its own table.
+/// objects each and hashed the name every time. A template copy takes the template's values into its own table.
 /// </summary>
-[Serializable]
 internal sealed class AnimatorParameters
 {
     public const byte Float = 1, Int = 2, Bool = 3, Trigger = 4;
 
-    [Serializable]
     struct Slot
     {
         public byte Kind;
@@ -21,6 +19,21 @@ internal sealed class AnimatorParameters
     string[] names = new string[4];
     Slot[] slots = new Slot[4];
     int count;
+
+    /// <summary>Takes every parameter of <paramref name="other"/>, in the arrays this table already has when they are large enough.</summary>
+    public void CopyFrom(AnimatorParameters other)
+    {
+        if (names.Length < other.count)
+        {
+            names = new string[other.names.Length];
+            slots = new Slot[other.slots.Length];
+        }
+        Array.Clear(names);
+        Array.Clear(slots);
+        Array.Copy(other.names, names, other.count);
+        Array.Copy(other.slots, slots, other.count);
+        count = other.count;
+    }
 
     /// <summary>Where the parameter of that kind and name is, or -1 (also for no name).</summary>
     int IndexOf(byte kind, string? name)

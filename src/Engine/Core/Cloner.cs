@@ -37,7 +37,7 @@ internal static class Cloner
         try
         {
             var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-            var root = CopyObjects(template, parent, map);
+            var root = CopyObjects(template, parent, map, true);
             wantedCopy = null;
             root.Name = template.Name + "(Clone)";
             placeRoot(root);
@@ -59,11 +59,11 @@ internal static class Cloner
         }
     }
 
-    static GameObject CopyObjects(GameObject original, Transform? parent, Dictionary<object, object> map)
+    static GameObject CopyObjects(GameObject original, Transform? parent, Dictionary<object, object> map, bool root)
     {
         var go = parent is not null && parent.GameObject.IsTemplate
             ? new GameObject(original.Name, parent)
-            : ObjectSlabs.TakeObject().Place(original.Name, parent);
+            : ObjectSlabs.TakeObject(root).Place(original.Name, parent);
         map[original] = go;
         map[original.Transform] = go.Transform;
         go.Tag = original.Tag;
@@ -71,7 +71,7 @@ internal static class Cloner
         go.Transform.CopyLocalPose(original.Transform);
         if (!original.ActiveSelf) go.SetActive(false);
         var children = original.Transform.Children;
-        for (int i = 0; i < children.Count; i++) CopyObjects(children[i].GameObject, go.Transform, map);
+        for (int i = 0; i < children.Count; i++) CopyObjects(children[i].GameObject, go.Transform, map, false);
         return go;
     }
 
@@ -90,7 +90,11 @@ internal static class Cloner
     static void CopyFields(object from, object to, Dictionary<object, object> map, Dictionary<object, object> seen)
     {
         foreach (var f in PlanFor(from.GetType())) f.SetValue(to, CopyValue(f.GetValue(from), map, seen));
-        if (from is Component fc && to is Component tc) tc.SetEnabledSilently(fc.Enabled);
+        if (from is Component fc && to is Component tc)
+        {
+            tc.SetEnabledSilently(fc.Enabled);
+            if (tc is ICopiesOwnState own) own.CopyOwnState(fc);
+        }
     }
 
     /// <summary>The fields copied for a type, worked out once per type.</summary>

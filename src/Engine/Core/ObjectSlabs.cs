@@ -20,8 +20,13 @@ internal static class ObjectSlabs
     // Per thread: tests run scenes side by side, and a slab is plain memory, not part of any scene.
     [ThreadStatic] static Dictionary<Type, Slab>? slabs;
 
-    /// <summary>An object outside any scene, for <see cref="GameObject.Place"/>.</summary>
-    public static GameObject TakeObject() => (GameObject)Take(typeof(GameObject), static () => GameObject.MakeUnplaced());
+    // The roots of copies apart from the objects below them: a crowd's frame reads every animal's root and
+    // transform, and seldom its children.
+    sealed class RootKind;
+
+    /// <summary>An object outside any scene, for <see cref="GameObject.Place"/>; a copy's root comes from a batch of roots.</summary>
+    public static GameObject TakeObject(bool root) =>
+        (GameObject)Take(root ? typeof(RootKind) : typeof(GameObject), static () => GameObject.MakeUnplaced());
 
     public static Component TakeComponent(Type type) => (Component)Take(type, () =>
         Activator.CreateInstance(type) ?? throw new InvalidOperationException($"Cannot copy a {type.Name}."));

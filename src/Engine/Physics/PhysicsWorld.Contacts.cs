@@ -109,7 +109,8 @@ public sealed partial class PhysicsWorld
                 pending.Add(new PendingEvent { Contact = ct, Kind = trigger ? ContactKind.TriggerStay : ContactKind.CollisionStay, Sides = 3 });
             return;
         }
-        ct = contactPool.Count > 0 ? contactPool.Pop() : new Contact();
+        if (contactPool.Count == 0) MakeContacts();
+        ct = contactPool.Pop();
         ct.A = a;
         ct.B = b;
         ct.Trigger = trigger;
@@ -123,6 +124,14 @@ public sealed partial class PhysicsWorld
         Link(a, ct);
         Link(b, ct);
         pending.Add(new PendingEvent { Contact = ct, Kind = trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter, Sides = 3 });
+    }
+
+    // A batch at a time, so a crowd's contacts, read at every step, lie together in memory rather than one
+    // between each animal's other objects.
+    void MakeContacts()
+    {
+        int n = Math.Clamp(contacts.Count / 4, 8, 64);
+        for (int i = 0; i < n; i++) contactPool.Push(new Contact());
     }
 
     static bool Hears(Collider c, PhysicsHookMask mask)
