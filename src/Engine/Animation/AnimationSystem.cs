@@ -20,7 +20,9 @@ public sealed class AnimationSystem
         float unscaled = core.Time.UnscaledDeltaTime;
         for (int i = 0; i < animators.Count; i++)
         {
-            if (i + Core.PrefetchAhead < animators.Count) Prefetch.Object(animators[i + Core.PrefetchAhead]);
+            // Two steps ahead: the animator, then (once it has arrived) its layers and parameters.
+            if (i + 2 * Core.PrefetchAhead < animators.Count) Prefetch.Object(animators[i + 2 * Core.PrefetchAhead]);
+            if (i + Core.PrefetchAhead < animators.Count) animators[i + Core.PrefetchAhead].PrefetchState();
             var a = animators[i];
             if (a.IsActiveAndEnabled) a.Advance(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : dt);
         }

@@ -213,6 +213,13 @@ public sealed class Animator : Component, ICopiesOwnState
     public bool HasState(int layer, string state) =>
         controller is not null && (uint)layer < controller.Layers.Count && controller.Layers[layer].FindState(state) is not null;
 
+    /// <summary>Asks for what <see cref="Advance"/> reads besides the animator itself.</summary>
+    internal void PrefetchState()
+    {
+        Prefetch.Object(layers);
+        Prefetch.Object(parameters);
+    }
+
     internal void Advance(float dt)
     {
         float step = dt * Speed;

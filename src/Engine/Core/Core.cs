@@ -280,7 +280,13 @@ public sealed class Core
 
     internal void OnTagChanged(GameObject go, string oldTag)
     {
-        if (byTag.TryGetValue(oldTag, out var list)) list.Remove(go);
+        // From the end: a copy's tag is set just after it joined the list of untagged objects, and a crowd's
+        // list is long enough that a search from the front made spawning cost more the larger the crowd.
+        if (byTag.TryGetValue(oldTag, out var list))
+        {
+            int at = list.LastIndexOf(go);
+            if (at >= 0) list.RemoveAt(at);
+        }
         AddToTag(go, go.Tag);
     }
 
