@@ -25,29 +25,32 @@ internal static class ObjectSlabs
     sealed class RootKind;
 
     /// <summary>An object outside any scene, for <see cref="GameObject.Place"/>; a copy's root comes from a batch of roots.</summary>
-    public static GameObject TakeObject(bool root) =>
-        (GameObject)Take(root ? typeof(RootKind) : typeof(GameObject), static () => GameObject.MakeUnplaced());
+    public static GameObject TakeObject(bool root) => (GameObject)Take(root ? typeof(RootKind) : typeof(GameObject));
 
-    public static Component TakeComponent(Type type) => (Component)Take(type, () =>
-        Activator.CreateInstance(type) ?? throw new InvalidOperationException($"Cannot copy a {type.Name}."));
+    public static Component TakeComponent(Type type) => (Component)Take(type);
 
-    static object Take(Type type, Func<object> make)
+    static object Take(Type kind)
     {
         slabs ??= new Dictionary<Type, Slab>();
-        if (!slabs.TryGetValue(type, out var slab))
+        if (!slabs.TryGetValue(kind, out var slab))
         {
             slab = new Slab();
-            slabs.Add(type, slab);
+            slabs.Add(kind, slab);
         }
         if (slab.Spare.Count == 0)
         {
             int n = slab.NextBatch;
             slab.NextBatch = Math.Min(MaxBatch, n * 2);
             var made = new object[n];
-            for (int i = 0; i < n; i++) made[i] = make();
+            for (int i = 0; i < n; i++) made[i] = Make(kind);
             // Handed out in the order they were made, so consecutive copies sit in consecutive places.
             for (int i = n - 1; i >= 0; i--) slab.Spare.Push(made[i]);
         }
         return slab.Spare.Pop();
     }
+
+    static object Make(Type kind) =>
+        kind == typeof(RootKind) || kind == typeof(GameObject)
+            ? GameObject.MakeUnplaced()
+            : Activator.CreateInstance(kind) ?? throw new InvalidOperationException($"Cannot copy a {kind.Name}.");
 }
