@@ -1,7 +1,3 @@
-using Savanna.Game.Combat;
-using Savanna.Game.Progress;
-using Savanna.Game.Scenes;
-using Savanna.Game.World;
 
 namespace Savanna.Bench;
 
@@ -18,7 +14,6 @@ public static class AllocBench
     // the flinch message (tens of KB), which would otherwise read as a per-frame cost.
     const int WarmFrames = 3600;
     const int MeasuredFrames = 6000;
-    const float FrameDelta = 1f / 60f;
 
     public static int Run(string[] args)
     {
@@ -39,58 +34,18 @@ public static class AllocBench
 
     static double Measure(int animals, bool strike, out AllocSpy spy)
     {
-        var host = new HeadlessHost(seed: 5, frameDelta: FrameDelta);
-        host.Core.Logger.Capture = false;
-        host.Core.Logger.WriteToStderr = false;
-        Prefs.SetInt("Tutorial", 1);
-        for (int i = 0; i < 32; i++) Prefs.SetInt(SaveKeys.Hint(i), 1);
-        GameSetup.Register(host.Core);
-        host.LoadScene(GameSetup.SavannaScene);
-        host.Step();
-        QuestManager.ins?.StartGame();
-        var player = GameObject.FindWithTag("Player");
-        var stat = player?.GetComponent<StatusC>();
-        if (stat is not null) stat.immortal = true;
-        if (animals > 0) Populate(animals);
-        PlayerMecanimAnimationC.isRunning = true;
-        host.Input.SetAxis("Vertical", 1f);
-        for (int i = 0; i < WarmFrames; i++) Steer(host, i, strike);
+        var host = SavannaRun.Start();
+        if (animals > 0) SavannaRun.Crowd(animals, 150f, ring: false);
+        SavannaRun.Run(host);
+        for (int i = 0; i < WarmFrames; i++) SavannaRun.Steer(host, i, strike);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         spy = new AllocSpy();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++) Steer(host, WarmFrames + i, strike);
+        for (int i = 0; i < MeasuredFrames; i++) SavannaRun.Steer(host, WarmFrames + i, strike);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         spy.Dispose();
         return allocated / (double)MeasuredFrames;
-    }
-
-    static void Populate(int animals)
-    {
-        var spawner = SpawnSystem.ins ?? throw new InvalidOperationException("The savanna has no area spawner.");
-        int present = EngineObject.FindObjectsOfType<AIsetC>().Count;
-        spawner.maxEnemies = animals;
-        float inner = spawner.spawnRadiusMin;
-        float outer = MathF.Max(spawner.spawnRadiusMax, MathF.Sqrt(inner * inner + animals * 150f / MathF.PI));
-        spawner.spawnRadiusMax = outer;
-        if (spawner.destroyer is not null) spawner.destroyer.Radius = outer + 40f;
-        if (spawner.enemyHeight.Length != spawner.enemyPrefab.Length) spawner.StartSpawning();
-        for (int i = present; i < animals; i++)
-        {
-            int index = GameRandom.Range(0, spawner.enemyPrefab.Length);
-            float radius = MathF.Sqrt(GameRandom.Range(inner * inner, outer * outer));
-            var at = spawner.FindSpawnPoint(GameRandom.Range(0, 359), index, radius);
-            var copy = EngineObject.Instantiate(spawner.enemyPrefab[index], at, Quaternion.Identity);
-            copy.Name += SpawnSystem.PooledSuffix;
-        }
-    }
-
-    // runs in wide curves: a few seconds straight, a few turning
-    static void Steer(HeadlessHost host, int frame, bool strike)
-    {
-        host.Input.SetAxis("Horizontal", (frame / 180) % 3 == 2 ? 0.6f : 0f);
-        if (strike) host.Input.SetKey("A", frame % 120 < 20);
-        host.Step();
     }
 }

@@ -1,8 +1,4 @@
 using System.Diagnostics;
-using Savanna.Game.Combat;
-using Savanna.Game.Progress;
-using Savanna.Game.Scenes;
-using Savanna.Game.World;
 
 namespace Savanna.Bench;
 
@@ -21,7 +17,6 @@ public static class AnimalBench
 {
     const int WarmFrames = 200;
     const int MeasuredFrames = 600;
-    const float FrameDelta = 1f / 60f;
     const double BudgetMs = 2.0;
 
     public static int Run(string[] args)
@@ -83,32 +78,10 @@ public static class AnimalBench
 
     static Result Measure(int animals, bool ring, float room)
     {
-        var host = new HeadlessHost(seed: 5, frameDelta: FrameDelta);
-        host.Core.Logger.Capture = false;
-        host.Core.Logger.WriteToStderr = false;
-        Prefs.SetInt("Tutorial", 1);
-        for (int i = 0; i < 32; i++) Prefs.SetInt(SaveKeys.Hint(i), 1);
-        GameSetup.Register(host.Core);
-        host.LoadScene(GameSetup.SavannaScene);
+        var host = SavannaRun.Start();
         // BENCH_CELL tries another grid cell size on the real scene.
         if (float.TryParse(Environment.GetEnvironmentVariable("BENCH_CELL"), out var cell)) host.Core.Physics.CellSize = cell;
-        host.Step();
-        var qm = QuestManager.ins;
-        qm?.StartGame();
-        // The benchmark measures the animals, not the end of the visit.
-        var player = qm?.Player.Length > 0 ? qm.Player[0] : null;
-        var stat = player?.GetComponent<StatusC>();
-        if (stat is not null) stat.immortal = true;
-
-        var spawner = SpawnSystem.ins ?? throw new InvalidOperationException("The savanna has no area spawner.");
-        int present = EngineObject.FindObjectsOfType<AIsetC>().Count;
-        spawner.maxEnemies = animals;
-        // A disc wide enough that N animals have room to roam, and a sphere that keeps them all.
-        float inner = spawner.spawnRadiusMin;
-        float outer = MathF.Max(spawner.spawnRadiusMax, MathF.Sqrt(inner * inner + animals * room / MathF.PI));
-        spawner.spawnRadiusMax = outer;
-        if (spawner.destroyer is not null) spawner.destroyer.Radius = outer + 40f;
-        Fill(spawner, animals - present, ring);
+        SavannaRun.Crowd(animals, room, ring);
 
         for (int i = 0; i < WarmFrames; i++) host.Step();
         GC.Collect();
@@ -136,21 +109,5 @@ public static class AnimalBench
         Array.Sort(times);
         double mean = times.Average();
         return new Result(mean, times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.95)], alloc / (double)MeasuredFrames, profile, work);
-    }
-
-    /// <summary>Places copies as the spawner's own routine does, all at once instead of one every half second.</summary>
-    static void Fill(SpawnSystem spawner, int count, bool ring)
-    {
-        if (spawner.enemyHeight.Length != spawner.enemyPrefab.Length) spawner.StartSpawning();
-        float a = spawner.spawnRadiusMin, b = spawner.spawnRadiusMax;
-        for (int i = 0; i < count; i++)
-        {
-            int index = GameRandom.Range(0, spawner.enemyPrefab.Length);
-            float radius = ring ? GameRandom.Range(a, b) : MathF.Sqrt(GameRandom.Range(a * a, b * b));
-            int angle = GameRandom.Range(0, 359);
-            var at = spawner.FindSpawnPoint(angle, index, radius);
-            var copy = EngineObject.Instantiate(spawner.enemyPrefab[index], at, Quaternion.Identity);
-            copy.Name += SpawnSystem.PooledSuffix;
-        }
     }
 }

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Savanna.Game.Combat;
-using Savanna.Game.Progress;
 using Savanna.Game.Scenes;
 
 namespace Savanna.Bench;
@@ -16,13 +14,12 @@ public static class GameBench
     const int Reloads = 10;
     const int WarmFrames = 200;
     const int MeasuredFrames = 1200;
-    const float FrameDelta = 1f / 60f;
     const double BuildBudgetMs = 200.0;
     const double FrameBudgetMs = 1.0;
 
     public static int Run()
     {
-        var host = NewHost();
+        var host = SavannaRun.NewHost();
         var sw = Stopwatch.StartNew();
         host.LoadScene(GameSetup.SavannaScene);
         double cold = sw.Elapsed.TotalMilliseconds;
@@ -37,16 +34,9 @@ public static class GameBench
         Console.WriteLine($"scene build: first {cold:F1} ms (with the code's first compilation), reloads median {builds[Reloads / 2]:F1} ms, worst {builds[^1]:F1} ms, {host.Core.Objects.Count} objects");
 
         // frames: a fresh run, past the opening panels, with the player out on the plain
-        host = NewHost();
-        host.LoadScene(GameSetup.SavannaScene);
-        host.Step();
-        QuestManager.ins?.StartGame();
-        var player = GameObject.FindWithTag("Player");
-        var stat = player?.GetComponent<StatusC>();
-        if (stat is not null) stat.immortal = true;
-        PlayerMecanimAnimationC.isRunning = true;
-        host.Input.SetAxis("Vertical", 1f);
-        for (int i = 0; i < WarmFrames; i++) Steer(host, i);
+        host = SavannaRun.Start();
+        SavannaRun.Run(host);
+        for (int i = 0; i < WarmFrames; i++) SavannaRun.Steer(host, i);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -55,7 +45,7 @@ public static class GameBench
         for (int i = 0; i < MeasuredFrames; i++)
         {
             sw.Restart();
-            Steer(host, WarmFrames + i);
+            SavannaRun.Steer(host, WarmFrames + i);
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
@@ -66,23 +56,5 @@ public static class GameBench
         bool ok = builds[Reloads / 2] <= BuildBudgetMs && mean <= FrameBudgetMs;
         Console.WriteLine(ok ? $"game: within {BuildBudgetMs} ms a build and {FrameBudgetMs} ms a frame" : $"game: over budget ({BuildBudgetMs} ms a build, {FrameBudgetMs} ms a frame)");
         return ok ? 0 : 1;
-    }
-
-    static HeadlessHost NewHost()
-    {
-        var host = new HeadlessHost(seed: 5, frameDelta: FrameDelta);
-        host.Core.Logger.Capture = false;
-        host.Core.Logger.WriteToStderr = false;
-        Prefs.SetInt("Tutorial", 1);
-        for (int i = 0; i < 32; i++) Prefs.SetInt(SaveKeys.Hint(i), 1);
-        GameSetup.Register(host.Core);
-        return host;
-    }
-
-    // runs in wide curves: a few seconds straight, a few turning
-    static void Steer(HeadlessHost host, int frame)
-    {
-        host.Input.SetAxis("Horizontal", (frame / 180) % 3 == 2 ? 0.6f : 0f);
-        host.Step();
     }
 }

@@ -286,8 +286,8 @@ public sealed class WindowHost : IDisposable
             {
                 var t = cam.Transform;
                 var d = r.Position - t.Position;
-                volume *= SoundPlayer.Attenuation(d.Length());
                 float len = d.Length();
+                volume *= SoundPlayer.Attenuation(len);
                 if (len > 0.5f) pan = Vector3.Dot(d / len, t.Right);
             }
             try { sound.Play(r.Clip.Name, volume, 1f, pan); }

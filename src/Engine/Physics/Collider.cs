@@ -79,7 +79,7 @@ public abstract class Collider : Component
     // Membership of the physics world.
     [NonSerialized] internal PhysicsWorld? World;
     // Made with the collider, so that a crowd's colliders and their grid entries lie side by side in memory.
-    [NonSerialized] internal GridProxy? Proxy;
+    [NonSerialized] internal readonly GridProxy Proxy;
 
     protected Collider() => Proxy = new GridProxy(this);
 

@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];
-                if (c.Proxy is not null) c.Proxy.InGrid = false;
+                c.Proxy.InGrid = false;
                 if (c.ReportProxy is not null) c.ReportProxy.InGrid = false;
                 if (c.InWorld) InsertIntoGrid(c);
             }
@@ -77,7 +77,6 @@ public sealed partial class PhysicsWorld
     {
         if (c.World == this) return;
         c.World = this;
-        c.Proxy ??= new GridProxy(c);
         colliders.Add(c);
         c.Transform.AddCollider(c);
         c.Transform.MarkSubtreeHasColliders();
@@ -112,7 +111,7 @@ public sealed partial class PhysicsWorld
     {
         c.RefreshShape();
         CopyShape(c);
-        grid.Insert(c.Proxy!, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z, c.Shape == ColliderShape.Terrain);
+        grid.Insert(c.Proxy, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z, c.Shape == ColliderShape.Terrain);
         PlaceReporter(c);
         if (c is TerrainCollider tc && !terrainColliders.Contains(tc)) terrainColliders.Add(tc);
     }
@@ -128,14 +127,14 @@ public sealed partial class PhysicsWorld
         }
         var p = c.ReportProxy ??= new GridProxy(c);
         c.InReporters = true;
-        p.Data = c.Proxy!.Data;
+        p.Data = c.Proxy.Data;
         if (p.InGrid) reporters.Update(p, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z);
         else reporters.Insert(p, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z, c.Shape == ColliderShape.Terrain);
     }
 
     static void CopyShape(Collider c)
     {
-        c.Proxy!.Data = new ShapeData
+        c.Proxy.Data = new ShapeData
         {
             Lo = c.BMin,
             Hi = c.BMax,
@@ -152,7 +151,7 @@ public sealed partial class PhysicsWorld
     {
         if (!c.InWorld) return;
         c.InWorld = false;
-        grid.Remove(c.Proxy!);
+        grid.Remove(c.Proxy);
         PlaceReporter(c);
         if (c is TerrainCollider tc) terrainColliders.Remove(tc);
         moversDirty = true;
@@ -236,7 +235,7 @@ public sealed partial class PhysicsWorld
                 }
             }
             CopyShape(c);
-            grid.Update(c.Proxy!, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z);
+            grid.Update(c.Proxy, c.BMin.X, c.BMin.Z, c.BMax.X, c.BMax.Z);
             if (c.InReporters || c.IsTrigger || c.Body is not null) PlaceReporter(c);
         }
         dirty.Clear();

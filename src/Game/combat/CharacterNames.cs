@@ -1,3 +1,5 @@
+using Savanna.Game.World;
+
 namespace Savanna.Game.Combat;
 
 /// <summary>
@@ -19,7 +21,7 @@ public static class CharacterNames
         int cut = name.Length;
         int paren = name.IndexOf('(');
         if (paren > 0) cut = paren;
-        int pooled = name.IndexOf("_Pooled", StringComparison.Ordinal);
+        int pooled = name.IndexOf(SpawnSystem.PooledSuffix, StringComparison.Ordinal);
         if (pooled > 0 && pooled < cut) cut = pooled;
         return cut < name.Length ? name[..cut].TrimEnd() : name;
     }

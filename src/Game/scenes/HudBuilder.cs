@@ -84,7 +84,6 @@ public static class HudBuilder
         var clan = AbilityButton(btns, "ClanBtn", "Clan", new Vector2(-600f, 10f), out _);
         btns.GameObject.SetActive(false);
 
-
         var eatBtn = GaugeButton(main, "EatBtn", "Eat", new Vector2(-840f, 210f));
         var drinkBtn = GaugeButton(main, "DrinkBtn", "Drink", new Vector2(-840f, 210f));
 
