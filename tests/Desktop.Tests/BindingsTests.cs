@@ -31,19 +31,35 @@ public class BindingsTests
         foreach (var n in names) Assert.True(PhysicalInputs.TryParse(n, out _), n);
     }
 
+    [Fact]
+    public void AFirstRunWithoutTheFileGivesTheDefaultsQuietlyAndWritesThem()
+    {
+        string path = TempFile();
+        var warnings = new List<string>();
+        var b = Bindings.Load(path, warnings.Add);
+        Assert.Empty(warnings);
+        Assert.Equal(Bindings.Defaults().ToJson(), b.ToJson());
+        Assert.Equal(b.ToJson(), File.ReadAllText(path));
+    }
+
     [Theory]
-    [InlineData(null)]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("{\"keys\": 5}")]
-    public void MissingOrBrokenFileGivesDefaultsOneWarningAndIsRewritten(string? content)
+    [InlineData("{\"keys\": {\"A\": [\"\\ud800\"]}}")]     // an escaped lone surrogate
+    [InlineData("{\"keys\": {\"\\udfff\": [\"J\"]}}")]     // one in a name
+    public void ABrokenFileIsKeptAsideTheWarningSaysWhereAndTheDefaultsAreWritten(string content)
     {
         string path = TempFile();
-        if (content != null) File.WriteAllText(path, content);
+        File.WriteAllText(path, content);
         var warnings = new List<string>();
         var b = Bindings.Load(path, warnings.Add);
-        Assert.Single(warnings);
+        string warning = Assert.Single(warnings);
         Assert.Equal(Bindings.Defaults().ToJson(), b.ToJson());
+        string aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "bindings.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains($"moved it aside to {Path.GetFileName(aside)}", warning);
+        Assert.EndsWith("using the default bindings.", warning);
         var reread = new List<string>();
         Assert.Equal(b.ToJson(), Bindings.Load(path, reread.Add).ToJson());
         Assert.Empty(reread);

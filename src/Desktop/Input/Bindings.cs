@@ -53,24 +53,28 @@ public sealed class Bindings
         return b;
     }
 
+    static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
     /// <summary>
-    /// Reads the file; a missing or unreadable file gives the defaults (with one warning) and is written anew.
-    /// Names of unknown inputs are dropped, each with a warning that names it.
+    /// Reads the file. A first run without one gives the defaults quietly; a file that cannot be read as a whole is
+    /// moved aside (one warning says where), so a typo never loses the player's bindings. Either way the file is then
+    /// written anew. Names of unknown inputs are dropped, each with a warning that names it.
     /// </summary>
     public static Bindings Load(string path, Action<string> warn)
     {
-        Bindings? b = null;
-        string? problem = null;
-        if (!File.Exists(path)) problem = "not found";
-        else
+        var skipped = new List<string>();
+        var read = UserFile.LoadJson(path, root =>
         {
-            try { b = Parse(File.ReadAllText(path), warn); }
-            catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
-            { problem = e.Message; }
-        }
-        if (b != null) return b;
-        warn($"bindings: {path} {problem}; using the default bindings");
-        b = Defaults();
+            skipped.Clear(); // only the copy that was used has its skipped names reported
+            return FromJson(root, skipped.Add);
+        }, Defaults, warn, "Bindings file", "using the default bindings", JsonOptions);
+        foreach (var w in skipped) warn(w);
+        if (read.FromFallback) Write(path, read.Value, warn);
+        return read.Value;
+    }
+
+    static void Write(string path, Bindings b, Action<string> warn)
+    {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -82,13 +86,17 @@ public sealed class Bindings
         {
             warn($"bindings: could not write {path}: {e.Message}");
         }
-        return b;
     }
 
+    /// <summary>Reads bindings from JSON text; throws <see cref="UserFileException"/> or <see cref="InvalidDataException"/> when it is not a bindings file.</summary>
     public static Bindings Parse(string json, Action<string> warn)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        var root = doc.RootElement;
+        using var doc = UserFile.ParseJson(Encoding.UTF8.GetBytes(json), JsonOptions);
+        return FromJson(doc.RootElement, warn);
+    }
+
+    static Bindings FromJson(JsonElement root, Action<string> warn)
+    {
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
         var b = new Bindings();
         if (root.TryGetProperty("axes", out var axes))

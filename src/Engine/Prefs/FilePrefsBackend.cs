@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 
@@ -7,9 +6,10 @@ namespace Savanna.Engine;
 /// <summary>
 /// The preferences on disk: <c>prefs.json</c> in the data folder, with <c>prefs.json.bak</c> holding the state
 /// before the last write. A write goes to a temporary file that is flushed to the disk and renamed over
-/// <c>prefs.json</c>, so a crash at any moment leaves the old or the new state, never a torn file. A file that
-/// cannot be read (corrupt, truncated, empty, unreadable) is moved aside as <c>prefs.json.corrupt-TIME</c> with
-/// one warning line, and the state comes from the backup or, failing that, the defaults.
+/// <c>prefs.json</c>, so a crash at any moment leaves the old or the new state, never a torn file. The read goes
+/// through <see cref="UserFile"/>: a file that cannot be read as a whole (corrupt, truncated, empty, not UTF-8, not a
+/// regular file, too large) is moved aside as <c>prefs.json.corrupt-TIME</c> with one warning line, and the state
+/// comes from the backup or, failing that, the defaults.
 /// </summary>
 public sealed class FilePrefsBackend : IPrefsBackend
 {
@@ -45,32 +45,12 @@ public sealed class FilePrefsBackend : IPrefsBackend
     {
         TryDelete(TempPath);
         TryDelete(BackupPath + ".tmp");
-        bool hasMain = File.Exists(FilePath) || Directory.Exists(FilePath);
-        if (!hasMain && !File.Exists(BackupPath)) return new Dictionary<string, PrefValue>();
-
-        string? problem = null;
-        if (hasMain)
-        {
-            if (TryRead(FilePath, out var values, out var skipped, out problem))
-            {
-                WarnSkipped(log, FileName, skipped);
-                return values;
-            }
-        }
-        string story = hasMain
-            ? $"Preferences file {FilePath} could not be read ({problem}); {MoveAside(FilePath)}"
-            : $"Preferences file {FilePath} is missing";
-        if (File.Exists(BackupPath))
-        {
-            if (TryRead(BackupPath, out var backup, out var skipped, out var backupProblem))
-            {
-                log.Warning($"{story}; restored the last good copy from {BackupPath}{SkippedNote(skipped)}.");
-                return backup;
-            }
-            story += $"; the backup could not be read either ({backupProblem}); {MoveAside(BackupPath)}";
-        }
-        log.Warning($"{story}; starting from the defaults.");
-        return new Dictionary<string, PrefValue>();
+        int skipped = 0;
+        var read = UserFile.Load(FilePath, bytes => Parse(bytes, out skipped), () => new Dictionary<string, PrefValue>(), log.Warning,
+            "Preferences file");
+        if (skipped > 0 && read.Source is UserFileSource.File or UserFileSource.Backup)
+            log.Warning($"Preferences file {FilePath}: {skipped} entries of an unknown shape were skipped.");
+        return read.Value;
     }
 
     public void Save(IReadOnlyDictionary<string, PrefValue> values, Logger log)
@@ -138,12 +118,10 @@ public sealed class FilePrefsBackend : IPrefsBackend
     public static Dictionary<string, PrefValue> Parse(ReadOnlySpan<byte> bytes, out int skipped)
     {
         skipped = 0;
-        if (bytes.IsEmpty) throw new FormatException("the file is empty");
         var result = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         try
         {
-            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
-            using var doc = JsonDocument.ParseValue(ref reader);
+            using var doc = UserFile.ParseJson(bytes.ToArray(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
             if (!root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Object)
@@ -154,13 +132,9 @@ public sealed class FilePrefsBackend : IPrefsBackend
                 else skipped++;
             }
         }
-        catch (JsonException e)
+        catch (UserFileException e)
         {
-            throw new FormatException($"not valid JSON: {e.Message}");
-        }
-        catch (ArgumentException e)
-        {
-            throw new FormatException($"not valid text: {e.Message}");
+            throw new FormatException(e.Message, e);
         }
         return result;
     }
@@ -190,45 +164,8 @@ public sealed class FilePrefsBackend : IPrefsBackend
         return false;
     }
 
-    static bool TryRead(string path, out Dictionary<string, PrefValue> values, out int skipped, out string? problem)
-    {
-        values = new Dictionary<string, PrefValue>();
-        skipped = 0;
-        problem = null;
-        try
-        {
-            values = Parse(File.ReadAllBytes(path), out skipped);
-            return true;
-        }
-        catch (FormatException e) { problem = e.Message; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = "unreadable: " + e.Message; }
-        return false;
-    }
 
-    static void WarnSkipped(Logger log, string file, int skipped)
-    {
-        if (skipped > 0) log.Warning($"Preferences file {file}: {skipped} entries of an unknown shape were skipped.");
-    }
 
-    static string SkippedNote(int skipped) => skipped > 0 ? $" ({skipped} entries of an unknown shape skipped)" : "";
-
-    /// <summary>Moves a bad file out of the way, keeping it for a look later; says where it went.</summary>
-    static string MoveAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            if (Directory.Exists(path)) Directory.Move(path, target);
-            else File.Move(path, target);
-            return $"moved it aside to {Path.GetFileName(target)}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"could not move it aside ({e.Message})";
-        }
-    }
 
     static void TryDelete(string path)
     {
