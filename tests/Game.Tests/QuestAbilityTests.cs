@@ -22,6 +22,8 @@ public class QuestAbilityTests
         Assert.Equal(healed, h.Stat.health);
         Assert.Equal(stamina, (int)h.Stat.mana);
         bool revived = healed > 0;
+        Assert.Equal(cash && !revived, h.QM.reviveInfo!.GameObject.ActiveSelf);
+        if (cash && !revived) Assert.Equal("Not enough coins: a revive costs 1000, you have 999.", h.QM.reviveInfo.Value);
         Assert.Equal(!revived, h.QM.RevivePanel.ActiveSelf);
         Assert.Equal(!revived, h.Stat.dead);
         if (revived)

@@ -138,6 +138,10 @@ public class GamePlay : Behaviour
                 var d = cub.Transform.Position - mainModel.Transform.Position;
                 d.Y = 0f;
                 if (d.LengthSquared() > 1e-6f) mainModel.Transform.Rotation = Quat.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
+                // Found, the cub goes home with its parent: it follows from here on and is put away with the player.
+                cub.master ??= mainModel.Transform;
+                cub.Enabled = true;
+                qm.Kid = cub.GameObject;
             }
             if (heartEffect is not null) StartCoroutine(ObjectOnOff(heartEffect, 5f));
             point.SetActive(false);

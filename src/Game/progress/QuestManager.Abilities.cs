@@ -9,6 +9,11 @@ namespace Savanna.Game.Progress;
 // unlock messages, the revive, the doubled reward and skipping a cut-scene.
 public partial class QuestManager
 {
+    /// <summary>Text on the revive panel that says why a coin revive was refused; optional.</summary>
+    public Text? reviveInfo;
+
+    public const int ReviveCost = 1000;
+
     void UpdateSuperVision()
     {
         if (vissionPnl is null || VisionImg is null) return;
@@ -154,8 +159,19 @@ public partial class QuestManager
         float fraction = 0.4f;
         if (useCash)
         {
-            if (CoinWallet.GetFunds(CoinWallet.Coins) < 1000) return;
-            CoinWallet.IncreaseFunds(CoinWallet.Coins, -1000);
+            int funds = CoinWallet.GetFunds(CoinWallet.Coins);
+            if (funds < ReviveCost)
+            {
+                // the panel stays for another choice; say why, rather than leave the press looking ignored
+                if (reviveInfo is not null && !reviveInfo.GameObject.ActiveSelf)
+                {
+                    reviveInfo.Value = "Not enough coins: a revive costs " + Num(ReviveCost) + ", you have " + Num(Math.Max(0, funds)) + ".";
+                    reviveInfo.GameObject.SetActive(true);
+                    StartCoroutine(TextInfo(reviveInfo.GameObject, 2f));
+                }
+                return;
+            }
+            CoinWallet.IncreaseFunds(CoinWallet.Coins, -ReviveCost);
             fraction = 0.7f;
         }
         var model = MainModel;

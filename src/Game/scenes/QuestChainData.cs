@@ -95,15 +95,17 @@ public sealed class QuestChainData
                 var cps = r.Points("checkPoints");
                 var prey = r.Points("prey");
                 var recruiters = r.Points("recruiters");
+                var cages = r.Points("cages");
                 Vector2? cub = r.Has("cub") ? r.Point("cub", -1e4f, 1e4f) : null;
                 bool insects = r.Bool("insects", false);
                 if (i > 0 && level < result[i - 1].Level)
                     throw r.Fail("level", $"is {level}, below the level {result[i - 1].Level} of the quest before it");
-                if (mission == LevelType.CheckPoint && count > cps.Length + prey.Length + recruiters.Length)
-                    throw r.Fail("count", $"asks for {count} targets but the quest has only {cps.Length + prey.Length + recruiters.Length} check points, prey and recruiters");
-                if (mission != LevelType.CheckPoint && (cps.Length + prey.Length + recruiters.Length) > 0)
+                int places = cps.Length + prey.Length + recruiters.Length + cages.Length;
+                if (mission == LevelType.CheckPoint && count > places)
+                    throw r.Fail("count", $"asks for {count} targets but the quest has only {places} check points, prey, recruiters and cages");
+                if (mission != LevelType.CheckPoint && places > 0)
                     throw r.Fail("checkPoints", "are only counted by check-point quests");
-                result.Add(new QuestEntryData(level, target, mission, count, icon, objective, at, heading, cps, prey, recruiters, cub, insects));
+                result.Add(new QuestEntryData(level, target, mission, count, icon, objective, at, heading, cps, prey, recruiters, cub, insects, cages));
                 i++;
             }
             if (result.Count < 2) throw new InvalidDataException($"{QuestsFile}: the chain needs at least 2 entries (the last one is never played).");

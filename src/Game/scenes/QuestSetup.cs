@@ -98,9 +98,14 @@ public static class QuestSetup
         minimap.view = hud.MapView;
         minimap.PlayerTransform = player.Transform;
         qm.mapScript = minimap;
+        BuildClan(ctx, qm);
         qm.MainCam = playCam;
         qm.OtherCam = overview;
         Wire(qm, hud);
+        var reviveInfo = UiFactory.Text((Component?)hud.RevivePanel.GetComponent<RectTransform>() ?? hud.PopUpCanvas, "ReviveInfo", "",
+            UiAnchor.Bottom, new Vector2(0f, 130f), new Vector2(1000f, 60f), 34, color: UiColor.Rgba(255, 120, 100));
+        reviveInfo.GameObject.SetActive(false);
+        qm.reviveInfo = reviveInfo;
         var endScore = hud.QuestEndPanel.AddComponent<MirrorText>();
         endScore.source = hud.ScoreOnSuccess;
         endScore.target = hud.ScoreOnEnd;
@@ -221,6 +226,7 @@ public static class QuestSetup
             foreach (var r in q.Recruiters) Recruiter(ctx, go, r);
             foreach (var h in q.Prey) PreyBody(ctx, go, h);
             if (q.Cub is { } cub) Cub(ctx, go, cub);
+            for (int c = 0; c < q.Cages.Length; c++) Cage(ctx, go, q.Cages[c], c);
             if (q.Insects) Marker(go, "InsectNest", UiColor.Rgba(200, 60, 40));
             if (q.Count == 0 && q.Mission != LevelType.CheckPoint) Zone(go);
             go.SetActive(false);
@@ -262,12 +268,72 @@ public static class QuestSetup
     static void Recruiter(SceneContext ctx, GameObject quest, Vector2 at)
     {
         var cp = CheckPoint(ctx, quest, "Wanderer", at, UiColor.Rgba(120, 200, 255));
-        cp.AddComponent<ClanRecruiter>();
-        var model = cp.AddComponent<ModelDescriptor>();
+        var recruiter = cp.AddComponent<ClanRecruiter>();
+        var ally = Companion(ctx, "Clan member", cp.Transform, UiColor.Rgba(170, 120, 60), "mane", 1f);
+        ally.Transform.Position = cp.Transform.Position + new Vector3(0f, 0f, 1.5f);
+        recruiter.Ally = ally;
+        recruiter.RecruitParticles = Effect(cp, "RecruitParticles", "sparks", UiColor.Rgba(120, 200, 255), 1.6f);
+    }
+
+    /// <summary>
+    /// A lion of the player's side: a body that walks on the ground, a follower (switched off until it joins)
+    /// and the fighting behaviour. Its master is the player.
+    /// </summary>
+    static GameObject Companion(SceneContext ctx, string name, Transform? parent, Vector4 color, string pattern, float scale, bool follower = true)
+    {
+        var go = new GameObject(name, parent) { Tag = Tags.Ally };
+        var cc = go.AddComponent<CharacterController>();
+        cc.Height = 1.1f * scale;
+        cc.Radius = 0.35f * scale;
+        cc.Center = new Vector3(0f, 0.55f * scale, 0f);
+        var model = go.AddComponent<ModelDescriptor>();
         model.Shape = ModelShape.Quadruped;
-        model.Size = new Vector3(0.65f, 1.05f, 1.9f);
-        model.BodyColor = UiColor.Rgba(170, 120, 60);
-        model.Pattern = "mane";
+        model.Size = new Vector3(0.65f, 1.05f, 1.9f) * scale;
+        model.BodyColor = color;
+        model.Pattern = pattern;
+        go.AddComponent<Animator>();
+        var stat = go.AddComponent<StatusC>();
+        stat.characterName = name;
+        stat.maxHealth = 120;
+        stat.health = 120;
+        stat.atk = 8;
+        if (follower)
+        {
+            var follow = go.AddComponent<FollowPlayer>();
+            follow.master = ctx.Player?.Transform;
+            follow.startFollowDistance = 3f;
+            follow.masterDistance = 2.5f;
+            follow.useMecanim = true;
+            follow.Enabled = false;
+        }
+        var fight = go.AddComponent<AIfriendC>();
+        fight.master = ctx.Player?.Transform;
+        go.AddComponent<MapMarker>().Color = UiColor.Rgba(120, 200, 255);
+        return go;
+    }
+
+    /// <summary>The clan the call button brings and the pet companion: waiting out of sight until called.</summary>
+    static void BuildClan(SceneContext ctx, QuestManager qm)
+    {
+        var clans = new GameObject("Clans");
+        var members = new GameObject[3];
+        for (int i = 0; i < members.Length; i++)
+        {
+            var m = Companion(ctx, "Clan member " + i, clans.Transform, UiColor.Rgba(175 - i * 20, 125 - i * 10, 60), "mane", 1f - i * 0.05f, follower: false);
+            m.GetComponent<AIfriendC>()!.keepDistance = 3f + i * 1.5f;
+            m.SetActive(false);
+            members[i] = m;
+        }
+        qm.Clans = clans;
+        qm.companions = members;
+        var pet = Companion(ctx, "Dragon", clans.Transform, UiColor.Rgba(200, 50, 40), "scales", 1.1f, follower: false);
+        var look = pet.GetComponent<ModelDescriptor>()!;
+        look.Shape = ModelShape.Bird;
+        var fight = pet.GetComponent<AIfriendC>()!;
+        fight.damage = 14;
+        fight.speed = 8f;
+        pet.SetActive(false);
+        qm.Pet = pet;
     }
 
     static void PreyBody(SceneContext ctx, GameObject quest, Vector2 at)
@@ -292,12 +358,52 @@ public static class QuestSetup
     {
         var cub = new GameObject("Cub", quest.Transform) { Tag = "Friend" };
         cub.Transform.Position = Offset(ctx, quest, at + new Vector2(1.5f, 1.5f));
+        var cc = cub.AddComponent<CharacterController>();
+        cc.Height = 0.5f;
+        cc.Radius = 0.2f;
+        cc.Center = new Vector3(0f, 0.25f, 0f);
+        // it waits where it strayed until the player finds it; finding it switches the following on
         var follow = cub.AddComponent<FollowPlayer>();
-        follow.freeze = true;
+        follow.master = ctx.Player?.Transform;
+        follow.useMecanim = true;
+        follow.startFollowDistance = 2.5f;
+        follow.masterDistance = 1.5f;
+        follow.Enabled = false;
+        cub.AddComponent<Animator>();
         var model = cub.AddComponent<ModelDescriptor>();
         model.Shape = ModelShape.Quadruped;
         model.Size = new Vector3(0.35f, 0.5f, 0.9f);
         model.BodyColor = UiColor.Rgba(215, 170, 100);
+    }
+
+    static void Cage(SceneContext ctx, GameObject quest, Vector2 at, int index)
+    {
+        var cage = new GameObject("Cage " + index, quest.Transform) { Tag = Tags.Building };
+        cage.Transform.Position = Offset(ctx, quest, at);
+        // four bars that stop the player walking in; a strike on any of them breaks the cage
+        for (int side = 0; side < 4; side++)
+        {
+            var box = cage.AddComponent<BoxCollider>();
+            bool alongX = side < 2;
+            float sign = side % 2 == 0 ? 1f : -1f;
+            box.Center = alongX ? new Vector3(0f, 1.1f, 1.4f * sign) : new Vector3(1.4f * sign, 1.1f, 0f);
+            box.Size = alongX ? new Vector3(3f, 2.2f, 0.2f) : new Vector3(0.2f, 2.2f, 3f);
+        }
+        var model = cage.AddComponent<ModelDescriptor>();
+        model.Shape = ModelShape.Box;
+        model.Size = new Vector3(3f, 2.2f, 3f);
+        model.BodyColor = UiColor.Rgba(90, 70, 50, 160);
+        model.Pattern = "cage";
+        var marker = cage.AddComponent<MapMarker>();
+        marker.Icon = "cage";
+        marker.Color = UiColor.Rgba(255, 150, 60);
+        var captive = Companion(ctx, "Captive", cage.Transform, UiColor.Rgba(200, 160, 90), "", 0.9f);
+        captive.Transform.Position = cage.Transform.Position;
+        var controller = cage.AddComponent<CageController>();
+        controller.ItemInCage = captive;
+        controller.DestructionEffect = Effect(cage, "CageBreak", "sparks", UiColor.Rgba(255, 180, 90), 2f);
+        controller.Anim = cage.AddComponent<Animator>();
+        controller.TimeToDestroy = 2f;
     }
 
     static void Marker(GameObject quest, string name, Vector4 color)

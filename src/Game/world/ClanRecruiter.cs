@@ -1,34 +1,59 @@
+using Savanna.Game.Progress;
+
 namespace Savanna.Game.World;
 
 /// <summary>
-/// An ally on a check point waiting to join the clan. Asked by the check point, it waits for the recruit
-/// button; recruiting counts one target of the quest.
+/// One would-be ally on a check point of the recruiting quest. Asked by the check point, it takes the player
+/// out of play behind the recruit panel; the panel's accept button (through the quest manager) makes the
+/// ally follow the player, counts the recruit and removes the recruiter.
 /// </summary>
 public class ClanRecruiter : Behaviour
 {
+    public GameObject? Ally;
+    public GameObject? RecruitParticles;
     public bool WaitingToBeRecruited;
-    public bool recruited;
+
+    static QuestManager? QM => QuestManager.ins.IsAlive() ? QuestManager.ins : null;
 
     public void AskForRecruit()
     {
-        if (recruited) return;
         WaitingToBeRecruited = true;
-        var qm = Progress.QuestManager.ins;
-        if (!qm.IsAlive()) return;
-        qm!.toBeRecruited = this;
-        qm.RecruitPnl?.SetActive(true);
+        var qm = QM;
+        if (qm is not null) qm.toBeRecruited = this;
+        inProcess(false);
+    }
+
+    public void inProcess(bool isCompleted)
+    {
+        var qm = QM;
+        if (qm is null) return;
+        qm.TagPlayer(isCompleted);
+        qm.MainCanvas?.SetActive(isCompleted);
+        qm.mapPnl?.SetActive(isCompleted);
+        qm.RecruitPnl?.SetActive(!isCompleted);
     }
 
     public void RecruitAlly()
     {
-        if (!WaitingToBeRecruited) return;
+        inProcess(true);
         WaitingToBeRecruited = false;
-        recruited = true;
-        var qm = Progress.QuestManager.ins;
-        if (!qm.IsAlive()) return;
-        qm!.RecruitPnl?.SetActive(false);
-        if (qm.toBeRecruited == this) qm.toBeRecruited = null;
-        qm.CurrentTarget += 1;
-        qm.CheckQuestProgress();
+        if (Ally.IsAlive())
+        {
+            Ally!.Transform.SetParent(null);
+            var follow = Ally.GetComponent<FollowPlayer>();
+            if (follow is not null) follow.Enabled = true;
+            // one of the clan now: put away and brought back with the player like the called companions
+            var qmJoin = QM;
+            if (qmJoin is not null && Array.IndexOf(qmJoin.companions, Ally) < 0)
+                qmJoin.companions = [.. qmJoin.companions, Ally];
+        }
+        RecruitParticles?.SetActive(true);
+        var qm = QM;
+        if (qm is not null)
+        {
+            qm.CurrentTarget += 1;
+            qm.CheckQuestProgress();
+        }
+        Destroy(GameObject, 5f);
     }
 }
