@@ -44,6 +44,7 @@ public static class Program
         var core = headless?.Core ?? new Core(coreOptions);
         core.Logger.Capture = false;
         if (options.Animals is int ceiling) Savanna.Game.Scenes.WildlifeSetup.SpawnCeiling = ceiling;
+        Savanna.Game.Shared.GameSettings.EnsureAll(core);
         GameSetup.Register(core);
         Preview.RenderPreview.Register(core);
         string? scene = PickScene(core, options.Scene);

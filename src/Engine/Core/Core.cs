@@ -30,6 +30,7 @@ public sealed class Core
         options ??= new CoreOptions();
         current = this;
         DataFolder = options.DataFolder;
+        settings = options.Settings;
         Logger = new Logger { WriteToStderr = options.LogToStderr };
         // The log file comes first so that a warning about the preferences file lands in it too.
         if (options.DataFolder is not null) Logger.AddSink(new FileLogSink(options.DataFolder));
@@ -58,6 +59,11 @@ public sealed class Core
 
     /// <summary>The folder the game writes its files to, or null when it keeps everything in memory.</summary>
     public string? DataFolder { get; }
+
+    SettingsFile? settings;
+
+    /// <summary><c>settings.json</c> of the data folder (in memory without one), read when first asked for.</summary>
+    public SettingsFile Settings => settings ??= SettingsFile.Open(DataFolder, Logger);
 
     public TimeState Time { get; }
     public RandomSource Random { get; }

@@ -14,4 +14,7 @@ public sealed class CoreOptions
     /// <c>prefs.json</c> (unless <see cref="PrefsBackend"/> says otherwise) and the debug log also goes to its <c>log.txt</c>.
     /// </summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>Settings to use instead of reading <c>settings.json</c> from the data folder (tests set the ad model here).</summary>
+    public SettingsFile? Settings { get; init; }
 }

@@ -1,0 +1,33 @@
+using System.Text.Json;
+
+namespace Savanna.Game.Shared;
+
+/// <summary>The "links" section of settings.json: the web pages the menus open (the game's and the maker's store pages, the privacy policy).</summary>
+public sealed class LinkSettings : ISettingsSection
+{
+    public const string Section = "links";
+
+    public string SectionName => Section;
+
+    /// <summary>The store's app-details link; the app's own package identifier is appended to it.</summary>
+    public string GameStorePage { get; set; } = "https://play.google.com/store/apps/details?id=";
+    public string PackageId { get; set; } = "com.savanna.animalsurvival";
+    public string MakerStorePage { get; set; } = "https://play.google.com/store/apps/dev?id=savanna-games";
+    public string PrivacyPolicy { get; set; } = "https://savanna-games.example/privacy";
+
+    public void Read(SettingsReader r)
+    {
+        GameStorePage = r.String("gameStorePage", GameStorePage);
+        PackageId = r.String("packageId", PackageId);
+        MakerStorePage = r.String("makerStorePage", MakerStorePage);
+        PrivacyPolicy = r.String("privacyPolicy", PrivacyPolicy);
+    }
+
+    public void Write(Utf8JsonWriter w)
+    {
+        w.WriteString("gameStorePage", GameStorePage);
+        w.WriteString("packageId", PackageId);
+        w.WriteString("makerStorePage", MakerStorePage);
+        w.WriteString("privacyPolicy", PrivacyPolicy);
+    }
+}
