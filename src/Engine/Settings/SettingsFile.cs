@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -27,6 +26,8 @@ public sealed class SettingsFile
     readonly List<string> order = new();
     readonly Dictionary<string, string> raw = new(StringComparer.Ordinal);
 
+    bool rewrite;
+
     SettingsFile(string? path, Logger log)
     {
         FilePath = path;
@@ -41,6 +42,7 @@ public sealed class SettingsFile
     {
         var file = new SettingsFile(folder is null ? null : System.IO.Path.Combine(folder, FileName), log);
         if (file.FilePath is not null) file.Load();
+        if (file.rewrite) file.Save();
         return file;
     }
 
@@ -94,7 +96,10 @@ public sealed class SettingsFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            // the last good file stays as the backup the reader falls back on
+            if (File.Exists(FilePath)) File.Copy(FilePath, FilePath + UserFile.BackupSuffix, overwrite: true);
             File.Move(temp, FilePath, overwrite: true);
+            rewrite = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -136,41 +141,58 @@ public sealed class SettingsFile
     void Load()
     {
         string path = FilePath!;
-        File.Delete(path + ".tmp");
-        if (!File.Exists(path) && !Directory.Exists(path)) return;
-        string? problem;
-        if (ReadCapped(path, out byte[]? bytes, out problem) && Parse(bytes!, out problem)) return;
-        log.Warning($"Settings file {path} could not be read ({problem}); {MoveAside(path)}; using the built-in values.");
+        TryDelete(path + ".tmp");
+        var read = UserFile.LoadJson(path, ReadRoot, () => new Sections(), log.Warning, "Settings file",
+            "using the built-in values", Options, MaxBytes);
+        Adopt(read.Value);
+        // a broken file is replaced at once, so the next start does not warn again
+        if (read.Source == UserFileSource.Defaults || read.Source == UserFileSource.Backup) rewrite = true;
+    }
+
+    static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    sealed class Sections
+    {
+        public readonly List<string> Order = new();
+        public readonly Dictionary<string, string> Raw = new(StringComparer.Ordinal);
+    }
+
+    static Sections ReadRoot(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        var s = new Sections();
+        foreach (var p in root.EnumerateObject())
+        {
+            if (!s.Raw.ContainsKey(p.Name)) s.Order.Add(p.Name);
+            s.Raw[p.Name] = p.Value.GetRawText();
+        }
+        return s;
+    }
+
+    void Adopt(Sections s)
+    {
         order.Clear();
         raw.Clear();
+        order.AddRange(s.Order);
+        foreach (var kv in s.Raw) raw[kv.Key] = kv.Value;
     }
 
     bool Parse(byte[] bytes, out string? problem)
     {
         problem = null;
-        ReadOnlySpan<byte> span = bytes;
-        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[3..];
-        if (span.IsEmpty) { problem = "the file is empty"; return false; }
         try
         {
-            // Strict UTF-8: a file with broken bytes is not half-read with replacement characters.
-            new UTF8Encoding(false, throwOnInvalidBytes: true).GetCharCount(span);
-            var reader = new Utf8JsonReader(span, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            using var doc = JsonDocument.ParseValue(ref reader);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { problem = "the top level is not an object"; return false; }
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (!raw.ContainsKey(p.Name)) order.Add(p.Name);
-                raw[p.Name] = p.Value.GetRawText();
-            }
+            ReadOnlyMemory<byte> m = bytes;
+            if (m.Span.StartsWith(Encoding.UTF8.Preamble)) m = m[3..];
+            using var doc = UserFile.ParseJson(m, Options);
+            Adopt(ReadRoot(doc.RootElement));
             return true;
         }
-        catch (JsonException e) { problem = "not valid JSON: " + e.Message; }
-        catch (DecoderFallbackException) { problem = "not valid UTF-8 text"; }
-        catch (ArgumentException e) { problem = "not valid text: " + e.Message; }
-        order.Clear();
-        raw.Clear();
-        return false;
+        catch (Exception e) when (e is UserFileException or FormatException or JsonException)
+        {
+            problem = e.Message;
+            return false;
+        }
     }
 
     void ReadSection(ISettingsSection section, string name, string text)
@@ -184,57 +206,12 @@ public sealed class SettingsFile
         section.Read(new SettingsReader(doc.RootElement, name, log));
     }
 
-    // No more than the cap, and never blocking: a pipe or a device in the data folder must not hang or flood the start.
-    static bool ReadCapped(string path, out byte[]? bytes, out string? problem)
+    static void TryDelete(string path)
     {
-        bytes = null;
-        problem = null;
         try
         {
-            if (Directory.Exists(path)) { problem = "it is a folder"; return false; }
-            using var fs = OpenNonBlocking(path);
-            var buffer = new byte[MaxBytes + 1];
-            int total = 0, n;
-            while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-            if (total > MaxBytes) { problem = $"it is larger than {MaxBytes} bytes"; return false; }
-            bytes = buffer.AsSpan(0, total).ToArray();
-            return true;
+            if (File.Exists(path)) File.Delete(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "unreadable: " + e.Message;
-            return false;
-        }
-    }
-
-    // Opened without blocking, a pipe with no writer reads as empty instead of waiting for one.
-    static FileStream OpenNonBlocking(string path)
-    {
-        int flag = OperatingSystem.IsLinux() ? 0x800 : OperatingSystem.IsMacOS() ? 0x4 : 0;
-        if (flag == 0) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        int fd = open(path, flag);
-        if (fd < 0) throw new IOException($"cannot open {path} (error {System.Runtime.InteropServices.Marshal.GetLastPInvokeError()})");
-        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
-        return new FileStream(handle, FileAccess.Read, bufferSize: 0);
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    static extern int open([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    static string MoveAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            if (Directory.Exists(path)) Directory.Move(path, target);
-            else File.Move(path, target);
-            return $"moved it aside to {System.IO.Path.GetFileName(target)}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"could not move it aside ({e.Message})";
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
