@@ -17,6 +17,7 @@ public sealed class Options
     public float RenderScale { get; set; } = 1f;
     public string? Script { get; set; }
     public bool PrintPlayer { get; set; }
+    public bool PrintLayout { get; set; }
     /// <summary>The savanna's spawner ceiling for measuring a crowd; null keeps the scene's own.</summary>
     public int? Animals { get; set; }
     public bool Help { get; set; }
@@ -83,6 +84,7 @@ public sealed class Options
                     if (o.Script is null || Array.IndexOf(ScriptedInput.Names, o.Script) < 0) { error = "--script knows " + string.Join(", ", ScriptedInput.Names); return null; }
                     break;
                 case "--print-player": o.PrintPlayer = true; break;
+                case "--print-layout": o.PrintLayout = true; break;
                 case "--animals":
                     if (!int.TryParse(Value(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int animals) || animals < 1 || animals > MaxAnimals)
                     { error = $"--animals needs a whole number from 1 to {MaxAnimals}"; return null; }

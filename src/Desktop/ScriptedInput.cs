@@ -4,12 +4,19 @@ namespace Savanna.Desktop;
 /// Input played by a script instead of a person, for tests, the benchmark and pictures. "walk-forward" holds
 /// the forward axis. "play" first clicks through whatever dialog covers the screen (the topmost button while a
 /// full-screen panel catches the pointer), then walks forward. "fight" clicks through dialogs the same way, then
-/// turns toward the nearest wild animal, walks up to it and holds the strike key while it is in reach.
+/// turns toward the nearest wild animal, walks up to it and holds the strike key while it is in reach. "play-f1"
+/// plays like "play" and presses F1 once.
 /// </summary>
 public sealed class ScriptedInput
 {
-    public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle", Fight = "fight";
-    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight };
+    public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle", Fight = "fight", PlayF1 = "play-f1";
+    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight, PlayF1 };
+
+    /// <summary>The frame at which "play-f1" presses the program's F1 (the on-screen controls' key).</summary>
+    public const int HelpKeyFrame = 40;
+
+    /// <summary>Whether the script presses F1 this frame ("play-f1" plays like "play" and presses it once).</summary>
+    public bool PressesF1 => name == PlayF1 && frame == HelpKeyFrame;
 
     /// <summary>Distance from the player's centre to the animal's at which the fight script strikes.</summary>
     const float StrikeReach = 2.2f;
@@ -32,7 +39,7 @@ public sealed class ScriptedInput
     {
         frame++;
         if (name == WalkForward) feed.SetAxis(InputNames.Vertical, 1f);
-        if (name != Play && name != Fight) return;
+        if (name != Play && name != Fight && name != PlayF1) return;
         // the release must happen where the press did, so the pointer stays put for a few frames
         if (frame - lastClick < 4) { feed.PointerPosition = clickAt; return; }
         if (clicked is not null && frame - lastClick >= 6)

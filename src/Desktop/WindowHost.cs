@@ -31,7 +31,10 @@ public sealed class WindowHost : IDisposable
     readonly ScriptedInput? script;
     RenderTexture2D target;
     bool hasTarget;
-    bool overlay, showControls = true;
+    bool overlay, showControls;
+
+    /// <summary>The saved choice to show the on-screen controls (for a touch screen), off for keyboard and mouse.</summary>
+    public const string TouchControlsKey = "TouchControls";
     float clock;
 
     WindowHost(Core core, Options options, string dataDir)
@@ -76,6 +79,7 @@ public sealed class WindowHost : IDisposable
         sound = new SoundPlayer(options.Mute);
         var bindings = Bindings.Load(Path.Combine(dataDir, "bindings.json"), w => core.Logger.Warning(w));
         input = new InputAdapter(bindings);
+        showControls = Prefs.GetInt(TouchControlsKey, 0) == 1;
         Application.UrlOpener = url => LinkOpener.Open(url, core.Logger);
     }
 
@@ -131,6 +135,7 @@ public sealed class WindowHost : IDisposable
             {
                 DrawFrame(w, h, dt);
                 if (options.PrintPlayer && frame == frameLimit - 1) playerBox = PlayerScreenBox(w, h);
+                if (options.PrintLayout && frame == frameLimit - 1) PrintLayout(w, h);
             }
             if (shot) Screenshot(options.Screenshot!);
             if (pendingShot) { pendingShot = false; Screenshot(NewScreenshotPath()); }
@@ -219,6 +224,30 @@ public sealed class WindowHost : IDisposable
             $"ui {core.Input.ScreenWidth}x{core.Input.ScreenHeight} elements {e.Count} first {first}"));
     }
 
+    /// <summary>
+    /// For tests and for whoever moves a widget: every visible HUD element and on-screen control as drawn this
+    /// frame, then every overlap and every element outside the window ("layout clean" when there is none).
+    /// </summary>
+    void PrintLayout(int w, int h)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var items = new List<HudLayout.Item>(ui.Hud.Items);
+        foreach (var it in items) Console.WriteLine($"hud {HudLayout.Path(it.Object)} {HudLayout.Describe(it.Rect)}");
+        int shown = 0;
+        if (controls.Visible)
+            for (int i = 0; i < OnScreenControls.Pads.Length; i++)
+            {
+                if (!controls.PadShown(i)) continue;
+                shown++;
+                var c = controls.PadCenter(i);
+                Console.WriteLine(string.Create(inv, $"pad {OnScreenControls.Pads[i].Label} {c.X:F0},{c.Y:F0}"));
+            }
+        Console.WriteLine($"on-screen controls {(controls.Visible ? "shown" : "hidden")} pads {shown}");
+        var problems = HudLayout.Problems(items, w, h);
+        foreach (var p in problems) Console.WriteLine("layout " + p);
+        if (problems.Count == 0) Console.WriteLine(string.Create(inv, $"layout clean {w}x{h} elements {items.Count}"));
+    }
+
     /// <summary>Shrinks the window to one pixel, minimises, restores and grows it again, as a test of surviving all four.</summary>
     static void ResizeCycle(long frame)
     {
@@ -249,7 +278,7 @@ public sealed class WindowHost : IDisposable
         if (input.WentDown(KeyboardKey.F11)) ToggleBorderlessWindowed();
         if (input.WentDown(KeyboardKey.F12)) pendingShot = true;
         if (input.WentDown(KeyboardKey.F3)) overlay = !overlay;
-        if (input.WentDown(KeyboardKey.F1)) showControls = !showControls;
+        if (input.WentDown(KeyboardKey.F1) || script?.PressesF1 == true) showControls = !showControls;
     }
 
     /// <summary>Whether the mouse is over the UI (then a click is the UI's), and typing for a focused input field.</summary>

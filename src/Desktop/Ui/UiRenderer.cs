@@ -23,12 +23,16 @@ public sealed class UiRenderer
 
     public int Drawn { get; private set; }
 
+    /// <summary>The HUD's visible elements as of the last draw.</summary>
+    public HudLayout Hud { get; } = new();
+
     public void Draw(Core core, int width, int height, WorldRenderer world, float time)
     {
         var ui = core.Ui;
         ui.Layout();
         var elements = ui.Elements;
         Drawn = 0;
+        Hud.Collect(ui, width, height);
         // world-space canvases belong to the world, under every overlay
         for (int pass = 0; pass < 2; pass++)
         for (int i = 0; i < elements.Count; i++)
@@ -41,6 +45,8 @@ public sealed class UiRenderer
             if (e.Canvas.RenderMode == CanvasRenderMode.WorldSpace)
             {
                 if (!WorldRect(e, world, width, height, out r, out scale)) continue;
+                // a label over an animal gives way to the HUD rather than peeking out from under it
+                if (Hud.Covers(r.X, r.Y, r.Width, r.Height)) continue;
             }
             else
             {
@@ -160,8 +166,14 @@ public sealed class UiRenderer
     {
         if (sprite is not null)
         {
-            string s = sprite.ToLowerInvariant();
-            if (s.Contains("circle") || s.Contains("ring") || s.Contains("knob") || s.Contains("round") || s.Contains("joystick"))
+            const StringComparison ic = StringComparison.OrdinalIgnoreCase;
+            if (sprite.Equals("slot", ic) || sprite.Equals("prompt", ic))
+            {
+                Panel(r, c, true);
+                DrawRectangleRoundedLinesEx(r, 0.25f, 6, 2f, new Color((byte)230, (byte)200, (byte)140, (byte)(c.A * 0.8f)));
+                return;
+            }
+            if (sprite.Contains("circle", ic) || sprite.Contains("ring", ic) || sprite.Contains("knob", ic) || sprite.Contains("round", ic) || sprite.Contains("joystick", ic))
             {
                 DrawEllipse((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), r.Width / 2, r.Height / 2, c);
                 return;
@@ -272,6 +284,8 @@ public sealed class UiRenderer
         {
             var c = cmds[i];
             var r = new Rectangle(c.X, c.Y, c.Width, c.Height);
+            // the labels and bars over the animals (and anything else drawn in the world's place) give way to the HUD
+            if (Hud.Covers(c.X, c.Y, Math.Max(1f, c.Width), Math.Max(1f, c.Height))) continue;
             Color col = Colors.From(c.Color);
             switch (c.Kind)
             {

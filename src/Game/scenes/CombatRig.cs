@@ -84,10 +84,9 @@ public static class CombatRig
         if (super is null) return;
 
         var btns = hud.GameBtns.GetComponent<RectTransform>()!;
-        var open = UiFactory.Button(btns, "SuperAttackBtn", null, UiAnchor.BottomRight, new Vector2(-40f, 190f), new Vector2(130f, 130f),
-            super.GetTargets, sprite: "round", color: UiColor.Rgba(190, 60, 30, 235));
-        UiFactory.FillText(open, "Label", "Super", 26);
-        super.AttackLeftText = UiFactory.Text(open, "Count", "", UiAnchor.BottomRight, new Vector2(-4f, 4f), new Vector2(50f, 36f), 24, color: Gold);
+        var open = HudBuilder.AbilityButton(btns, "SuperAttackBtn", "Super", 2, "", out var superLeft, UiColor.Rgba(150, 45, 25, 235));
+        open.OnClick.AddPersistentListener(super.GetTargets);
+        super.AttackLeftText = superLeft;
 
         var bar = UiFactory.Rect(hud.MainCanvas, "SuperAttackBar", UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(700f, 110f));
         var strike = UiFactory.Button(bar, "SuperStrikeBtn", "Attack!", UiAnchor.Center, new Vector2(-170f, 0f), new Vector2(300f, 96f),

@@ -27,23 +27,30 @@ public static class HudBuilder
         visionPnl.GameObject.SetActive(false);
 
         // ---- status block, top left ----
-        var status = UiFactory.Rect(main, "StatusBars", UiAnchor.TopLeft, new Vector2(20f, -20f), new Vector2(615f, 200f));
-        var icon = UiFactory.Image(status, "PlayerIcon", UiAnchor.TopLeft, Vector2.Zero, new Vector2(130f, 130f), "icon_player", UiColor.Rgba(214, 160, 70));
-        var levelBadge = UiFactory.Image(status, "LevelBadge", UiAnchor.TopLeft, new Vector2(86f, -86f), new Vector2(56f, 56f), "badge", UiColor.Rgba(60, 40, 20));
-        var levelNo = UiFactory.FillText(levelBadge, "LevelNo", "1", 30, color: Gold);
-        var hp = Bar(status, "Health", new Vector2(150f, -8f), new Vector2(460f, 38f), UiColor.Rgba(200, 40, 40), out var hpText);
-        var mp = Bar(status, "Stamina", new Vector2(150f, -54f), new Vector2(400f, 28f), UiColor.Rgba(60, 140, 230), out var mpText);
-        var xp = Bar(status, "Experience", new Vector2(150f, -90f), new Vector2(400f, 20f), UiColor.Rgba(240, 200, 40), out var expText, 18);
-        var eat = Bar(status, "Hunger", new Vector2(150f, -124f), new Vector2(195f, 22f), UiColor.Rgba(230, 120, 40), out var eatLabel, 18);
+        // Sized for the narrowest window the HUD is laid out for (4:3 at 800×600 is 1663 units wide): the status
+        // block, the target panel and the score box must share the top edge there without touching.
+        var status = UiFactory.Rect(main, "StatusBars", UiAnchor.TopLeft, new Vector2(20f, -20f), new Vector2(580f, 156f));
+        var icon = UiFactory.Image(status, "PlayerIcon", UiAnchor.TopLeft, Vector2.Zero, new Vector2(120f, 120f), "icon_player", UiColor.Rgba(214, 160, 70));
+        // the badge sits inside the portrait's corner and its number shrinks to fit, so level 1000 fits as well as 1
+        var levelBadge = UiFactory.Image(icon, "LevelBadge", UiAnchor.BottomRight, Vector2.Zero, new Vector2(64f, 44f), "badge", UiColor.Rgba(60, 40, 20));
+        var levelNo = UiFactory.FillText(levelBadge, "LevelNo", "1", 28, color: Gold, margin: 3f);
+        levelNo.BestFit = true;
+        levelNo.MinFontSize = 8;
+        var hp = Bar(status, "Health", new Vector2(136f, -4f), new Vector2(440f, 34f), UiColor.Rgba(200, 40, 40), out var hpText);
+        var mp = Bar(status, "Stamina", new Vector2(136f, -44f), new Vector2(400f, 24f), UiColor.Rgba(60, 140, 230), out var mpText);
+        var xp = Bar(status, "Experience", new Vector2(136f, -74f), new Vector2(400f, 18f), UiColor.Rgba(240, 200, 40), out var expText, 16);
+        var eat = Bar(status, "Hunger", new Vector2(136f, -98f), new Vector2(195f, 24f), UiColor.Rgba(230, 120, 40), out var eatLabel, 18);
         eatLabel.Value = "Hunger";
-        var drink = Bar(status, "Thirst", new Vector2(355f, -124f), new Vector2(195f, 22f), UiColor.Rgba(60, 200, 220), out var drinkLabel, 18);
+        var drink = Bar(status, "Thirst", new Vector2(341f, -98f), new Vector2(195f, 24f), UiColor.Rgba(60, 200, 220), out var drinkLabel, 18);
         drinkLabel.Value = "Thirst";
+        var runState = UiFactory.Text(status, "RunState", "Walking  [R] run", UiAnchor.TopLeft, new Vector2(136f, -128f), new Vector2(400f, 26f), 20, TextAnchor.MiddleLeft, UiColor.Rgba(235, 225, 200));
 
         // ---- target and score, top centre and top right ----
         // The target panel stands below the strip at the top of the screen where the enemy health display draws
-        // (30 to 56 pixels down at any window size), so a hit animal's bar never covers the quest counter.
+        // (30 to 56 pixels down at any window size; 130 units are 62 pixels at 800×600), so a hit animal's bar
+        // never covers the quest counter.
         var target = UiFactory.Panel(main, "TargetPnl", UiAnchor.Top, UiAnchor.Top, PanelColor);
-        UiFactory.Place(target.GetComponent<RectTransform>()!, UiAnchor.Top, new Vector2(0f, -96f), new Vector2(340f, 100f));
+        UiFactory.Place(target.GetComponent<RectTransform>()!, UiAnchor.Top, new Vector2(0f, -130f), new Vector2(340f, 100f));
         UiFactory.Text(target, "TargetName", "", UiAnchor.Top, new Vector2(0f, -6f), new Vector2(320f, 44f), 30, color: Gold);
         var targetText = UiFactory.Text(target, "TargetText", "0 - 0", UiAnchor.Bottom, new Vector2(0f, 6f), new Vector2(320f, 46f), 36);
         target.GameObject.SetActive(false);
@@ -73,19 +80,22 @@ public static class HudBuilder
         var mapView = UiFactory.Rect(map, "MapView", Vector2.Zero, Vector2.One, new Vector2(8f, 8f), new Vector2(-8f, -34f));
         mapView.GameObject.AddComponent<MinimapView>().Range = 160f;
 
-        // ---- ability buttons: a row along the bottom, left of the on-screen movement and attack controls ----
-        var btns = UiFactory.Rect(main, "GameBtns", UiAnchor.BottomRight, new Vector2(-520f, 20f), new Vector2(760f, 330f));
-        var vision = AbilityButton(btns, "SuperVisionBtn", "Vision", new Vector2(-40f, 10f), out _);
-        var visionImg = UiFactory.FilledImage(vision, "VisionImg", UiAnchor.Center, Vector2.Zero, new Vector2(120f, 120f), ImageFillMethod.Radial360, 0f, "ring", UiColor.Rgba(120, 255, 120, 200));
+        // ---- ability bar: one row of slots at the bottom centre, as desktop action games show them ----
+        // Each slot shows its key, its name, its charges and (vision) a sweep while it recharges. The super
+        // attack's slot is added with the combat wiring, at AbilitySlot(2).
+        var btns = UiFactory.Rect(main, "GameBtns", UiAnchor.Bottom, new Vector2(0f, 16f), new Vector2(SlotCount * SlotStep - SlotGap, SlotSize));
+        var fire = AbilityButton(btns, "FireBallAttackBtn", "Sun", 0, "1", out var fireLeft);
+        var energy = AbilityButton(btns, "EnergyBallAttackBtn", "Nova", 1, "2", out var energyLeft);
+        var vision = AbilityButton(btns, "SuperVisionBtn", "Vision", 3, "", out _);
+        var visionImg = UiFactory.FilledImage(vision, "VisionImg", UiAnchor.Center, Vector2.Zero, new Vector2(SlotSize - 8f, SlotSize - 8f), ImageFillMethod.Radial360, 0f, "ring", UiColor.Rgba(120, 255, 120, 120));
         visionImg.RaycastTarget = false;
-        var energy = AbilityButton(btns, "EnergyBallAttackBtn", "Nova", new Vector2(-180f, 10f), out var energyLeft);
-        var fire = AbilityButton(btns, "FireBallAttackBtn", "Sun", new Vector2(-320f, 10f), out var fireLeft);
-        var pet = AbilityButton(btns, "PetBtn", "Pet", new Vector2(-460f, 10f), out _);
-        var clan = AbilityButton(btns, "ClanBtn", "Clan", new Vector2(-600f, 10f), out _);
+        var clan = AbilityButton(btns, "ClanBtn", "Clan", 4, "", out _);
+        var pet = AbilityButton(btns, "PetBtn", "Pet", 5, "", out _);
         btns.GameObject.SetActive(false);
 
-        var eatBtn = GaugeButton(main, "EatBtn", "Eat", new Vector2(-840f, 210f));
-        var drinkBtn = GaugeButton(main, "DrinkBtn", "Drink", new Vector2(-840f, 210f));
+        // eating and drinking are offered as a prompt just above the middle of the view, where the eye already is
+        var eatBtn = GaugeButton(main, "EatBtn", "Eat", new Vector2(0f, 150f));
+        var drinkBtn = GaugeButton(main, "DrinkBtn", "Drink", new Vector2(0f, 150f));
 
         var levelMsg = UiFactory.Panel(main, "LevelMsg", UiAnchor.Center, UiAnchor.Center, PanelColor);
         UiFactory.Place(levelMsg.GetComponent<RectTransform>()!, UiAnchor.Center, new Vector2(0f, 260f), new Vector2(900f, 80f));
@@ -101,11 +111,12 @@ public static class HudBuilder
         var hintClose = UiFactory.Button(hint, "CloseInfo", "Got it", UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(200f, 50f), color: ButtonColor);
         hint.GameObject.SetActive(false);
         var hands = new GameObject[4];
-        // Pointing at the strike control, nothing, the eat button and the clan button.
-        var handSpots = new[] { new Vector2(-330f, 260f), new Vector2(0f, 0f), new Vector2(-1000f, 260f), new Vector2(-1140f, 160f) };
+        // Pointing at the strike (the bottom centre, where the pointer would be), nothing, the eat prompt and the clan slot.
+        var handAnchors = new[] { UiAnchor.Bottom, UiAnchor.Center, UiAnchor.Center, UiAnchor.Bottom };
+        var handSpots = new[] { new Vector2(0f, 130f), Vector2.Zero, new Vector2(-200f, 150f), AbilitySlot(4) + new Vector2(SlotSize / 2f - 45f, SlotSize + 20f) };
         for (int i = 0; i < hands.Length; i++)
         {
-            var hand = UiFactory.Text(hintRoot, "Hand" + i, "\u2192", UiAnchor.BottomRight, handSpots[i], new Vector2(90f, 90f), 72, color: Gold);
+            var hand = UiFactory.Text(hintRoot, "Hand" + i, i == 3 || i == 0 ? "\u2193" : "\u2192", handAnchors[i], handSpots[i], new Vector2(90f, 90f), 72, color: Gold);
             hand.GameObject.SetActive(false);
             hands[i] = hand.GameObject;
         }
@@ -170,9 +181,11 @@ public static class HudBuilder
         PanelButton(tutorial, "TutorialDoneBtn", "Let's Go", new Vector2(0f, 24f));
         tutorial.SetActive(false);
 
-        var recruit = UiFactory.Panel(pop, "RecruitPnl", UiAnchor.Bottom, UiAnchor.Bottom, PanelColor);
-        UiFactory.Place(recruit.GetComponent<RectTransform>()!, UiAnchor.Bottom, new Vector2(0f, 380f), new Vector2(520f, 110f));
-        UiFactory.Button(recruit, "RecruitBtn", "Recruit", UiAnchor.Center, Vector2.Zero, new Vector2(260f, 80f), color: ButtonColor);
+        // recruiting is a prompt under the eat prompt, so both can be offered at once
+        var recruit = UiFactory.Panel(pop, "RecruitPnl", UiAnchor.Center, UiAnchor.Center, PanelColor);
+        UiFactory.Place(recruit.GetComponent<RectTransform>()!, UiAnchor.Center, new Vector2(0f, 70f), new Vector2(300f, 64f));
+        UiFactory.Button(recruit, "RecruitBtn", "Recruit", UiAnchor.Right, new Vector2(-4f, 0f), new Vector2(222f, 56f), color: ButtonColor, fontSize: 28);
+        KeyCap(recruit, "Key", "", UiAnchor.Left, new Vector2(6f, 0f));
         recruit.GameObject.SetActive(false);
 
         var fade = UiFactory.Fullscreen(pop, "FadePnl", UiColor.Black);
@@ -192,7 +205,7 @@ public static class HudBuilder
         var hud = new HudWidgets
         {
             MainCanvas = main, PopUpCanvas = pop,
-            PlayerIcon = icon, HpBar = hp, MpBar = mp, ExpBar = xp, HpText = hpText, MpText = mpText, ExpText = expText, LevelNo = levelNo,
+            PlayerIcon = icon, RunState = runState, HpBar = hp, MpBar = mp, ExpBar = xp, HpText = hpText, MpText = mpText, ExpText = expText, LevelNo = levelNo,
             EatBar = eat, DrinkBar = drink,
             TargetPnl = target.GameObject, TargetText = targetText, CurrentScore = score,
             QuestPanel = quest.GameObject, QuestDiscription = questText, InfoIcon = infoIcon, QuestTrayBtn = tray,
@@ -224,24 +237,47 @@ public static class HudBuilder
         return bar;
     }
 
-    /// <summary>A round ability button: child 0 is its refusal text (hidden), then its label and a charge count.</summary>
-    static Button AbilityButton(Component parent, string name, string label, Vector2 position, out Text count)
+    public const float SlotSize = 84f, SlotGap = 10f, SlotStep = SlotSize + SlotGap;
+    public const int SlotCount = 6;
+
+    /// <summary>Where slot <paramref name="index"/> of the ability bar sits, from the bar's bottom-left corner.</summary>
+    public static Vector2 AbilitySlot(int index) => new(index * SlotStep, 0f);
+
+    /// <summary>
+    /// A square ability slot: child 0 is its refusal text (hidden, above the slot), then its name, its charge
+    /// count in the lower right corner and its key in the upper left.
+    /// </summary>
+    public static Button AbilityButton(Component parent, string name, string label, int slot, string key, out Text count, Vector4? color = null)
     {
-        var b = UiFactory.Button(parent, name, null, UiAnchor.BottomRight, position, new Vector2(130f, 130f), sprite: "round", color: ButtonColor);
-        var refusal = UiFactory.Text(b, "Refusal", "", UiAnchor.Top, new Vector2(0f, 60f), new Vector2(360f, 50f), 22, color: UiColor.Yellow);
+        var b = UiFactory.Button(parent, name, null, UiAnchor.BottomLeft, AbilitySlot(slot), new Vector2(SlotSize, SlotSize), sprite: "slot", color: color ?? SlotColor);
+        var refusal = UiFactory.Text(b, "Refusal", "", UiAnchor.Top, new Vector2(0f, 54f), new Vector2(360f, 44f), 22, color: UiColor.Yellow);
         refusal.GameObject.SetActive(false);
-        UiFactory.FillText(b, "Label", label, 26);
-        count = UiFactory.Text(b, "Count", "", UiAnchor.BottomRight, new Vector2(-4f, 4f), new Vector2(50f, 36f), 24, color: Gold);
+        UiFactory.FillText(b, "Label", label, 20, margin: 4f);
+        count = UiFactory.Text(b, "Count", "", UiAnchor.BottomRight, new Vector2(-4f, 2f), new Vector2(40f, 28f), 22, TextAnchor.LowerRight, Gold);
+        KeyCap(b, "Key", key, UiAnchor.TopLeft, new Vector2(3f, -3f));
         return b;
     }
 
-    /// <summary>A button with a fill gauge as child 0 (eating and drinking progress); hidden until offered.</summary>
+    /// <summary>The small key label a slot or prompt shows; empty until the key is known.</summary>
+    static Text KeyCap(Component parent, string name, string key, Vector2 anchor, Vector2 position)
+    {
+        var t = UiFactory.Text(parent, name, key, anchor, position, new Vector2(30f, 24f), 18, TextAnchor.UpperLeft, UiColor.Rgba(255, 240, 200));
+        return t;
+    }
+
+    static readonly Vector4 SlotColor = UiColor.Rgba(40, 32, 22, 220);
+
+    /// <summary>
+    /// A context prompt: child 0 is its fill gauge (eating and drinking progress) round the key, then its label.
+    /// Hidden until offered.
+    /// </summary>
     static GameObject GaugeButton(Component parent, string name, string label, Vector2 position)
     {
-        var b = UiFactory.Button(parent, name, null, UiAnchor.BottomRight, position, new Vector2(150f, 150f), sprite: "round", color: ButtonColor);
-        var gauge = UiFactory.FilledImage(b, "Gauge", UiAnchor.Center, Vector2.Zero, new Vector2(150f, 150f), ImageFillMethod.Radial360, 0f, "ring", UiColor.Rgba(120, 230, 90, 220));
+        var b = UiFactory.Button(parent, name, null, UiAnchor.Center, position, new Vector2(260f, 64f), sprite: "prompt", color: PanelColor);
+        var gauge = UiFactory.FilledImage(b, "Gauge", UiAnchor.Left, new Vector2(6f, 0f), new Vector2(54f, 54f), ImageFillMethod.Radial360, 0f, "ring", UiColor.Rgba(120, 230, 90, 220));
         gauge.RaycastTarget = false;
-        UiFactory.FillText(b, "Label", label, 30);
+        UiFactory.Text(b, "Label", label, UiAnchor.Right, new Vector2(-10f, 0f), new Vector2(180f, 56f), 30, TextAnchor.MiddleLeft, Gold);
+        KeyCap(b, "Key", "", UiAnchor.Left, new Vector2(24f, 0f)).Alignment = TextAnchor.MiddleLeft;
         b.GameObject.SetActive(false);
         return b.GameObject;
     }

@@ -8,6 +8,7 @@ public sealed class HudWidgets
 
     // status
     public required Image PlayerIcon { get; init; }
+    public required Text RunState { get; init; }
     public required Image HpBar { get; init; }
     public required Image MpBar { get; init; }
     public required Image ExpBar { get; init; }

@@ -48,6 +48,7 @@ public static class QuestSetup
         bars.LevelNo = hud.LevelNo;
 
         if (player.GetComponent<ShowEnemyHealthC>() is null) player.AddComponent<ShowEnemyHealthC>();
+        (player.GetComponent<RunStateLabel>() ?? player.AddComponent<RunStateLabel>()).label = hud.RunState;
 
         var gameplay = player.GetComponent<GamePlay>() ?? player.AddComponent<GamePlay>();
         gameplay.mainModel = player;
