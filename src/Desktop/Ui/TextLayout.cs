@@ -31,23 +31,44 @@ public sealed class TextLayout
         {
             var words = paragraph.Split(' ');
             var line = new StringBuilder();
-            foreach (var w in words)
+            foreach (var word in words)
             {
+                string w = word;
                 string candidate = line.Length == 0 ? w : line + " " + w;
                 if (line.Length > 0 && fonts.Measure(candidate, size).X > width)
                 {
                     result.Add(line.ToString());
-                    line.Clear().Append(w);
+                    line.Clear();
+                    candidate = w;
                 }
-                else
+                // a word wider than the whole line (a long name, or a script written without spaces) breaks
+                // between its characters rather than running out of the box
+                while (candidate.Length > 1 && fonts.Measure(candidate, size).X > width)
                 {
-                    line.Clear().Append(candidate);
+                    int cut = FitLength(candidate, size, width);
+                    result.Add(candidate[..cut]);
+                    candidate = candidate[cut..];
                 }
+                line.Clear().Append(candidate);
             }
             result.Add(line.ToString());
         }
         lines = result.ToArray();
         cache[key] = lines;
         return lines;
+    }
+
+    /// <summary>How many UTF-16 units of <paramref name="text"/> fit the width, cut between text elements, at least one element.</summary>
+    int FitLength(string text, float size, float width)
+    {
+        int fit = 0, i = 0;
+        while (i < text.Length)
+        {
+            int next = i + Math.Max(1, System.Globalization.StringInfo.GetNextTextElementLength(text, i));
+            if (fit > 0 && fonts.Measure(text[..next], size).X > width) break;
+            fit = next;
+            i = next;
+        }
+        return Math.Max(1, fit);
     }
 }

@@ -234,12 +234,15 @@ public sealed class UiRenderer
             }
         }
         float lineH = size * 1.15f;
-        float total = lineH * lines.Length;
+        int first = 0;
+        if (t.KeepLastLines && lines.Length * lineH > r.Height) first = Math.Max(0, lines.Length - Math.Max(1, (int)(r.Height / lineH)));
+        float total = lineH * (lines.Length - first);
         int col = (int)t.Alignment % 3, row = (int)t.Alignment / 3;
         float y = row == 0 ? r.Y : row == 1 ? r.Y + (r.Height - total) / 2 : r.Y + r.Height - total;
         bool bold = t.FontStyle is FontStyle.Bold or FontStyle.BoldItalic;
-        foreach (var line in lines)
+        for (int li = first; li < lines.Length; li++)
         {
+            var line = lines[li];
             float w = fonts.Measure(line, size).X;
             float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - w) / 2 : r.X + r.Width - w;
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));

@@ -14,4 +14,10 @@ public sealed class Text : Graphic
     public bool BestFit { get; set; }
 
     public int MinFontSize { get; set; } = 10;
+
+    /// <summary>
+    /// When the lines do not fit the rectangle even at the smallest size, the last lines that fit are drawn
+    /// (text typed out line by line keeps its newest words in view) instead of running past the bottom.
+    /// </summary>
+    public bool KeepLastLines { get; set; }
 }

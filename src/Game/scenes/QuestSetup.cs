@@ -75,6 +75,7 @@ public static class QuestSetup
 
         var qmObject = new GameObject("QuestManager");
         var qm = qmObject.AddComponent<QuestManager>();
+        ctx.Quests = qm;
         // the desktop's Esc (a phone's back button) works the pause button and the resume button
         qmObject.AddComponent<PauseKey>().manager = qm;
         qm.Player = new[] { player };

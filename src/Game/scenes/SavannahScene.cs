@@ -13,6 +13,7 @@ public static class SavannahScene
         CombatRig.Build(ctx);
         HudBuilder.Build(ctx);
         QuestSetup.Build(ctx);
+        StorySetup.Build(ctx);
         WildlifeSetup.Build(ctx);
     }
 }

@@ -17,4 +17,7 @@ public sealed class SceneContext
 
     /// <summary>The in-game HUD and panels, made by the HUD builder for the quest setup to wire.</summary>
     public HudWidgets? Hud { get; set; }
+
+    /// <summary>The visit's quest manager, made by the quest setup; the story and care pieces hook into it.</summary>
+    public Savanna.Game.Progress.QuestManager? Quests { get; set; }
 }
