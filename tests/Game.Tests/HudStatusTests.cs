@@ -8,7 +8,8 @@ public class HudStatusTests
     [Fact]
     public void A_full_hunger_bar_empties_after_250_seconds_and_opens_the_revive_offer()
     {
-        var h = new QuestSceneHarness(frameDelta: 0.02f);
+        // the quest's hint would hold the player out of play, and the bars with it
+        var h = new QuestSceneHarness(new Dictionary<string, int> { ["info0"] = 1 }, frameDelta: 0.02f);
         h.StartPlay();
         h.Bars.CurrentDrinkStatus = 1e6f; // only hunger runs out here
         h.Bars.DrinkStatus = 1_000_000;
@@ -21,7 +22,7 @@ public class HudStatusTests
     [Fact]
     public void Five_hunger_points_last_about_42_seconds()
     {
-        var h = new QuestSceneHarness();
+        var h = new QuestSceneHarness(new Dictionary<string, int> { ["info0"] = 1 });
         h.StartPlay();
         h.Bars.CurrentEatStatus = 5f;
         h.Host.RunSeconds(2f);
@@ -37,6 +38,27 @@ public class HudStatusTests
         float before = h.Bars.CurrentEatStatus;
         h.Host.RunSeconds(5f);
         Assert.Equal(before, h.Bars.CurrentEatStatus);
+    }
+
+    [Theory]
+    [InlineData(false)] // the welcome panel of a first start
+    [InlineData(true)]  // the briefing nobody has read yet
+    public void The_bars_wait_while_the_player_cannot_act_and_no_offer_opens_over_the_panel(bool tutorialDone)
+    {
+        var h = new QuestSceneHarness(new Dictionary<string, int> { ["info0"] = 1 }, tutorialDone: tutorialDone);
+        Assert.True(tutorialDone ? h.QM.InstructionPanel!.ActiveSelf : h.QM.TutorialPnl!.ActiveSelf);
+        h.Host.RunSeconds(60f);
+        Assert.Equal((30f, 30f), (h.Bars.CurrentEatStatus, h.Bars.CurrentDrinkStatus));
+        h.Bars.CurrentEatStatus = -1f;
+        h.Host.RunSeconds(5f);
+        Assert.False(h.QM.RevivePanel!.ActiveSelf, "the revive offer opened over the panel");
+        if (!tutorialDone) return;
+
+        h.Bars.CurrentEatStatus = 30f;
+        h.StartPlay();
+        h.Host.RunSeconds(10f);
+        Assert.Equal(30f - 10f * PlayerStatus.HungerPerSecond, h.Bars.CurrentEatStatus, 2);
+        Assert.Equal(30f - 10f * PlayerStatus.ThirstPerSecond, h.Bars.CurrentDrinkStatus, 2);
     }
 
     [Fact]

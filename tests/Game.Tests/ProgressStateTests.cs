@@ -13,9 +13,9 @@ public class ProgressStateTests
         var s = h.Stat;
         Assert.Equal((75, 75, 50f, 50, 0, 75, 1), (s.health, s.maxHealth, s.mana, s.maxMana, s.exp, s.maxExp, s.level));
         Assert.Equal((30, 30), (h.Bars.EatStatus, h.Bars.DrinkStatus));
-        // One frame of draining has passed since the bars were filled.
-        Assert.Equal(30f - 0.12f * 0.02f, h.Bars.CurrentEatStatus, 4);
-        Assert.Equal(30f - 0.07f * 0.02f, h.Bars.CurrentDrinkStatus, 4);
+        // The briefing holds the player out of play: the bars wait for the start.
+        Assert.Equal(30f, h.Bars.CurrentEatStatus);
+        Assert.Equal(30f, h.Bars.CurrentDrinkStatus);
         Assert.Equal("0/75", h.Find("ExperienceText").GetComponent<Text>()!.Value);
         Assert.Equal("1", h.Find("LevelNo").GetComponent<Text>()!.Value);
         h.Host.Step();
@@ -122,6 +122,24 @@ public class ProgressStateTests
         h.StartPlay();
         h.Host.RunSeconds(1f);
         Assert.False(h.QM.RevivePanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_up_at_the_key_limit_stores_values_that_read_back_without_repair()
+    {
+        int limit = SaveKeys.CharacterKeyLimit;
+        var keys = new Dictionary<string, int> { ["Level"] = limit, ["HP"] = limit, ["MP"] = limit, ["MaxExp"] = limit, ["EatStat"] = limit, ["DrinkStat"] = limit };
+        var h = new QuestSceneHarness(keys);
+        Assert.DoesNotContain(h.Log.Captured, e => e.Level == LogLevel.Warning);
+        h.Stat.LevelUp(0);
+        h.QM.saveData();
+        foreach (var key in new[] { "Level", "HP", "MP", "Exp", "MaxExp", "EatStat", "DrinkStat" })
+            Assert.InRange(h.Key(key), 0, limit);
+        Assert.Equal(limit, h.Stat.level);
+        h.Host.Step();
+        var again = new QuestSceneHarness(store: h.Store);
+        Assert.DoesNotContain(again.Log.Captured, e => e.Level == LogLevel.Warning);
+        Assert.Equal(limit, again.Stat.level);
     }
 
     [Fact]

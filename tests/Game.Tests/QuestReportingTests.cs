@@ -28,6 +28,38 @@ public class QuestReportingTests
     }
 
     [Fact]
+    public void A_first_start_through_the_tutorial_writes_the_quest_start_once()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "savanna-events-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var core = new Core(new CoreOptions { DataFolder = dir, PrefsBackend = new MemoryPrefsBackend(), LogToStderr = false });
+            GameSetup.Register(core);
+            core.Scenes.LoadNow(GameSetup.SavannaScene);
+            core.Step(0.02f);
+            Assert.True(Savanna.Game.Progress.QuestManager.ins!.TutorialPnl!.ActiveSelf);
+            FindButton(core, "TutorialDoneBtn").Press();
+            core.Step(0.02f);
+            core.Step(0.02f);
+            Assert.False(Savanna.Game.Progress.QuestManager.ins!.TutorialPnl!.ActiveSelf);
+            Assert.Equal(new[] { "{\"event\":\"level_start_0\"}" }, File.ReadAllLines(Path.Combine(dir, "events.jsonl")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    static Button FindButton(Core core, string name)
+    {
+        foreach (var go in core.Objects)
+        {
+            if (go.Name == name && go.IsAlive() && go.GetComponent<Button>() is { } b) return b;
+        }
+        throw new InvalidOperationException($"No button '{name}'.");
+    }
+
+    [Fact]
     public void Without_a_data_folder_events_stay_in_memory_and_adverts_are_logged_with_their_marker()
     {
         var h = new QuestSceneHarness();

@@ -117,6 +117,28 @@ public class SpawnSystemTests
     }
 
     [Fact]
+    public void Clearing_every_copy_refills_only_when_asked_again()
+    {
+        using var kit = new CombatTestKit();
+        var s = kit.Build(() => Spawner(kit, 2, max: 4));
+        kit.RunSeconds(3f);
+        Assert.InRange(Pooled(kit), 4, 5);
+        Assert.False(s.isSpawning);
+        // each removed copy leaves the sphere on its way out; those leaves are the clear's own
+        s.DestroyAllEnemies();
+        kit.RunSeconds(5f);
+        Assert.Equal(0, Pooled(kit));
+        Assert.False(s.isSpawning);
+        s.CheckEnemiesLeft();
+        kit.RunSeconds(3f);
+        Assert.InRange(Pooled(kit), 4, 5);
+        // a copy that walks out later is refilled at once, as before
+        var leaving = kit.Core.Objects.First(o => !o.IsDestroyed && o.Name.EndsWith(SpawnSystem.PooledSuffix));
+        s.OnTriggerExit(leaving.GetComponent<CharacterController>()!);
+        Assert.True(s.isSpawning);
+    }
+
+    [Fact]
     public void Objects_the_spawner_did_not_make_are_found_but_never_counted_or_removed()
     {
         using var kit = new CombatTestKit();

@@ -24,6 +24,8 @@ public class SuperAttackTests
         return kit.Build(() =>
         {
             var qm = kit.Quests();
+            // the picks alone never finish the quest here, so every attack ends back in play
+            qm.Quest[0].LevelTarget = 99;
             var attack = kit.Player();
             var super = attack.GameObject.AddComponent<HitOnpoint>();
             var offer = new GameObject("WatchVideoMsg");

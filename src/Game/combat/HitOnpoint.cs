@@ -179,8 +179,12 @@ public class HitOnpoint : Behaviour
         yield return new WaitForSeconds(1f);
         GetTarget = false;
         var qm = Manager();
-        qm?.TagPlayer(true);
-        SetHud(qm, true);
+        // A kill that finished the quest has put the results up: the player stays out of play behind them.
+        if (qm.IsAlive() && !qm!.QuestOver)
+        {
+            qm.TagPlayer(true);
+            SetHud(qm, true);
+        }
         ShowCharges();
         ClearPicks();
         EndAttack();

@@ -190,26 +190,28 @@ public class StatusC : Behaviour
 
     public void LevelUp(int remainingEXP)
     {
-        level += 1;
+        // The character keys have a limit that reading enforces; a level-up at the limit stays there, so the
+        // save reads back as it was written instead of as a repaired, warned-about value.
+        level = SaveKeys.WithinLimit(level + 1);
         int m = maxExp + GameRandom.Range(25, 40);
         var qm = QM;
         if (qm is not null && qm.TestMode)
         {
-            maxExp = m + 5;
-            exp = m - 20;
+            maxExp = SaveKeys.WithinLimit(m + 5);
+            exp = SaveKeys.WithinLimit(m - 20);
         }
         else
         {
-            maxExp = m + GameRandom.Range(25, 40);
-            exp = remainingEXP;
+            maxExp = SaveKeys.WithinLimit(m + GameRandom.Range(25, 40));
+            exp = SaveKeys.WithinLimit(remainingEXP);
         }
-        maxHealth += 7;
-        maxMana += 3;
-        Prefs.SetInt(SaveKeys.Level, level);
-        Prefs.SetInt(SaveKeys.HP, maxHealth);
-        Prefs.SetInt(SaveKeys.MP, maxMana);
-        Prefs.SetInt(SaveKeys.Exp, exp);
-        Prefs.SetInt(SaveKeys.MaxExp, maxExp);
+        maxHealth = SaveKeys.WithinLimit(maxHealth + 7);
+        maxMana = SaveKeys.WithinLimit(maxMana + 3);
+        SaveKeys.WriteCharacter(SaveKeys.Level, level);
+        SaveKeys.WriteCharacter(SaveKeys.HP, maxHealth);
+        SaveKeys.WriteCharacter(SaveKeys.MP, maxMana);
+        SaveKeys.WriteCharacter(SaveKeys.Exp, exp);
+        SaveKeys.WriteCharacter(SaveKeys.MaxExp, maxExp);
         health = maxHealth;
         mana = maxMana;
         if (PlayerStatus.ins.IsAlive()) PlayerStatus.ins!.UpgradeStatus();

@@ -1,3 +1,4 @@
+using Savanna.Game.Shared;
 using Savanna.Game.Combat;
 
 namespace Savanna.Game.Progress;
@@ -55,10 +56,10 @@ public class PlayerStatus : Behaviour
 
     public void UpgradeStatus()
     {
-        EatStatus += 10;
-        DrinkStatus += 10;
-        Prefs.SetInt(SaveKeys.EatStat, EatStatus);
-        Prefs.SetInt(SaveKeys.DrinkStat, DrinkStatus);
+        EatStatus = SaveKeys.WithinLimit(EatStatus + 10);
+        DrinkStatus = SaveKeys.WithinLimit(DrinkStatus + 10);
+        SaveKeys.WriteCharacter(SaveKeys.EatStat, EatStatus);
+        SaveKeys.WriteCharacter(SaveKeys.DrinkStat, DrinkStatus);
         setStatus(false);
     }
 
@@ -73,16 +74,22 @@ public class PlayerStatus : Behaviour
         Ease(DrinkStatusBar, DrinkStatus > 0 ? CurrentDrinkStatus / DrinkStatus : 0f, k);
         bool empty = (EatStatusBar is not null && EatStatusBar.FillAmount <= 0f)
             || (DrinkStatusBar is not null && DrinkStatusBar.FillAmount <= 0f);
-        if (empty && !Showing(qm.FailurePanel) && !Showing(qm.RevivePanel))
+        if (empty && !Showing(qm.FailurePanel) && !Showing(qm.RevivePanel) && InPlay(qm, model))
         {
             qm.QuestFail();
             return;
         }
+        // Behind the welcome panel, a briefing, a meal or any panel that holds the player the animal cannot eat
+        // or drink, so the bars wait too.
+        if (!InPlay(qm, model)) return;
         CurrentEatStatus -= HungerPerSecond * GameTime.DeltaTime;
         CurrentDrinkStatus -= ThirstPerSecond * GameTime.DeltaTime;
     }
 
     static bool Showing(GameObject? go) => go is not null && go.ActiveInHierarchy;
+
+    /// <summary>The player can act: tagged "Player" by the quest manager and not held by the welcome panel.</summary>
+    static bool InPlay(QuestManager qm, GameObject model) => model.CompareTag(Tags.Player) && !Showing(qm.TutorialPnl);
 
     static void Ease(Image? bar, float target, float k)
     {

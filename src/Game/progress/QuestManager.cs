@@ -164,7 +164,6 @@ public partial class QuestManager : Behaviour
         if (mapScript is not null && MainModel is not null) mapScript.PlayerTransform = MainModel.Transform;
         if (pauseBtn is not null) pauseBtn.Interactable = false;
         StartUpChecks();
-        QuorbelAnalytics.Ensure().LogLevelStart(currentQuest);
     }
 
     /// <summary>A negative stored index is no quest at all: it reads as 0, with a warning. An index past the list is kept: the chain has ended.</summary>
@@ -188,6 +187,9 @@ public partial class QuestManager : Behaviour
         {
             spawner?.SetActive(true);
             loadQuest();
+            // Only a visit that loads the quest starts it: the tutorial's visit ends in a reload that does, and
+            // counting both reported every first quest as started twice.
+            QuorbelAnalytics.Ensure().LogLevelStart(currentQuest);
         }
         else
         {
@@ -338,6 +340,27 @@ public partial class QuestManager : Behaviour
                 RefreshTargetText();
             }
         }
+        ResumePlay();
+        NewUnlockCheck();
+        GamePlayBanner?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The chain-end panel's "Roam": the chain is over, and the player goes back into the savanna as after the
+    /// start of play. The completion is cleared so eating, drinking, a death and the super attack work again;
+    /// <see cref="GameEnd"/> keeps any quest from starting or completing in this visit.
+    /// </summary>
+    public void Roam()
+    {
+        QuestEndPanel?.SetActive(false);
+        isCompleted = false;
+        ResumePlay();
+        GamePlayBanner?.SetActive(true);
+    }
+
+    /// <summary>Play camera, map, controls and the player's tag, as the start of play gives them.</summary>
+    void ResumePlay()
+    {
         var model = PlayerModel;
         if (mapScript is not null && model is not null) mapScript.PlayerTransform = model.Transform;
         OtherCam?.SetActive(false);
@@ -346,8 +369,6 @@ public partial class QuestManager : Behaviour
         TagPlayer(true);
         GameBtns?.SetActive(true);
         if (pauseBtn is not null) pauseBtn.Interactable = true;
-        NewUnlockCheck();
-        GamePlayBanner?.SetActive(true);
     }
 
     /// <summary>The target counter, "2 - 5".</summary>
@@ -449,7 +470,8 @@ public partial class QuestManager : Behaviour
         // The panel's own switch, not its canvas's: an unlock message hides the whole HUD for a while.
         if (TargetPnl is not null && TargetPnl.ActiveSelf) RefreshTargetText();
         var q = CurrentQuestEntry;
-        if (q is not null && CurrentTarget >= q.LevelTarget && !isCompleted && !Failed)
+        // Once the chain has ended the entry left in the list is never played, even while roaming after it.
+        if (q is not null && CurrentTarget >= q.LevelTarget && !isCompleted && !Failed && !GameEnd)
             StartCoroutine(levelUp(0.5f));
     }
 
@@ -481,7 +503,8 @@ public partial class QuestManager : Behaviour
         var s = MainStatus;
         if (s is not null) PlayerLevel = s.level;
         var q = CurrentQuestEntry;
-        if (q is not null && PlayerLevel == q.SetAfterLevel) Savanna.Engine.Scenes.Reload();
+        // After the chain's end no quest is left to start: a reload would replay the one before the end.
+        if (q is not null && !GameEnd && PlayerLevel == q.SetAfterLevel) Savanna.Engine.Scenes.Reload();
     }
 
     public void GainExp(int exp)
@@ -580,11 +603,11 @@ public partial class QuestManager : Behaviour
     {
         var s = MainModel?.GetComponent<StatusC>();
         if (s is null) return;
-        Prefs.SetInt(SaveKeys.Level, s.level);
-        Prefs.SetInt(SaveKeys.HP, s.maxHealth);
-        Prefs.SetInt(SaveKeys.MP, s.maxMana);
-        Prefs.SetInt(SaveKeys.Exp, s.exp);
-        Prefs.SetInt(SaveKeys.MaxExp, s.maxExp);
+        SaveKeys.WriteCharacter(SaveKeys.Level, s.level);
+        SaveKeys.WriteCharacter(SaveKeys.HP, s.maxHealth);
+        SaveKeys.WriteCharacter(SaveKeys.MP, s.maxMana);
+        SaveKeys.WriteCharacter(SaveKeys.Exp, s.exp);
+        SaveKeys.WriteCharacter(SaveKeys.MaxExp, s.maxExp);
     }
 
     // ---- pause ----
@@ -615,13 +638,20 @@ public partial class QuestManager : Behaviour
 
     GamePlay? PlayerGamePlay => PlayerModel?.GetComponentInChildren<GamePlay>();
 
+    /// <summary>The quest is over for this visit: completed (the results panel is up or coming) or failed.</summary>
+    public bool QuestOver => isCompleted || Failed;
+
     public void EatAnAnimal()
     {
+        // A meal hands play back when it ends; behind the results it would give the player a frozen quest.
+        if (QuestOver) return;
         PlayerGamePlay?.StartEating(false);
     }
 
     public void DrinkWater()
     {
+        // Drinking stops every routine here, the completion routine among them: the quest would never complete.
+        if (QuestOver) return;
         var gp = PlayerGamePlay;
         if (gp is null) return;
         StopAllCoroutines();

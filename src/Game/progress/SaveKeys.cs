@@ -68,6 +68,12 @@ public static class SaveKeys
     /// </summary>
     public const int CharacterKeyLimit = 100_000_000;
 
+    /// <summary>A character value brought inside the key limit, so what is stored reads back as it was written.</summary>
+    public static int WithinLimit(int v) => Math.Clamp(v, 0, CharacterKeyLimit);
+
+    /// <summary>Writes a character key inside the key limit.</summary>
+    public static void WriteCharacter(string key, int v) => Prefs.SetInt(key, WithinLimit(v));
+
     /// <summary>Reads a character key that must lie between <paramref name="min"/> and the key limit; other values read as the nearest one, with a warning.</summary>
     public static int ReadAtLeast(string key, int defaultValue, int min)
     {

@@ -484,7 +484,7 @@ public static class QuestSetup
         On("ReviveVideoBtn", () => qm.WatchVideoForReviveAndReward(1));
         On("DeclineReviveBtn", qm.QuestFail);
         On("EndHomeBtn", qm.GotoHome);
-        On("EndRoamBtn", () => qm.QuestEndPanel?.SetActive(false));
+        On("EndRoamBtn", qm.Roam);
         On("PauseBtn", qm.Pause);
         On("resumeBtn", qm.Resume);
         On("PauseRetryBtn", () => { GameTime.TimeScale = 1f; qm.RetryQuest(); });

@@ -155,12 +155,20 @@ public class SpawnSystem : Behaviour, IAreaSpawner
 
     public void DestroyAllEnemies()
     {
+        // a copy that left no contact behind (its collider was off) never sends its leave
+        if (cleared.Count > 0) cleared.RemoveWhere(go => !go.IsAlive());
         curEnemies = GameObject.FindGameObjectsWithTag(SpawnerTag);
         for (int i = 0; i < curEnemies.Length; i++)
         {
-            if (curEnemies[i].Name.Contains(PooledSuffix, StringComparison.Ordinal)) Destroy(curEnemies[i]);
+            if (!curEnemies[i].Name.Contains(PooledSuffix, StringComparison.Ordinal)) continue;
+            // Each removed copy leaves the sphere as it goes; that leave is this clear's, not a reason to refill.
+            cleared.Add(curEnemies[i]);
+            Destroy(curEnemies[i]);
         }
     }
+
+    /// <summary>Copies removed by <see cref="DestroyAllEnemies"/> whose leave of the sphere is still to come.</summary>
+    [NonSerialized] readonly HashSet<GameObject> cleared = new();
 
     /// <summary>
     /// Counts this spawner's copies by a fresh search. A copy on its way out (destroyed this frame) is still found
@@ -192,6 +200,7 @@ public class SpawnSystem : Behaviour, IAreaSpawner
             return;
         }
         var go = other.GameObject;
+        if (cleared.Count > 0 && cleared.Remove(go)) return;
         if (enemyPrefab.Length == 0 || !go.Name.Contains(PooledSuffix, StringComparison.Ordinal)) return;
         Destroy(go);
         var marker = go.GetComponentInChildren<MapMarker>(true);
