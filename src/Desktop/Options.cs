@@ -21,13 +21,15 @@ public sealed class Options
     /// <summary>The savanna's spawner ceiling for measuring a crowd; null keeps the scene's own.</summary>
     public int? Animals { get; set; }
     public bool Help { get; set; }
+    /// <summary>The debug-log lines go to the terminal as well as to log.txt.</summary>
+    public bool Verbose { get; set; }
 
     public const int MaxAnimals = 10000;
 
     public const string Usage =
         "usage: savanna [--data-dir DIR] [--seed N] [--scene NAME] [--fullscreen] [--size WxH] [--mute] " +
         "[--headless] [--frames N] [--screenshot FILE] [--benchmark] [--render-scale F] [--script walk-forward|play|fight|resize-cycle] " +
-        "[--print-player] [--animals N]";
+        "[--print-player] [--animals N] [--verbose]";
 
     /// <summary>Parses the arguments; returns null and sets <paramref name="error"/> when they are wrong.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -85,6 +87,7 @@ public sealed class Options
                     break;
                 case "--print-player": o.PrintPlayer = true; break;
                 case "--print-layout": o.PrintLayout = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--animals":
                     if (!int.TryParse(Value(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int animals) || animals < 1 || animals > MaxAnimals)
                     { error = $"--animals needs a whole number from 1 to {MaxAnimals}"; return null; }

@@ -39,7 +39,8 @@ public static class Program
         }
 
         // saved progress, the log and the game's event files live in the data folder
-        var coreOptions = new CoreOptions { Seed = options.Seed ?? Environment.TickCount, LogToStderr = true, DataFolder = dataDir };
+        Console.WriteLine($"savanna: data folder {dataDir} (debug log in {FileLogSink.FileName})");
+        var coreOptions = new CoreOptions { Seed = options.Seed ?? Environment.TickCount, LogToStderr = true, Verbose = options.Verbose, DataFolder = dataDir };
         var headless = options.Headless ? new HeadlessHost(coreOptions, HeadlessRun.FrameDelta) : null;
         var core = headless?.Core ?? new Core(coreOptions);
         core.Logger.Capture = false;

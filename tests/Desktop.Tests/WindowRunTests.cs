@@ -35,7 +35,7 @@ public sealed class WindowRunTests : IClassFixture<XvfbFixture>
     [InlineData(null)]
     public void WalkingForwardShowsSkyTerrainAndTheMovingPlayer(string? scene)
     {
-        Skip.If(x.Display.Display is null, x.Display.Reason);
+        x.Display.Require();
         string dir = GameProcess.TempDir();
         var r = Walk(scene, dir);
         Assert.False(r.TimedOut, "the game hung");
@@ -78,7 +78,7 @@ public sealed class WindowRunTests : IClassFixture<XvfbFixture>
     [SkippableFact]
     public void AClickOnADialogButtonReachesItsListenerAndPlayStarts()
     {
-        Skip.If(x.Display.Display is null, x.Display.Reason);
+        x.Display.Require();
         string dir = GameProcess.TempDir();
         // past the tutorial, a quest opens with its briefing, and play waits for its button
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"format\":1,\"values\":{\"Tutorial\":{\"int\":1}}}");
@@ -94,7 +94,7 @@ public sealed class WindowRunTests : IClassFixture<XvfbFixture>
     [SkippableFact]
     public void ShrinkingMinimisingAndRestoringTheWindowKeepsItRunning()
     {
-        Skip.If(x.Display.Display is null, x.Display.Reason);
+        x.Display.Require();
         string dir = GameProcess.TempDir();
         var r = GameProcess.Run(new[] { "--data-dir", dir, "--scene", "RenderPreview", "--frames", "60", "--script", "resize-cycle", "--mute",
             "--screenshot", Path.Combine(dir, "after.png") }, Env(), HangTimeout);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Xunit;
 
 namespace Savanna.Desktop.Tests;
 
@@ -87,6 +88,21 @@ public sealed class XvfbDisplay : IDisposable
             if (File.Exists(f)) return f;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The environment variable with which CI says the window tests must run: without a display they then fail
+    /// instead of being skipped, so a run without them cannot pass.
+    /// </summary>
+    public const string RequiredVariable = "SAVANNA_REQUIRE_DISPLAY";
+
+    /// <summary>Skips the calling window test when there is no display, or fails it when CI requires one.</summary>
+    public void Require()
+    {
+        if (Display is not null) return;
+        if (Environment.GetEnvironmentVariable(RequiredVariable) == "1")
+            throw new Xunit.Sdk.XunitException($"no display for the window tests: {Reason}; {RequiredVariable}=1 requires one");
+        Skip.If(true, Reason);
     }
 
     public void Dispose()

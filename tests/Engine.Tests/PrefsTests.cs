@@ -170,7 +170,8 @@ public sealed class PrefsTests : IDisposable
         Assert.Contains(backup ? "restored" : "defaults", log.Captured[0].Message);
         var aside = Directory.GetFileSystemEntries(folder.Path, FilePrefsBackend.FileName + ".corrupt-*");
         Assert.Single(aside);
-        Assert.False(File.Exists(b.FilePath) || Directory.Exists(b.FilePath));
+        // a good backup is put back in place, so the next start reads it without a word
+        Assert.Equal(backup, File.Exists(b.FilePath));
 
         // The game goes on and its next write makes a good file again.
         Backend().Save(NewState, log);

@@ -94,7 +94,7 @@ public sealed class UserFileTests : IDisposable
         string aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, "prefs.json.corrupt-*"));
         Assert.Contains(Path.GetFileName(aside), warning);
         if (content is not null) Assert.Equal(content, File.ReadAllBytes(aside));
-        Assert.False(UserFile.Exists(backend.FilePath));
+        Assert.Equal(FilePrefsBackend.Serialize(Saved), File.ReadAllBytes(backend.FilePath)); // the good copy is back in place
     }
 
     [Fact]

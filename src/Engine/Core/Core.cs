@@ -31,7 +31,7 @@ public sealed class Core
         current = this;
         DataFolder = options.DataFolder;
         settings = options.Settings;
-        Logger = new Logger { WriteToStderr = options.LogToStderr };
+        Logger = new Logger { WriteToStderr = options.LogToStderr, StderrLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         // The log file comes first so that a warning about the preferences file lands in it too.
         if (options.DataFolder is not null) Logger.AddSink(new FileLogSink(options.DataFolder));
         Time = new TimeState();

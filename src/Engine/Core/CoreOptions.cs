@@ -9,6 +9,9 @@ public sealed class CoreOptions
 
     public bool LogToStderr { get; init; } = true;
 
+    /// <summary>Also writes the debug lines (not only warnings and errors) to stderr.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>
     /// The data folder (see <see cref="Savanna.Engine.DataFolder"/>). When set, the preferences live in its
     /// <c>prefs.json</c> (unless <see cref="PrefsBackend"/> says otherwise) and the debug log also goes to its <c>log.txt</c>.

@@ -1,12 +1,18 @@
 namespace Savanna.Engine;
 
-/// <summary>The debug log: plain lines to stderr, to any added sinks (the log file) and to an in-memory capture.</summary>
+/// <summary>
+/// The debug log: every line to the added sinks (the log file) and to an in-memory capture; to stderr only from
+/// <see cref="StderrLevel"/> up, so the terminal shows warnings and errors, not a line for every hit.
+/// </summary>
 public sealed class Logger
 {
     readonly List<ILogSink> sinks = new();
     readonly List<LogEntry> captured = new();
 
     public bool WriteToStderr { get; set; } = true;
+
+    /// <summary>The least level written to stderr; <see cref="LogLevel.Info"/> shows the debug lines too (--verbose).</summary>
+    public LogLevel StderrLevel { get; set; } = LogLevel.Warning;
 
     /// <summary>Keeps every line in memory so tests can assert on what was logged.</summary>
     public bool Capture { get; set; } = true;
@@ -68,10 +74,10 @@ public sealed class Logger
                 if (captured.Count >= CaptureLimit) captured.RemoveRange(0, CaptureLimit / 2);
                 captured.Add(new LogEntry(level, message));
             }
-            if (WriteToStderr)
+            if (WriteToStderr && level >= StderrLevel)
             {
                 string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
-                Console.Error.WriteLine(prefix + message);
+                Console.Error.WriteLine(prefix + ForTerminal(message));
             }
             for (int i = 0; i < sinks.Count; i++)
             {
@@ -79,6 +85,14 @@ public sealed class Logger
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
             }
         }
+    }
+
+    // A stack trace is for the log file; the terminal gets its first line, unless asked for everything.
+    string ForTerminal(string message)
+    {
+        int nl = message.IndexOf('\n');
+        if (nl < 0 || sinks.Count == 0 || StderrLevel == LogLevel.Info) return message;
+        return message[..nl].TrimEnd('\r') + " (the rest in the log file)";
     }
 
     readonly object gate = new();

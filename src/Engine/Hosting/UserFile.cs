@@ -98,6 +98,7 @@ public static class UserFile
             if (TryRead(backup, parse, maxBytes, out var value, out string? backupProblem))
             {
                 warn($"{story}; restored the last good copy from {backup}.");
+                PutBack(backup, path);
                 return new(value, UserFileSource.Backup);
             }
             story += $"; the backup could not be read either ({backupProblem}); {MoveAside(backup)}";
@@ -130,6 +131,21 @@ public static class UserFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"could not move it aside ({e.Message})";
+        }
+    }
+
+    // The good copy goes back in place, so the save is on disk under its own name again and the next start is quiet.
+    static void PutBack(string backup, string path)
+    {
+        string tmp = path + ".tmp";
+        try
+        {
+            File.Copy(backup, tmp, overwrite: true);
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the value read from the backup is used all the same; the caller's next write puts a file in place
         }
     }
 
