@@ -189,6 +189,57 @@ public class AttackTriggerTests
         Assert.False(label.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, 2, "FireBallAttackBtn", "Unlocks at Level 3")]   // below the fire ball's unlock
+    [InlineData(1, 4, "EnergyBallAttackBtn", "Unlocks at Level 5")] // below the energy ball's unlock
+    public void The_skill_key_on_a_locked_power_attack_shows_its_unlock_level_and_fires_nothing(int id, int level, string button, string text)
+    {
+        using var kit = new CombatTestKit();
+        var qm = kit.Build(() => { var q = kit.Quests(level); kit.Player(); return q; });
+        var a = AttackTriggerC.ins!;
+        kit.Step();
+        kit.Input.Tap(id == 0 ? "Alpha1" : "Alpha2");
+        kit.Step(2);
+        Assert.Equal(id, a.skillEquip);
+        float mana = a.Status!.mana;
+        kit.Input.Tap("Fire2");
+        kit.RunSeconds(1.5f);
+        var label = (button == "FireBallAttackBtn" ? qm.FireBallAttackBtn! : qm.EnergyBallAttackBtn!).Transform.GetChild(0).GameObject;
+        Assert.True(label.ActiveSelf);
+        Assert.Equal(text, label.GetComponent<Text>()!.Value);
+        Assert.Equal(mana, a.Status.mana);
+        Assert.Equal(0, kit.CountLive(a.skill[id].skillPrefab!.Name + "(Clone)"));
+        Assert.Equal(2, Prefs.GetInt("AttackCount" + id, 2));
+    }
+
+    [Fact]
+    public void The_skill_key_spends_a_charge_waits_out_the_cooldown_and_opens_the_video_offer_when_none_are_left()
+    {
+        using var kit = new CombatTestKit();
+        var qm = kit.Build(() => { var q = kit.Quests(level: 5); kit.Player(); return q; });
+        var a = AttackTriggerC.ins!;
+        kit.Step();
+        kit.Input.Tap("Fire2");
+        kit.RunUntilIdle(a);
+        Assert.Equal(1, Prefs.GetInt("AttackCount0", 2));
+        Assert.Equal(1, kit.CountLive("FireBall(Clone)"));
+        Assert.False(qm.FireBallAttackBtn!.Interactable);
+
+        // inside the 4 s cooldown the key does nothing
+        kit.Input.Tap("Fire2");
+        kit.RunSeconds(1f);
+        Assert.Equal(1, Prefs.GetInt("AttackCount0", 2));
+        Assert.False(a.isCasting);
+
+        kit.Host.RunUntil(() => qm.FireBallAttackBtn.Interactable, 500);
+        Prefs.SetInt("AttackCount0", 0);
+        kit.Input.Tap("Fire2");
+        kit.Step(2);
+        Assert.True(qm.AtkWatchVideoPnl!.ActiveSelf);
+        Assert.False(a.isCasting);
+        Assert.Equal(0, a.currentAttackId);
+    }
+
     [Fact]
     public void A_flinch_blocks_attacks_for_half_a_second_and_shakes_the_camera()
     {

@@ -7,10 +7,10 @@ public class CameraTests
 {
     public CameraTests() => PlayerMecanimAnimationC.isRunning = false;
 
-    static (MovementRig rig, ARPGcameraC cam) Rig(float yaw = 0f, Action<ARPGcameraC>? setup = null)
+    static (MovementRig rig, ARPGcameraC cam) Rig(float yaw = 0f, Action<ARPGcameraC>? setup = null, float frameDelta = 0.02f)
     {
         ARPGcameraC cam = null!;
-        var rig = MovementRig.OnFlatGround(yaw: yaw, extra: r =>
+        var rig = MovementRig.OnFlatGround(yaw: yaw, frameDelta: frameDelta, extra: r =>
         {
             var go = new GameObject("Main Camera") { Tag = "MainCamera" };
             go.AddComponent<Camera>();
@@ -61,15 +61,37 @@ public class CameraTests
         var (rig, cam) = Rig();
         rig.Feed.SetAxis("Horizontal", 1f);
         rig.Frames(10);
-        // 30 × 0.1 degrees a frame
-        Assert.Equal(30f, cam.x, 3);
-        Assert.Equal(30f, rig.Player.Transform.EulerAngles.Y, 2);
+        // 180 degrees a second: 3.6 a frame of 0.02 s
+        Assert.Equal(36f, cam.x, 3);
+        Assert.Equal(36f, rig.Player.Transform.EulerAngles.Y, 2);
 
         rig.Feed.SetAxis("Horizontal", 0f);
         rig.Feed.SetAxis("Mouse X", 1f);
         rig.Frames(5);
-        Assert.Equal(34f, cam.x, 3); // 20 × 0.04 a frame
-        Assert.Equal(34f, rig.Player.Transform.EulerAngles.Y, 2);
+        Assert.Equal(40f, cam.x, 3); // 20 × 0.04 a frame
+        Assert.Equal(40f, rig.Player.Transform.EulerAngles.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(30)]
+    public void Key_turning_and_a_wheel_notch_feel_the_same_at_any_frame_rate(int hz)
+    {
+        var (rig, cam) = Rig(frameDelta: 1f / hz);
+        float start = cam.x;
+        rig.Feed.SetAxis("Horizontal", 1f);
+        rig.Frames(hz / 2);
+        Assert.Equal(90f, cam.x - start, 2); // half a second at 180 degrees a second
+        rig.Feed.SetAxis("Horizontal", 0f);
+
+        // one notch away from the animal, reported in one frame as the desktop does
+        float before = cam.distance;
+        rig.Feed.SetAxis("Mouse ScrollWheel", -0.1f);
+        rig.Frames(1);
+        rig.Feed.SetAxis("Mouse ScrollWheel", 0f);
+        rig.Frames(1);
+        Assert.Equal(before * (1f + 0.1f * 80f / 60f), cam.distance, 3);
     }
 
     [Fact]

@@ -19,9 +19,9 @@ sealed class MovementRig
     MovementRig(HeadlessHost host) => Host = host;
 
     /// <summary>Flat ground at <paramref name="groundHeight"/>, the animal standing on it facing +Z.</summary>
-    public static MovementRig OnFlatGround(float groundHeight = 2f, Action<MovementRig>? extra = null, float yaw = 0f)
+    public static MovementRig OnFlatGround(float groundHeight = 2f, Action<MovementRig>? extra = null, float yaw = 0f, float frameDelta = 0.02f)
     {
-        var rig = new MovementRig(new HeadlessHost(seed: 7));
+        var rig = new MovementRig(new HeadlessHost(seed: 7, frameDelta: frameDelta));
         rig.Host.Core.Build(() =>
         {
             var ground = new GameObject("Terrain");

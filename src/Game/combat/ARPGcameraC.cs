@@ -35,6 +35,9 @@ public class ARPGcameraC : Behaviour
 
     public const string WallTag = "Wall";
 
+    /// <summary>The frame rate the key turn and the wheel zoom were tuned at.</summary>
+    public const float TunedFrameRate = 60f;
+
     [NonSerialized] readonly List<RaycastHit> hits = new();
 
     public override void Start()
@@ -62,12 +65,16 @@ public class ARPGcameraC : Behaviour
         float vertical = inPlay ? GameInput.GetAxis(InputNames.Vertical) : 0f;
 
         x += mouseX * xSpeed * 0.04f;
-        x += horizontal * TurnSpeed * 0.1f;
+        // The turn rates were tuned as steps per frame at 60 frames a second; as rates they feel the same on
+        // every display. The mouse gives a movement per frame, which needs no scaling.
+        x += horizontal * TurnSpeed * 0.1f * TunedFrameRate * dt;
         if (inPlay) y += GameInput.GetAxis(InputNames.MouseY) * ySpeed * -0.02f;
         // keep the yaw small so a long session of turning does not cost precision
         if (x > 3600f || x < -3600f) x %= 360f;
 
-        if (inPlay) distance -= GameInput.GetAxis(InputNames.MouseScrollWheel) * dt * zoomRate * MathF.Abs(distance);
+        // The wheel reports how far it turned during the frame: a notch zooms as much at any frame rate as it
+        // did at 60 frames a second, where the rate was tuned.
+        if (inPlay) distance -= GameInput.GetAxis(InputNames.MouseScrollWheel) / TunedFrameRate * zoomRate * MathF.Abs(distance);
         distance = Mathf.Clamp(distance, minDistance, maxDistance);
 
         if (y < -360f) y += 360f;

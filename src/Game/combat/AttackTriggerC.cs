@@ -159,7 +159,7 @@ public partial class AttackTriggerC : Behaviour, IPlayerAttack
         if (GameInput.GetButtonDown("Fire2") && now > nextFire && !isCasting && SkillReady(skillEquip)
             && (stat is null || !stat.silence))
         {
-            StartCoroutine(MagicSkill(skillEquip));
+            FireEquipped();
         }
 
         if (!isCasting)
@@ -168,6 +168,29 @@ public partial class AttackTriggerC : Behaviour, IPlayerAttack
             if (GameInput.GetKeyDown("Alpha2") && SkillReady(1)) skillEquip = 1;
             if (GameInput.GetKeyDown("Alpha3") && SkillReady(2)) skillEquip = 2;
         }
+    }
+
+    /// <summary>
+    /// The skill button. Entries 0 and 1 are the power attacks: fired straight, they cost mana alone, so the button
+    /// fires them as their own buttons do, and their unlock level, charges, cooldown and video offer hold. Other
+    /// entries are plain skills.
+    /// </summary>
+    void FireEquipped()
+    {
+        int id = skillEquip;
+        if (id != 0 && id != 1)
+        {
+            StartCoroutine(MagicSkill(id));
+            return;
+        }
+        var qm = QM.IsAlive() ? QM : QuestManager.ins;
+        if (!qm.IsAlive()) return;
+        // the cooldown is the button's: while it refills, the key waits with it
+        var button = id == 0 ? qm.FireBallAttackBtn : qm.EnergyBallAttackBtn;
+        if (button.IsAlive() && !button.Interactable) return;
+        // the quest manager refuses for a model other than the main one and hands the main one's to this controller
+        if (qm.C_Player != 0) qm.MagicAttack(id);
+        else MagicAttack(id);
     }
 
     bool SkillReady(int id) => id >= 0 && id < skill.Length && skill[id] is not null && skill[id].skillPrefab.IsAlive();
