@@ -44,7 +44,7 @@ public static class Program
         var headless = options.Headless ? new HeadlessHost(coreOptions, HeadlessRun.FrameDelta) : null;
         var core = headless?.Core ?? new Core(coreOptions);
         core.Logger.Capture = false;
-        if (options.Animals is int ceiling) Savanna.Game.Scenes.WildlifeSetup.SpawnCeiling = ceiling;
+        if (options.Animals is int ceiling) GameSession.Current.SpawnCeiling = ceiling;
         Savanna.Game.Shared.GameSettings.EnsureAll(core);
         GameSetup.Register(core);
         Preview.RenderPreview.Register(core);

@@ -9,12 +9,12 @@ namespace Savanna.Game.Tests;
 
 public class CombatDataTests
 {
-    static string Shipped => File.ReadAllText(AnimalCatalog.DefaultPath);
+    static string Shipped => File.ReadAllText(Path.Combine(GameData.ShippedFolder, AnimalCatalog.FileName));
 
     [Fact]
     public void The_shipped_animals_load_with_prey_grazers_and_the_big_cats()
     {
-        var c = AnimalCatalog.LoadDefault();
+        var c = GameData.Shipped.Animals;
         Assert.True(c.Species.Count >= 10);
         var hare = c.Find("Hare")!;
         Assert.False(hare.Aggressive);
@@ -36,66 +36,66 @@ public class CombatDataTests
         }
     }
 
+    static string Zebra => $"animals.json: species[{GameData.Shipped.Animals.Species.ToList().FindIndex(s => s.Name == "Zebra")}] (Zebra): ";
+
     [Theory]
-    [InlineData("maxHealth", "is missing")]
-    [InlineData("bodyColor", "is missing")]
-    [InlineData("maxLevel", "is missing")]
-    [InlineData("strikeClips", "is missing")]
-    [InlineData("corpseLifetime", "is missing")]
-    [InlineData("aggressive", "is missing")]
-    public void A_species_missing_a_required_value_names_the_file_the_species_and_the_field(string field, string problem)
+    [InlineData("maxHealth")]
+    [InlineData("bodyColor")]
+    [InlineData("maxLevel")]
+    [InlineData("strikeClips")]
+    [InlineData("corpseLifetime")]
+    [InlineData("aggressive")]
+    public void A_species_missing_a_required_value_names_the_file_the_species_and_the_field(string field)
     {
         var doc = JsonNode.Parse(Shipped)!;
-        var zebra = doc["species"]!.AsArray().First(n => (string?)n!["name"] == "Zebra")!.AsObject();
-        zebra.Remove(field);
-        var e = Assert.Throws<InvalidDataException>(() => AnimalCatalog.Parse(doc.ToJsonString(), "animals.json"));
-        Assert.Equal($"animals.json: species 'Zebra': field '{field}' {problem}.", e.Message);
+        ShippedDataCopy.Species(doc, "Zebra").Remove(field);
+        var e = Assert.Throws<DataFileException>(() => AnimalCatalog.Parse(doc.ToJsonString()));
+        Assert.Equal($"{Zebra}{field} is missing", e.Message);
     }
 
     [Theory]
-    [InlineData("maxHealth", "\"lots\"", "must be a whole number")]
-    [InlineData("bodyColor", "\"green\"", "must be a colour written #RRGGBB or #RRGGBBAA")]
-    [InlineData("shape", "\"Dragon\"", "names no model shape ('Dragon')")]
-    [InlineData("maxLevel", "0", "must be at least 1")]
-    [InlineData("size", "[1, 2]", "must be a list of three numbers")]
-    [InlineData("hitDamageMax", "0", "must not be below hitDamage")]
+    [InlineData("maxHealth", "\"lots\"", "should be a whole number, not \"lots\"")]
+    [InlineData("bodyColor", "\"green\"", "should be a colour (\"#RRGGBB\" or [r, g, b] from 0 to 1), not \"green\"")]
+    [InlineData("shape", "\"Dragon\"", "should be one of Quadruped, Bird, ")]
+    [InlineData("maxLevel", "0", "is 0; it must be at least 1")]
+    [InlineData("size", "[1, 2]", "should be a list of 3 numbers, not a list of 2")]
+    [InlineData("hitDamageMax", "0", "is 0; it must be at least hitDamage 5")]
+    [InlineData("strikeClips", "[]", "is 0; it must be at least 1 entries")]
     public void A_species_with_a_wrong_value_is_refused(string field, string json, string problem)
     {
         var doc = JsonNode.Parse(Shipped)!;
-        var zebra = doc["species"]!.AsArray().First(n => (string?)n!["name"] == "Zebra")!.AsObject();
-        zebra[field] = JsonNode.Parse(json);
-        var e = Assert.Throws<InvalidDataException>(() => AnimalCatalog.Parse(doc.ToJsonString(), "animals.json"));
-        Assert.Equal($"animals.json: species 'Zebra': field '{field}' {problem}.", e.Message);
+        ShippedDataCopy.Species(doc, "Zebra")[field] = JsonNode.Parse(json);
+        var e = Assert.Throws<DataFileException>(() => AnimalCatalog.Parse(doc.ToJsonString()));
+        Assert.StartsWith($"{Zebra}{field} {problem}", e.Message);
     }
 
     [Fact]
-    public void A_nameless_species_is_named_by_its_place_and_a_broken_skill_by_its_species()
+    public void A_nameless_species_is_named_by_its_place_and_a_broken_skill_by_its_species_and_path()
     {
-        var e = Assert.Throws<InvalidDataException>(() => AnimalCatalog.Parse("{\"species\":[{\"shape\":\"Quadruped\"}]}", "x.json"));
-        Assert.Equal("x.json: species entry 0: field 'name' is missing.", e.Message);
+        var e = Assert.Throws<DataFileException>(() => AnimalCatalog.Parse("{\"species\":[{\"shape\":\"Quadruped\"}]}", "x.json"));
+        Assert.Equal("x.json: species[0]: hitDamage is missing", e.Message);
         var doc = JsonNode.Parse(Shipped)!;
-        var cobra = doc["species"]!.AsArray().First(n => (string?)n!["name"] == "Cobra")!.AsObject();
-        cobra["skill"]!.AsObject().Remove("damage");
-        e = Assert.Throws<InvalidDataException>(() => AnimalCatalog.Parse(doc.ToJsonString(), "animals.json"));
-        Assert.Equal("animals.json: species 'Cobra': skill field 'damage' is missing.", e.Message);
+        ShippedDataCopy.Species(doc, "Cobra")["skill"]!.AsObject().Remove("damage");
+        e = Assert.Throws<DataFileException>(() => AnimalCatalog.Parse(doc.ToJsonString()));
+        Assert.EndsWith("(Cobra): skill.damage is missing", e.Message);
     }
 
     [Fact]
     public void Broken_files_fail_with_the_file_name()
     {
-        Assert.StartsWith("a.json: not valid JSON", Assert.Throws<InvalidDataException>(() => AnimalCatalog.Parse("{", "a.json")).Message);
-        Assert.StartsWith("b.json: expected", Assert.Throws<InvalidDataException>(() => AnimalCatalog.Parse("[]", "b.json")).Message);
-        Assert.StartsWith("missing.json: cannot be read", Assert.Throws<InvalidDataException>(() => AnimalCatalog.Load("/nonexistent/missing.json")).Message);
+        Assert.StartsWith("a.json: is not valid JSON", Assert.Throws<DataFileException>(() => AnimalCatalog.Parse("{", "a.json")).Message);
+        Assert.Equal("b.json: the top level should be an object, not a list", Assert.Throws<DataFileException>(() => AnimalCatalog.Parse("[]", "b.json")).Message);
+        Assert.StartsWith("missing.json: cannot be read", Assert.Throws<DataFileException>(() => AnimalCatalog.Load("/nonexistent/missing.json")).Message);
         var twice = "{\"species\":[" + string.Join(",", Enumerable.Repeat(JsonNode.Parse(Shipped)!["species"]![0]!.ToJsonString(), 2)) + "]}";
-        Assert.Equal("t.json: species 'Hare': field 'name' is used by two species.",
-            Assert.Throws<InvalidDataException>(() => AnimalCatalog.Parse(twice, "t.json")).Message);
+        Assert.Equal("t.json: species[1] (Hare): name is \"Hare\"; it must be a name no other species has",
+            Assert.Throws<DataFileException>(() => AnimalCatalog.Parse(twice, "t.json")).Message);
     }
 
     [Fact]
     public void A_species_template_carries_the_fight_the_looks_and_a_corpse_to_eat()
     {
         using var kit = new CombatTestKit();
-        var cat = AnimalCatalog.LoadDefault();
+        var cat = GameData.Shipped.Animals;
         var species = cat.Find("Leopard")!;
         var animal = kit.Build(() => EngineObject.Instantiate(AnimalTemplates.Build(species, null, null), new Vector3(5f, 0f, 5f), Quaternion.Identity));
         kit.Step();
@@ -124,7 +124,7 @@ public class CombatDataTests
     public void Levels_are_drawn_up_to_the_species_maximum()
     {
         using var kit = new CombatTestKit(seed: 3);
-        var species = AnimalCatalog.LoadDefault().Find("Tiger")!;
+        var species = GameData.Shipped.Animals.Find("Tiger")!;
         var template = AnimalTemplates.Build(species, null, null);
         var levels = new HashSet<int>();
         for (int i = 0; i < 200; i++) levels.Add(EngineObject.Instantiate(template).GetComponent<AnimalLevelC>()!.level);
@@ -134,8 +134,8 @@ public class CombatDataTests
     [Fact]
     public void Every_kill_quest_hunts_animals_the_savanna_has_enough_of()
     {
-        var animals = AnimalCatalog.LoadDefault();
-        foreach (var q in QuestChainData.Default.Quests.Where(q => q.Mission == LevelType.Kills))
+        var animals = GameData.Shipped.Animals;
+        foreach (var q in GameData.Shipped.Chain.Quests.Where(q => q.Mission == LevelType.Kills))
         {
             // "Hunt" takes any animal; insect quests bring their own swarms from their nests.
             if (q.Target.Contains("Hunt", StringComparison.Ordinal) || q.Insects) continue;

@@ -10,9 +10,10 @@ namespace Savanna.Game.Tests;
 /// <summary>The real savanna scene, run headless: the player finds wild animals, fights them and kills them.</summary>
 public class CombatSavannaRunTests
 {
-    static CombatTestKit Load(int seed = 11, int level = 1, int quest = 0)
+    static CombatTestKit Load(int seed = 11, int level = 1, int quest = 0, Action<GameSession>? session = null)
     {
         var kit = new CombatTestKit(seed);
+        session?.Invoke(GameSession.Current);
         Prefs.SetInt("Tutorial", 1);
         Prefs.SetInt("Level", level);
         Prefs.SetInt("CurrentQuest", quest);
@@ -32,10 +33,10 @@ public class CombatSavannaRunTests
         using var kit = Load();
         var errors = kit.Core.Logger.Captured.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.Empty(errors);
-        int herds = WildlifeSetup.Catalog.Species.Sum(s => s.Population);
+        int herds = GameData.Shipped.Animals.Species.Sum(s => s.Population);
         kit.Step();
         Assert.Equal(herds, Animals().Count);
-        foreach (var s in WildlifeSetup.Catalog.Species.Where(s => s.Population > 0))
+        foreach (var s in GameData.Shipped.Animals.Species.Where(s => s.Population > 0))
             Assert.Contains(Animals(), a => a.GameObject.Name == s.Name);
         foreach (var w in EngineObject.FindObjectsOfType<WaterSurface>())
         {
@@ -58,23 +59,15 @@ public class CombatSavannaRunTests
     [Fact]
     public void A_raised_spawner_ceiling_fills_its_crowd_at_once_and_keeps_it_in_the_wider_area()
     {
-        WildlifeSetup.SpawnCeiling = 60;
-        try
-        {
-            using var kit = Load();
-            kit.RunSeconds(1f);
-            var spawner = SpawnSystem.ins!;
-            Assert.Equal(60, spawner.maxEnemies);
-            var pooled = Animals().Where(a => a.GameObject.Name.EndsWith(SpawnSystem.PooledSuffix)).ToList();
-            Assert.InRange(pooled.Count, 60, 60 + spawner.enemyPrefab.Length - 1);
-            float area = spawner.destroyer!.Radius;
-            Assert.True(area > WildlifeSetup.SpawnerAreaRadius && spawner.spawnRadiusMax < area);
-            Assert.All(pooled, a => Assert.True(Vector3.Distance(Vec.Flat(a.Transform.Position), Vec.Flat(spawner.Transform.Position)) < area));
-        }
-        finally
-        {
-            WildlifeSetup.SpawnCeiling = 0;
-        }
+        using var kit = Load(session: s => s.SpawnCeiling = 60);
+        kit.RunSeconds(1f);
+        var spawner = SpawnSystem.ins!;
+        Assert.Equal(60, spawner.maxEnemies);
+        var pooled = Animals().Where(a => a.GameObject.Name.EndsWith(SpawnSystem.PooledSuffix)).ToList();
+        Assert.InRange(pooled.Count, 60, 60 + spawner.enemyPrefab.Length - 1);
+        float area = spawner.destroyer!.Radius;
+        Assert.True(area > WildlifeSetup.SpawnerAreaRadius && spawner.spawnRadiusMax < area);
+        Assert.All(pooled, a => Assert.True(Vector3.Distance(Vec.Flat(a.Transform.Position), Vec.Flat(spawner.Transform.Position)) < area));
     }
 
     [Fact]
@@ -244,33 +237,9 @@ public class CombatSavannaRunTests
         var qm = QuestManager.ins!;
         Assert.Equal(target, qm.CurrentQuestEntry!.TargetName);
         var names = EngineObject.FindObjectOfType<SpawnSystem>()!.enemyPrefab.Select(t => t.Name).ToList();
-        foreach (var s in WildlifeSetup.Catalog.Species.Where(s => s.Spawned)) Assert.Contains(s.Name, names);
+        foreach (var s in GameData.Shipped.Animals.Species.Where(s => s.Spawned)) Assert.Contains(s.Name, names);
         foreach (var e in extra) Assert.Contains(e, names);
         Assert.DoesNotContain("Lion", names);
-    }
-
-    [Fact]
-    public void A_broken_animals_file_is_reported_by_species_and_field_and_the_savanna_runs_empty()
-    {
-        string path = Path.Combine(Path.GetTempPath(), "savanna-animals-" + Guid.NewGuid().ToString("N") + ".json");
-        var doc = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(AnimalCatalog.DefaultPath))!;
-        doc["species"]![1]!.AsObject().Remove("maxLevel");
-        File.WriteAllText(path, doc.ToJsonString());
-        WildlifeSetup.DataPath = path;
-        try
-        {
-            using var kit = Load();
-            kit.Step(3);
-            Assert.Contains(kit.Core.Logger.Captured, e => e.Level == LogLevel.Error
-                && e.Message.Contains($"{Path.GetFileName(path)}: species 'Gazelle': field 'maxLevel' is missing."));
-            Assert.Empty(Animals());
-            Assert.NotNull(QuestManager.ins);
-        }
-        finally
-        {
-            WildlifeSetup.DataPath = AnimalCatalog.DefaultPath;
-            File.Delete(path);
-        }
     }
 
     /// <summary>Walks up to the animal, facing it, and strikes until it dies; false when it could not be caught.</summary>

@@ -1,3 +1,4 @@
+using Savanna.Game.Scenes;
 using System.Text.Json.Nodes;
 using Savanna.Game.World;
 using Xunit;
@@ -6,7 +7,7 @@ namespace Savanna.Game.Tests;
 
 public class LandscapeDataTests
 {
-    static string Shipped => File.ReadAllText(LandscapeLoader.DataPath(LandscapeLoader.FileName));
+    static string Shipped => File.ReadAllText(Path.Combine(GameData.ShippedFolder, LandscapeLoader.FileName));
 
     static string Edit(Action<JsonObject> change)
     {
@@ -17,22 +18,22 @@ public class LandscapeDataTests
 
     public static TheoryData<string, string> Faults => new()
     {
-        { Edit(r => r["resolution"] = 250), "landscape.json: resolution:" },
-        { Edit(r => r["size"] = 100), "landscape.json: size:" },
-        { Edit(r => r.Remove("seed")), "landscape.json: seed: is missing" },
-        { Edit(r => r.Remove("start")), "landscape.json: start: is missing" },
-        { Edit(r => r["start"]!["x"] = "middle"), "landscape.json: start.x: is not a number" },
-        { Edit(r => r["props"]![1]!["kind"] = "Cactus"), "landscape.json: props[1].kind:" },
-        { Edit(r => r["props"]![0]!["size"] = new JsonArray(1, 2)), "landscape.json: props[0].size:" },
-        { Edit(r => r["props"]![0]!["count"] = 99999), "landscape.json: props[0].count:" },
-        { Edit(r => r["props"]![3]!["count"] = 5900), "landscape.json: props:" },
-        { Edit(r => r["lake"]!["swimDepth"] = 9), "landscape.json: lake.swimDepth:" },
-        { Edit(r => r["pools"]![2]!["radius"] = -1), "landscape.json: pools[2].radius:" },
-        { Edit(r => r["hills"]![0]!["x"] = 5000), "landscape.json: hills[0].x:" },
-        { Edit(r => r["sky"]!["zenith"] = new JsonArray(2, 0, 0)), "landscape.json: sky.zenith:" },
-        { Edit(r => r["sky"]!["sunDirection"] = new JsonArray(0, 1, 0)), "landscape.json: sky.sunDirection:" },
-        { Edit(r => { r["start"]!["x"] = 345; r["start"]!["z"] = 360; }), "landscape.json: start: stands in Lake" },
-        { "{ not json", "landscape.json: (file): is not valid JSON" },
+        { Edit(r => r["resolution"] = 250), "landscape.json: resolution is 250; it must be a multiple of 16 plus 1 (257, 513)" },
+        { Edit(r => r["size"] = 100), "landscape.json: size is 100; it must be from 600 to 4000" },
+        { Edit(r => r.Remove("seed")), "landscape.json: seed is missing" },
+        { Edit(r => r.Remove("start")), "landscape.json: start is missing" },
+        { Edit(r => r["start"]!["x"] = "middle"), "landscape.json: start.x should be a number, not \"middle\"" },
+        { Edit(r => r["props"]![1]!["kind"] = "Cactus"), "landscape.json: props[1]: kind should be one of Tree, Rock, Bush, Grass, not \"Cactus\"" },
+        { Edit(r => r["props"]![0]!["size"] = new JsonArray(1, 2)), "landscape.json: props[0]: size should be a list of 3 numbers, not a list of 2" },
+        { Edit(r => r["props"]![0]!["count"] = 99999), "landscape.json: props[0]: count is 99999; it must be from 0 to 6000" },
+        { Edit(r => r["props"]![3]!["count"] = 5900), "landscape.json: props is " },
+        { Edit(r => r["lake"]!["swimDepth"] = 9), "landscape.json: lake.swimDepth is 9; it must be less than the depth" },
+        { Edit(r => r["pools"]![2]!["radius"] = -1), "landscape.json: pools[2]: radius is -1; it must be from 1 to" },
+        { Edit(r => r["hills"]![0]!["x"] = 5000), "landscape.json: hills[0]: x is 5000; it must be from 0 to" },
+        { Edit(r => r["sky"]!["zenith"] = new JsonArray(2, 0, 0)), "landscape.json: sky.zenith is [2,0,0]; it must be a colour with every part from 0 to 1" },
+        { Edit(r => r["sky"]!["sunDirection"] = new JsonArray(0, 1, 0)), "landscape.json: sky.sunDirection is <0, 1, 0>; it must be pointing down (a negative y)" },
+        { Edit(r => { r["start"]!["x"] = 345; r["start"]!["z"] = 360; }), "landscape.json: start is <345, 360>; it must be on dry ground, outside Lake" },
+        { "{ not json", "landscape.json: is not valid JSON" },
     };
 
     [Theory]
@@ -64,7 +65,7 @@ public class LandscapeDataTests
     public void A_missing_file_is_reported_by_name()
     {
         var e = Assert.Throws<DataFileException>(() => LandscapeLoader.LoadFile(Path.Combine(Path.GetTempPath(), "no-such-dir", "landscape.json")));
-        Assert.StartsWith("landscape.json: (file): cannot be read", e.Message);
+        Assert.StartsWith("landscape.json: cannot be read", e.Message);
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public class LandscapeTests
     public void The_start_pose_stands_on_dry_open_ground()
     {
         var host = LoadSavanna();
-        var data = LandscapeLoader.Default;
+        var data = GameData.Shipped.Landscape;
         var t = Terrain.Active!;
         var player = GameObject.FindWithTag("Player")!;
         var start = player.Transform.Position;
@@ -90,7 +90,7 @@ public class LandscapeTests
     public void The_lake_offers_drinking_on_its_shore_and_swimming_in_its_deep_part()
     {
         LoadSavanna();
-        var data = LandscapeLoader.Default;
+        var data = GameData.Shipped.Landscape;
         var lakeData = data.Lake!;
         var lake = GameObject.Find(lakeData.Name)!;
         var deep = GameObject.Find(lakeData.Name + " Deep Water")!;
@@ -124,7 +124,7 @@ public class LandscapeTests
     public void Pools_are_for_drinking_only_and_props_keep_out_of_the_water()
     {
         var host = LoadSavanna();
-        var data = LandscapeLoader.Default;
+        var data = GameData.Shipped.Landscape;
         Assert.NotEmpty(data.Pools);
         foreach (var pool in data.Pools)
         {
@@ -145,7 +145,7 @@ public class LandscapeTests
     public void Props_come_in_the_data_counts_trees_and_rocks_block_and_walls_fence_the_camera_in()
     {
         var host = LoadSavanna();
-        var data = LandscapeLoader.Default;
+        var data = GameData.Shipped.Landscape;
         var counts = new Dictionary<ModelShape, int>();
         int total = 0, walls = 0;
         foreach (var go in host.Core.Objects)
@@ -182,7 +182,7 @@ public class LandscapeTests
     public void Shore_plants_grow_only_in_their_band_round_the_water_and_every_prop_has_its_own_name()
     {
         var host = LoadSavanna();
-        var data = LandscapeLoader.Default;
+        var data = GameData.Shipped.Landscape;
         var t = Terrain.Active!;
         var levels = HeightfieldGenerator.WaterLevels(data);
         var placed = new PropScatter(data, (x, z) => t.SampleHeight(new Vector3(x, 0f, z)), levels).Place();
@@ -213,7 +213,7 @@ public class LandscapeTests
     {
         LoadSavanna();
         var sky = GameObject.Find("Sun")!.GetComponent<Sky>()!;
-        var data = LandscapeLoader.Default.Sky!;
+        var data = GameData.Shipped.Landscape.Sky!;
         Assert.Equal(data.Zenith, sky.ZenithColor);
         Assert.Equal(data.SunDirection, sky.SunDirection);
         Assert.True(sky.SunDirection.Y < 0f);

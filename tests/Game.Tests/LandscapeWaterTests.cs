@@ -17,7 +17,7 @@ public class LandscapeWaterTests
     public void Walking_into_the_lake_reaches_the_drinking_shore_then_the_swimming_water_and_back_out()
     {
         var host = MovementRig.LoadSavanna(4);
-        var lake = LandscapeLoader.Default.Lake!;
+        var lake = GameData.Shipped.Landscape.Lake!;
         var player = GameObject.FindWithTag("Player")!;
         var log = player.AddComponent<TriggerLog>();
 
@@ -46,7 +46,7 @@ public class LandscapeSwimTests
     public void In_deep_water_the_animal_floats_at_walking_speed_and_gravity_returns_on_the_shore()
     {
         var host = MovementRig.LoadSavanna(4);
-        var lake = LandscapeLoader.Default.Lake!;
+        var lake = GameData.Shipped.Landscape.Lake!;
         var player = GameObject.FindWithTag("Player")!;
         var motor = player.GetComponent<Savanna.Game.Combat.CharacterMotorC>()!;
         var animator = player.GetComponent<Animator>()!;

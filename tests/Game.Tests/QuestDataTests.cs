@@ -6,7 +6,7 @@ namespace Savanna.Game.Tests;
 
 public class QuestDataTests
 {
-    static QuestChainData Shipped => QuestChainData.Load(QuestChainData.DefaultFolder);
+    static QuestChainData Shipped => GameData.Shipped.Chain;
 
     [Fact]
     public void The_shipped_chain_is_one_story_with_the_quests_the_game_singles_out()
@@ -27,17 +27,6 @@ public class QuestDataTests
         Assert.Contains(q, e => e.Mission == LevelType.Kills && e.Target.Contains("Cat", StringComparison.Ordinal));
         Assert.Contains(q, e => e.Mission == LevelType.Kills && e.Target.Contains("Hunt", StringComparison.Ordinal));
         Assert.Contains(q, e => e.Count == 0);
-    }
-
-    [Fact]
-    public void Every_kill_target_is_a_species_of_the_savanna_a_rule_word_or_an_insect()
-    {
-        var catalog = AnimalCatalog.LoadDefault();
-        foreach (var e in Shipped.Quests)
-        {
-            if (e.Mission != LevelType.Kills || e.Target is "Cat" or "Hunt" || e.Insects) continue;
-            Assert.True(catalog.Find(e.Target) is not null, $"no species '{e.Target}'");
-        }
     }
 
     [Fact]
@@ -62,43 +51,44 @@ public class QuestDataTests
         + second + " ] }";
 
     [Theory]
-    [InlineData("""{ "level": 0, "target": "Hare", "mission": "Kills", "count": 1, "icon": "i", "objective": "o", "at": [0.5, 0.5] }""", "entry 1: field 'level'")]
-    [InlineData("""{ "level": 2, "target": "", "mission": "Kills", "count": 1, "icon": "i", "objective": "o", "at": [0.5, 0.5] }""", "entry 1: field 'target'")]
-    [InlineData("""{ "level": 2, "target": "Hare", "mission": "Swims", "count": 1, "icon": "i", "objective": "o", "at": [0.5, 0.5] }""", "entry 1: field 'mission'")]
-    [InlineData("""{ "level": 2, "target": "Hare", "mission": "Kills", "count": -1, "icon": "i", "objective": "o", "at": [0.5, 0.5] }""", "entry 1: field 'count'")]
-    [InlineData("""{ "level": 2, "target": "Hare", "mission": "Kills", "count": 1, "objective": "o", "at": [0.5, 0.5] }""", "entry 1: field 'icon'")]
-    [InlineData("""{ "level": 2, "target": "Hare", "mission": "Kills", "count": 1, "icon": "i", "objective": "o", "at": [1.5, 0.5] }""", "entry 1: field 'at'")]
-    [InlineData("""{ "level": 2, "target": "Flag", "mission": "CheckPoint", "count": 3, "icon": "i", "objective": "o", "at": [0.5, 0.5], "checkPoints": [[1, 2]] }""", "entry 1: field 'count'")]
-    [InlineData("""{ "level": 2, "target": "Hare", "mission": "Kills", "count": "two", "icon": "i", "objective": "o", "at": [0.5, 0.5] }""", "entry 1: field 'count'")]
-    [InlineData("""{ "level": 2, "target": "Hare", "mission": "Kills", "count": 1, "icon": "i", "at": [0.5, 0.5] }""", "entry 1: field 'objective'")]
-    [InlineData("""{ "level": 2, "target": "Hare", "mission": 1, "count": 1, "icon": "i", "objective": "o", "at": [0.5, 0.5] }""", "entry 1: field 'mission'")]
+    [InlineData("""{ "level": 0, "target": "Hare", "mission": "Kills", "count": 1, "icon": "i", "objective": "o", "at": [0.5, 0.5] }""", "quests[1]: level is 0; it must be at least 1")]
+    [InlineData("""{ "level": 2, "target": "", "mission": "Kills", "count": 1, "icon": "i", "objective": "o", "at": [0.5, 0.5] }""", "quests[1]: target should be a text that is not empty, not \"\"")]
+    [InlineData("""{ "level": 2, "target": "Hare", "mission": "Swims", "count": 1, "icon": "i", "objective": "o", "at": [0.5, 0.5] }""", "quests[1]: mission should be one of CheckPoint, Kills, Eats, Drops, not \"Swims\"")]
+    [InlineData("""{ "level": 2, "target": "Hare", "mission": "Kills", "count": -1, "icon": "i", "objective": "o", "at": [0.5, 0.5] }""", "quests[1]: count is -1; it must be at least 0")]
+    [InlineData("""{ "level": 2, "target": "Hare", "mission": "Kills", "count": 1, "objective": "o", "at": [0.5, 0.5] }""", "quests[1]: icon is missing")]
+    [InlineData("""{ "level": 2, "target": "Hare", "mission": "Kills", "count": 1, "icon": "i", "objective": "o", "at": [1.5, 0.5] }""", "quests[1]: at is [1.5, 0.5]; it must be from 0 to 1 in both parts")]
+    [InlineData("""{ "level": 2, "target": "Flag", "mission": "CheckPoint", "count": 3, "icon": "i", "objective": "o", "at": [0.5, 0.5], "checkPoints": [[1, 2]] }""", "quests[1]: count is 3; it must be at most the 1 check points, prey, recruiters and cages the quest has")]
+    [InlineData("""{ "level": 2, "target": "Hare", "mission": "Kills", "count": "two", "icon": "i", "objective": "o", "at": [0.5, 0.5] }""", "quests[1]: count should be a whole number, not \"two\"")]
+    [InlineData("""{ "level": 2, "target": "Hare", "mission": "Kills", "count": 1, "icon": "i", "at": [0.5, 0.5] }""", "quests[1]: objective is missing")]
+    [InlineData("""{ "level": 2, "target": "Hare", "mission": 1, "count": 1, "icon": "i", "objective": "o", "at": [0.5, 0.5] }""", "quests[1]: mission should be one of CheckPoint, Kills, Eats, Drops, not 1")]
     public void A_bad_quest_entry_is_refused_naming_the_file_the_entry_and_the_field(string entry, string expected)
     {
-        var e = Assert.Throws<InvalidDataException>(() => QuestChainData.Parse(Quests(entry), Instr, Unl, Hints));
-        Assert.StartsWith("quests.json: ", e.Message);
-        Assert.Contains(expected, e.Message);
+        var e = Assert.Throws<DataFileException>(() => QuestChainData.Parse(Quests(entry), Instr, Unl, Hints));
+        Assert.Equal("quests.json: " + expected, e.Message);
     }
 
     [Theory]
-    [InlineData("""{ "hints": [ { "quest": 5, "hand": 0, "text": "x" } ] }""", "hints.json: entry 0: field 'quest'")]
-    [InlineData("""{ "hints": [ { "quest": 0, "hand": 0, "text": "" } ] }""", "hints.json: entry 0: field 'text'")]
-    [InlineData("""{ "hints": [ { "quest": 0, "hand": 0, "text": "a" }, { "quest": 0, "hand": 0, "text": "b" } ] }""", "hints.json: entry 1: field 'quest'")]
+    [InlineData("""{ "hints": [ { "quest": 0, "hand": 0, "text": "" } ] }""", "hints.json: hints[0]: text should be a text that is not empty, not \"\"")]
+    [InlineData("""{ "hints": [ { "quest": 0, "hand": 7, "text": "a" } ] }""", "hints.json: hints[0]: hand is 7; it must be from -1 to 3")]
+    [InlineData("""{ "hints": [ { "quest": -2, "hand": 0, "text": "a" } ] }""", "hints.json: hints[0]: quest is -2; it must be at least 0")]
     public void A_bad_hint_is_refused_naming_the_file_the_entry_and_the_field(string hints, string expected)
     {
         var ok = """{ "level": 2, "target": "Hare", "mission": "Kills", "count": 1, "icon": "i", "objective": "o", "at": [0.5, 0.5] }""";
-        var e = Assert.Throws<InvalidDataException>(() => QuestChainData.Parse(Quests(ok), Instr, Unl, hints));
-        Assert.Contains(expected, e.Message);
+        var e = Assert.Throws<DataFileException>(() => QuestChainData.Parse(Quests(ok), Instr, Unl, hints));
+        Assert.Equal(expected, e.Message);
     }
 
     [Fact]
     public void Broken_json_and_missing_settings_name_their_file()
     {
         var ok = """{ "level": 2, "target": "Hare", "mission": "Kills", "count": 1, "icon": "i", "objective": "o", "at": [0.5, 0.5] }""";
-        Assert.StartsWith("quests.json: not valid JSON", Assert.Throws<InvalidDataException>(() => QuestChainData.Parse("{", Instr, Unl, Hints)).Message);
-        Assert.Contains("unlocks.json: settings: field 'unlockPetAt'",
-            Assert.Throws<InvalidDataException>(() => QuestChainData.Parse(Quests(ok), Instr, """{ "unlockFireBall": 2, "unlockClanAt": 8, "unlockEnergyBall": 6, "freeModeAdSeconds": 60 }""", Hints)).Message);
-        Assert.Contains("instructions.json: entry 0",
-            Assert.Throws<InvalidDataException>(() => QuestChainData.Parse(Quests(ok), """{ "instructions": [""] }""", Unl, Hints)).Message);
+        Assert.StartsWith("quests.json: is not valid JSON", Assert.Throws<DataFileException>(() => QuestChainData.Parse("{", Instr, Unl, Hints)).Message);
+        Assert.Equal("unlocks.json: unlockPetAt is missing",
+            Assert.Throws<DataFileException>(() => QuestChainData.Parse(Quests(ok), Instr, """{ "unlockFireBall": 2, "unlockClanAt": 8, "unlockEnergyBall": 6, "freeModeAdSeconds": 60 }""", Hints)).Message);
+        Assert.Equal("instructions.json: instructions[0] should be a text that is not empty, not \"\"",
+            Assert.Throws<DataFileException>(() => QuestChainData.Parse(Quests(ok), """{ "instructions": [""] }""", Unl, Hints)).Message);
+        Assert.Equal("quests.json: quests is 1; it must be at least 2 entries",
+            Assert.Throws<DataFileException>(() => QuestChainData.Parse("{ \"quests\": [" + ok + "] }", Instr, Unl, Hints)).Message);
     }
 
     [Fact]

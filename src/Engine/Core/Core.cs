@@ -82,6 +82,12 @@ public sealed class Core
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// What the game keeps per core (its session). The engine only holds it, so that state a game would otherwise
+    /// keep in statics ends with the core and never reaches the next one.
+    /// </summary>
+    public object? Session { get; set; }
+
     /// <summary>Every live object of the scene, in creation order (templates excluded).</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 

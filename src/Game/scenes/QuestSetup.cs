@@ -16,7 +16,7 @@ public static class QuestSetup
 
     public static void Build(SceneContext ctx)
     {
-        var data = LoadData();
+        var data = GameSession.Current.Data.Chain;
         var hud = ctx.Hud ?? throw new InvalidOperationException("The HUD must be built before the quests.");
         var player = ctx.Player ?? MakeStandInPlayer(ctx);
         ctx.Player = player;
@@ -122,26 +122,6 @@ public static class QuestSetup
         slide.closedX = -400f;
         hud.QuestTrayBtn.OnClick.AddPersistentListener(tray.OpenClose);
         hud.Actions["CloseInfo"].OnClick.AddPersistentListener(() => hud.HintRoot.GetComponent<extraInfoInsideGame>()?.CloseInfo());
-    }
-
-    static QuestChainData LoadData()
-    {
-        try
-        {
-            return QuestChainData.Default;
-        }
-        catch (InvalidDataException e)
-        {
-            // A broken data file is a shipping fault: say so plainly and let the player roam rather than crash.
-            Log.Error("Quest data could not be loaded: " + e.Message);
-            return new QuestChainData
-            {
-                Quests = Array.Empty<QuestEntryData>(),
-                Instructions = new[] { "Roam the savanna." },
-                Unlocks = new UnlockData(2, 8, 6, 12, 60f),
-                Hints = Array.Empty<HintData>(),
-            };
-        }
     }
 
     /// <summary>

@@ -19,52 +19,15 @@ public static class WildlifeSetup
     /// <summary>How many animals the area spawner keeps near the start when nothing raises it.</summary>
     public const int DefaultSpawnCeiling = 10;
 
-    /// <summary>
-    /// A raised spawner ceiling for measuring a crowd (the desktop's "--animals N"); 0 keeps the default. A raised
-    /// ceiling widens the ring so each animal has the room it has at the default, and fills it without waiting.
-    /// </summary>
-    public static int SpawnCeiling { get; set; }
-
-    static AnimalCatalog? catalog;
-    static string? catalogPath;
-
-    /// <summary>The animal data file the savanna reads; the shipped one unless a tool points elsewhere.</summary>
-    public static string DataPath { get; set; } = AnimalCatalog.DefaultPath;
-
-    /// <summary>The animal data, read once per file.</summary>
-    public static AnimalCatalog Catalog
-    {
-        get
-        {
-            if (catalog is null || catalogPath != DataPath)
-            {
-                catalog = AnimalCatalog.Load(DataPath);
-                catalogPath = DataPath;
-            }
-            return catalog;
-        }
-    }
-
     /// <summary>The templates of the scene built last, by species name (benchmarks and tests add animals from them).</summary>
-    public static Dictionary<string, GameObject> Templates { get; } = new(StringComparer.Ordinal);
+    public static Dictionary<string, GameObject> Templates => GameSession.Current.Templates;
 
     public static void Build(SceneContext ctx)
     {
         // A player made after the combat rig ran (the quest setup's stand-in) is armed now.
         if (ctx.Player is not null && ctx.Player.GetComponent<AttackTriggerC>() is null) CombatRig.Build(ctx);
-        AnimalCatalog data;
-        try
-        {
-            data = Catalog;
-        }
-        catch (InvalidDataException e)
-        {
-            // A broken data file is a shipping fault: say which entry and field, and let the savanna run empty.
-            Log.Error("Animal data could not be loaded: " + e.Message);
-            Templates.Clear();
-            CombatRig.WireHud(ctx);
-            return;
-        }
+        var session = GameSession.Current;
+        var data = session.Data.Animals;
         var hitEffect = CombatRig.HitSparks();
         var popup = CombatRig.HurtPopupTemplate();
         Templates.Clear();
@@ -74,7 +37,7 @@ public static class WildlifeSetup
         var start = PlayStart(ctx, qm);
         var root = new GameObject("WildAnimals");
         PlaceHerds(ctx, data, root, start);
-        var spawner = BuildSpawner(ctx, data, start, HuntedNow(qm));
+        var spawner = BuildSpawner(ctx, data, start, HuntedNow(qm), session.SpawnCeiling);
 
         if (qm is not null)
         {
@@ -145,7 +108,7 @@ public static class WildlifeSetup
         return q.Mission == LevelType.Kills ? q.TargetName : "";
     }
 
-    static GameObject BuildSpawner(SceneContext ctx, AnimalCatalog data, Vector3 centre, string hunted)
+    static GameObject BuildSpawner(SceneContext ctx, AnimalCatalog data, Vector3 centre, string hunted, int ceiling)
     {
         var go = new GameObject("AreaSpawner");
         go.Transform.Position = centre;
@@ -166,11 +129,11 @@ public static class WildlifeSetup
         spawner.maxEnemies = DefaultSpawnCeiling;
         spawner.spawnRadiusMin = 20f;
         spawner.spawnRadiusMax = 30f;
-        if (SpawnCeiling > DefaultSpawnCeiling)
+        if (ceiling > DefaultSpawnCeiling)
         {
             // The default ring gives each of its animals about 157 m²; a crowd keeps that room.
-            spawner.maxEnemies = SpawnCeiling;
-            spawner.spawnRadiusMax = MathF.Sqrt(20f * 20f + SpawnCeiling * 157f / MathF.PI);
+            spawner.maxEnemies = ceiling;
+            spawner.spawnRadiusMax = MathF.Sqrt(20f * 20f + ceiling * 157f / MathF.PI);
             sphere.Radius = MathF.Max(SpawnerAreaRadius, spawner.spawnRadiusMax + 25f);
             spawner.spawnDelay = 0f;
         }

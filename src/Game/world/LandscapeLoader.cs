@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Savanna.Game.World;
 
 /// <summary>Reads and checks landscape.json; every fault names the file, the entry and the field.</summary>
@@ -7,46 +5,16 @@ public static class LandscapeLoader
 {
     public const string FileName = "landscape.json";
 
-    static LandscapeData? cached;
+    public static LandscapeData LoadFile(string path) => Read(DataFile.Read(path));
 
-    /// <summary>The shipped landscape, read once per run.</summary>
-    public static LandscapeData Default => cached ??= LoadFile(DataPath(FileName));
+    public static LandscapeData Parse(string json, string file = FileName) => Read(DataFile.Parse(json, file));
 
-    /// <summary>Where a scene data file is shipped beside the program.</summary>
-    public static string DataPath(string file)
-    {
-        string baseDir = AppContext.BaseDirectory;
-        string inScenes = System.IO.Path.Combine(baseDir, "scenes", "data", file);
-        if (File.Exists(inScenes)) return inScenes;
-        return System.IO.Path.Combine(baseDir, "data", file);
-    }
-
-    public static LandscapeData LoadFile(string path)
-    {
-        string name = System.IO.Path.GetFileName(path);
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DataFileException(name, "(file)", $"cannot be read: {e.Message}", e);
-        }
-        return Parse(text, name);
-    }
-
-    public static LandscapeData Parse(string json, string file = FileName)
-    {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
-        catch (JsonException e) { throw new DataFileException(file, "(file)", $"is not valid JSON: {e.Message}", e); }
-        using (doc) return Read(new DataEntry(file, "", doc.RootElement));
-    }
-
-    static LandscapeData Read(DataEntry root)
+    public static LandscapeData Read(DataEntry root)
     {
         float size = root.Float("size", min: 600f, max: 4000f);
         int resolution = root.Int("resolution", min: 17, max: 1025);
         // the renderer cuts the heightfield into chunks of 16 cells
-        if ((resolution - 1) % 16 != 0) throw root.FailField("resolution", $"is {resolution}; it must be a multiple of 16 plus 1 (257, 513)");
+        if ((resolution - 1) % 16 != 0) throw root.OutOfRange("resolution", resolution, "a multiple of 16 plus 1 (257, 513)");
         var noise = root.Object("noise", required: false);
         var rim = root.Object("rim", required: false);
 
@@ -67,7 +35,7 @@ public static class LandscapeLoader
             Pools = root.List("pools").ConvertAll(p => Water(p, size, "Pool")),
             Outcrops = root.List("outcrops").ConvertAll(o => Outcrop(o, size)),
             Props = root.List("props").ConvertAll(Prop),
-            Start = Pose(root.Object("start", required: true)!.Value, size),
+            Start = Pose(root.Object("start", required: true)!, size),
             Sky = root.Object("sky", required: false) is { } sky ? Sky(sky) : null,
         };
 
@@ -75,12 +43,12 @@ public static class LandscapeLoader
         {
             float dx = data.Start.X - w.X, dz = data.Start.Z - w.Z;
             if (dx * dx + dz * dz < (w.Radius + w.Shore) * (w.Radius + w.Shore))
-                throw root.FailField("start", $"stands in {w.Name}; the animal must start on dry ground");
+                throw root.OutOfRange("start", new Vector2(data.Start.X, data.Start.Z), $"on dry ground, outside {w.Name}");
         }
 
         int total = 0;
         foreach (var p in data.Props) total += p.Count;
-        if (total > MaxProps) throw root.FailField("props", $"hold {total} props in all; at most {MaxProps} keep the renderer fast");
+        if (total > MaxProps) throw root.OutOfRange("props", total, $"at most {MaxProps} props in all, which keep the renderer fast");
         return data;
     }
 
@@ -93,7 +61,7 @@ public static class LandscapeLoader
         float radius = e.Float("radius", min: 1f, max: size / 2f);
         float depth = e.Float("depth", min: 0.1f, max: 50f);
         float swim = e.Float("swimDepth", 0f, 0f, 50f);
-        if (swim >= depth) throw e.FailField("swimDepth", $"is {swim}, not less than the depth {depth}: nowhere would be deep enough");
+        if (swim >= depth) throw e.OutOfRange("swimDepth", swim, $"less than the depth {DataFileException.Show(depth)}, or nowhere is deep enough");
         return new LandscapeWater(
             e.String("name", defaultName), Coord(e, "x", size), Coord(e, "z", size), radius, depth,
             e.Float("shore", 3f, 0f, 50f), swim, e.Color("color", new Vector4(0.2f, 0.45f, 0.55f, 0.8f)),
@@ -104,20 +72,18 @@ public static class LandscapeLoader
     {
         float min = e.Float("minSize", 2f, 0.2f, 50f);
         float max = e.Float("maxSize", 5f, 0.2f, 50f);
-        if (max < min) throw e.FailField("maxSize", $"is {max}, below minSize {min}");
+        if (max < min) throw e.OutOfRange("maxSize", max, $"at least minSize {DataFileException.Show(min)}");
         return new LandscapeOutcrop(Coord(e, "x", size), Coord(e, "z", size), e.Float("radius", min: 1f, max: 200f), e.Int("rocks", min: 1, max: 200), min, max);
     }
 
     static LandscapeProp Prop(DataEntry e)
     {
-        string kindText = e.String("kind");
-        if (!Enum.TryParse<ModelShape>(kindText, ignoreCase: false, out var kind) || kind is not (ModelShape.Tree or ModelShape.Rock or ModelShape.Bush or ModelShape.Grass))
-            throw e.FailField("kind", $"is \"{kindText}\"; it must be Tree, Rock, Bush or Grass");
+        var kind = e.Enum<ModelShape>("kind", null, ModelShape.Tree, ModelShape.Rock, ModelShape.Bush, ModelShape.Grass);
         float minScale = e.Float("minScale", 1f, 0.05f, 20f);
         float maxScale = e.Float("maxScale", minScale, 0.05f, 20f);
-        if (maxScale < minScale) throw e.FailField("maxScale", $"is {maxScale}, below minScale {minScale}");
+        if (maxScale < minScale) throw e.OutOfRange("maxScale", maxScale, $"at least minScale {DataFileException.Show(minScale)}");
         var size = e.Vector("size");
-        if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw e.FailField("size", "must be positive in all three parts");
+        if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw e.OutOfRange("size", size, "above 0 in all three parts");
         return new LandscapeProp(
             kind, e.Int("count", min: 0, max: MaxProps), size, minScale, maxScale, e.Colors("colors"), e.Colors("accents"),
             e.Float("spacing", 0f, 0f, 100f), e.Float("clumping", 0f, 0f, 1f), e.Bool("solid", kind is ModelShape.Tree or ModelShape.Rock),
@@ -130,7 +96,7 @@ public static class LandscapeLoader
     static LandscapeSky Sky(DataEntry e)
     {
         var sun = e.Vector("sunDirection", new Vector3(-0.45f, -1f, 0.35f));
-        if (sun.Y >= 0f) throw e.FailField("sunDirection", "must point down (negative y)");
+        if (sun.Y >= 0f) throw e.OutOfRange("sunDirection", sun, "pointing down (a negative y)");
         return new LandscapeSky(
             e.Color("zenith"), e.Color("horizon"), Vector3.Normalize(sun), e.Color("sunColor", new Vector4(1f, 0.95f, 0.85f, 1f)),
             e.Color("ambient", new Vector4(0.45f, 0.45f, 0.5f, 1f)), e.Float("fogDensity", 0.004f, 0f, 1f));

@@ -1,0 +1,38 @@
+using Savanna.Game.World;
+
+namespace Savanna.Game.Scenes;
+
+/// <summary>
+/// Every definition the game reads from its data files, loaded and checked once, cross-references included.
+/// Immutable: a scene builds its objects from it, and a second scene or a second core shares it safely.
+/// A new data file gets a property here, a line in <see cref="Load"/> and its references in <see cref="GameDataCheck"/>.
+/// </summary>
+public sealed class GameData
+{
+    public required LandscapeData Landscape { get; init; }
+    public required AnimalCatalog Animals { get; init; }
+
+    /// <summary>The quest chain with its roaming hints, unlock values and one-time hints.</summary>
+    public required QuestChainData Chain { get; init; }
+
+    /// <summary>Where the data files are shipped beside the program.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "scenes", "data");
+
+    static GameData? shipped;
+
+    /// <summary>The shipped data, read on first use and kept for the run.</summary>
+    public static GameData Shipped => shipped ??= Load(ShippedFolder);
+
+    /// <summary>Reads and checks every data file of <paramref name="folder"/>; the first fault throws a <see cref="DataFileException"/>.</summary>
+    public static GameData Load(string folder)
+    {
+        var data = new GameData
+        {
+            Landscape = LandscapeLoader.Read(DataFile.Read(folder, LandscapeLoader.FileName)),
+            Animals = AnimalCatalog.Read(DataFile.Read(folder, AnimalCatalog.FileName)),
+            Chain = QuestChainData.Load(folder),
+        };
+        GameDataCheck.Resolve(data);
+        return data;
+    }
+}
