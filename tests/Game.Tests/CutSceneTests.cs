@@ -151,7 +151,7 @@ public class CutSceneTests
     [Fact]
     public void The_cubs_clans_and_last_fights_quests_open_with_a_cut_scene()
     {
-        var sets = CutSceneData.Load(DataText.DefaultFolder, QuestChainData.Default.Quests.Count);
+        var sets = GameData.Shipped.CutScenes;
         var quests = sets.Select(s => s.Quest).ToList();
         Assert.Contains(2, quests);
         Assert.Contains(7, quests);
@@ -166,16 +166,15 @@ public class CutSceneTests
     const string Good = """{ "cutScenes": [ { "quest": 0, "entries": [ { "camera": "orbit", "around": "Quest 0", "dialogues": ["Hi."] } ] } ] }""";
 
     [Theory]
-    [InlineData("\"dialogues\": [\"Hi.\"]", "\"dialogues\": []", "cutScenes[0].entries[0].dialogues: is empty")]
-    [InlineData(", \"dialogues\": [\"Hi.\"]", "", "cutScenes[0].entries[0].dialogues: is missing")]
-    [InlineData("\"camera\": \"orbit\", ", "", "cutScenes[0].entries[0].camera: is missing")]
-    [InlineData("\"orbit\"", "\"spin\"", "cutScenes[0].entries[0].camera: is \"spin\"")]
-    [InlineData("\"quest\": 0", "\"quest\": 99", "cutScenes[0].quest: is 99")]
+    [InlineData("\"dialogues\": [\"Hi.\"]", "\"dialogues\": []", "cutScenes[0].entries[0]: dialogues is 0; it must be at least 1 entries")]
+    [InlineData(", \"dialogues\": [\"Hi.\"]", "", "cutScenes[0].entries[0]: dialogues is missing")]
+    [InlineData("\"camera\": \"orbit\", ", "", "cutScenes[0].entries[0]: camera is missing")]
+    [InlineData("\"orbit\"", "\"spin\"", "cutScenes[0].entries[0]: camera should be \"orbit\" or \"shot\", not \"spin\"")]
+    [InlineData("\"quest\": 0", "\"quest\": 99", "cutScenes[0]: quest is 99, which names no quest (quests.json has 25, from 0)")]
     public void Bad_cut_scene_data_fails_naming_file_entry_and_field(string from, string to, string message)
     {
         var e = Assert.Throws<DataFileException>(() => CutSceneData.Parse(Good.Replace(from, to), 25));
-        Assert.StartsWith("cutscenes.json: ", e.Message);
-        Assert.Contains(message, e.Message);
+        Assert.Equal("cutscenes.json: " + message, e.Message);
     }
 
     [Fact]
@@ -184,6 +183,6 @@ public class CutSceneTests
         var h = new QuestSceneHarness();
         var sets = CutSceneData.Parse(Good.Replace("Quest 0", "Baobab"), h.QM.Quest.Length);
         var e = Assert.Throws<DataFileException>(() => StorySetup.Resolve(sets, h.QM, null));
-        Assert.Equal("cutscenes.json: cutScenes[0].entries[0]: field 'around' names \"Baobab\", which the scene does not have", e.Message);
+        Assert.Equal("cutscenes.json: cutScenes[0].entries[0]: around is \"Baobab\", which names no object in the scene", e.Message);
     }
 }

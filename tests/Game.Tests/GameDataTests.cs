@@ -35,6 +35,8 @@ public class GameDataTests
             $"hints.json: hints[1]: quest is 40, which names no quest (quests.json has {QuestCount}, from 0)" },
         { "hints.json", r => r["hints"]![1]!["quest"] = 0,
             "hints.json: hints[1]: quest is 0; it must be a quest no other hint has (hints[0] has it)" },
+        { "cutscenes.json", r => r["cutScenes"]![0]!["quest"] = 99,
+            $"cutscenes.json: cutScenes[0]: quest is 99, which names no quest (quests.json has {QuestCount}, from 0)" },
         { "unlocks.json", r => r["unlockPetAt"] = 99,
             $"unlocks.json: unlockPetAt is 99, which names no quest (quests.json has {QuestCount}, from 0)" },
         { "unlocks.json", r => r["unlockFireBall"] = 99,

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Savanna.Game.World;
 
 namespace Savanna.Game.Scenes;
@@ -12,61 +11,54 @@ public static class CutSceneData
 {
     public const string File = "cutscenes.json";
 
-    public static IReadOnlyList<CutSceneSetData> Load(string folder, int questCount) =>
-        Parse(DataText.Read(folder, File), questCount);
+    public static IReadOnlyList<CutSceneSetData> Parse(string json, int questCount) => Read(DataFile.Parse(json, File), questCount);
 
-    public static IReadOnlyList<CutSceneSetData> Parse(string json, int questCount)
+    public static IReadOnlyList<CutSceneSetData> Read(DataEntry root, int questCount)
     {
-        using var doc = DataText.Document(json, File);
-        var root = new DataEntry(File, "", doc.RootElement);
         var result = new List<CutSceneSetData>();
         var seen = new HashSet<int>();
         foreach (var set in root.List("cutScenes"))
         {
-            int quest = set.Int("quest", min: 0, max: Math.Max(0, questCount - 1));
-            if (!seen.Add(quest)) throw set.FailField("quest", $"quest {quest} already has a cut-scene");
-            var entries = new List<CutSceneEntryData>();
-            foreach (var e in set.List("entries")) entries.Add(Entry(e, DataText.Element(doc.RootElement, e.Path)));
-            if (entries.Count == 0) throw set.FailField("entries", "is empty");
-            result.Add(new CutSceneSetData(quest, set.Path, entries));
+            int quest = set.Int("quest", min: 0);
+            if (quest >= questCount)
+                throw set.UnknownReference("quest", quest, $"quest ({QuestChainData.QuestsFile} has {questCount}, from 0)");
+            if (!seen.Add(quest)) throw set.OutOfRange("quest", quest, "a quest no other cut-scene has");
+            var entries = set.List("entries", minCount: 1).ConvertAll(Entry);
+            result.Add(new CutSceneSetData(quest, set.Entry, entries));
         }
         return result;
     }
 
-    static CutSceneEntryData Entry(DataEntry e, JsonElement raw)
+    static CutSceneEntryData Entry(DataEntry e)
     {
-        var lines = DataText.Strings(e, raw, "dialogues");
-        if (lines.Count == 0) throw e.FailField("dialogues", "is empty: a cut-scene needs at least one line");
+        var lines = e.Names("dialogues", minCount: 1);
         string camera = e.String("camera");
         bool orbit = camera switch
         {
             "orbit" => true,
             "shot" => false,
-            _ => throw e.FailField("camera", $"is \"{camera}\", not \"orbit\" or \"shot\""),
+            _ => throw e.WrongType("camera", "\"orbit\" or \"shot\"", DataFileException.Show(camera)),
         };
         string? around = orbit ? e.String("around") : null;
-        if (around is { Length: 0 }) throw e.FailField("around", "is empty");
         string? shot = null;
         var keys = new List<CutSceneKeyData>();
         if (!orbit)
         {
-            var s = e.Object("shot", required: true)!.Value;
+            var s = e.Object("shot", required: true)!;
             shot = s.String("name");
-            if (shot.Length == 0) throw s.FailField("name", "is empty");
             float last = -1f;
-            foreach (var k in s.List("keys"))
+            foreach (var k in s.List("keys", minCount: 2))
             {
                 float t = k.Float("time", min: 0f);
-                if (t <= last) throw k.FailField("time", $"is {t}, not after the key before it");
+                if (t <= last) throw k.OutOfRange("time", t, $"after the time {DataFileException.Show(last)} of the key before it");
                 last = t;
                 keys.Add(new CutSceneKeyData(t, k.Vector("at"), k.Vector("look")));
             }
-            if (keys.Count < 2) throw s.FailField("keys", "needs at least 2 poses");
         }
         CutSceneClanData? clan = null;
         if (e.Object("clan", required: false) is { } c)
             clan = new CutSceneClanData(c.Vector("at"), c.Int("members", min: 1, max: 8));
-        return new CutSceneEntryData(e.Path, lines, orbit, around, shot, keys,
+        return new CutSceneEntryData(e.Entry, lines, orbit, around, shot, keys,
             Items(e, "itemsAtStart"), Items(e, "itemsAtEnd"), clan, e.Bool("callPet", false), e.Bool("callClan", false));
     }
 
@@ -75,10 +67,7 @@ public static class CutSceneData
         var list = new List<(string, bool)>();
         foreach (var i in e.List(field))
         {
-            string name = i.String("object");
-            if (name.Length == 0) throw i.FailField("object", "is empty");
-            bool active = i.Has("active") ? i.Bool("active", false) : throw i.FailField("active", "is missing");
-            list.Add((name, active));
+            list.Add((i.String("object"), i.Bool("active")));
         }
         return list;
     }

@@ -15,6 +15,9 @@ public sealed class GameData
     /// <summary>The quest chain with its roaming hints, unlock values and one-time hints.</summary>
     public required QuestChainData Chain { get; init; }
 
+    /// <summary>The cut-scenes that open quests, by quest index.</summary>
+    public required IReadOnlyList<CutSceneSetData> CutScenes { get; init; }
+
     /// <summary>Where the data files are shipped beside the program.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "scenes", "data");
 
@@ -26,11 +29,13 @@ public sealed class GameData
     /// <summary>Reads and checks every data file of <paramref name="folder"/>; the first fault throws a <see cref="DataFileException"/>.</summary>
     public static GameData Load(string folder)
     {
+        var chain = QuestChainData.Load(folder);
         var data = new GameData
         {
             Landscape = LandscapeLoader.Read(DataFile.Read(folder, LandscapeLoader.FileName)),
             Animals = AnimalCatalog.Read(DataFile.Read(folder, AnimalCatalog.FileName)),
-            Chain = QuestChainData.Load(folder),
+            Chain = chain,
+            CutScenes = CutSceneData.Read(DataFile.Read(folder, CutSceneData.File), chain.Quests.Count),
         };
         GameDataCheck.Resolve(data);
         return data;

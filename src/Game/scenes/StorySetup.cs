@@ -42,18 +42,8 @@ public static class StorySetup
         skip.GameObject.SetActive(false);
         skip.GameObject.AddComponent<BackKeyButton>().button = skip;
 
-        IReadOnlyList<CutSceneSetData> sets;
-        try
-        {
-            sets = CutSceneData.Load(DataText.DefaultFolder, qm.Quest.Length);
-            var cutScenes = Resolve(sets, qm, shots);
-            foreach (var (quest, cs) in cutScenes) Attach(quest, cs, skip.GameObject);
-        }
-        catch (DataFileException e)
-        {
-            // a broken file must not stop the game: the quests open with their typed briefing instead
-            Log.Error("Cut-scenes could not be loaded: " + e.Message);
-        }
+        var cutScenes = Resolve(GameSession.Current.Data.CutScenes, qm, shots);
+        foreach (var (quest, cs) in cutScenes) Attach(quest, cs, skip.GameObject);
     }
 
     static void Attach(GameObject quest, CS_Info[] data, GameObject skip)
@@ -71,7 +61,7 @@ public static class StorySetup
         foreach (var set in sets)
         {
             var quest = (uint)set.Quest < (uint)qm.Quest.Length ? qm.Quest[set.Quest].Quest : null;
-            if (quest is null) throw new DataFileException(CutSceneData.File, set.Path + ".quest", $"quest {set.Quest} has no object in the scene");
+            if (quest is null) throw DataFileException.UnknownReference(CutSceneData.File, set.Path, "quest", set.Quest, "quest object in the scene");
             var list = new CS_Info[set.Entries.Count];
             for (int i = 0; i < list.Length; i++)
             {
@@ -117,7 +107,7 @@ public static class StorySetup
         {
             if (go.Name == name && go.IsAlive()) return go;
         }
-        throw new DataFileException(CutSceneData.File, path, $"field '{field}' names \"{name}\", which the scene does not have");
+        throw DataFileException.UnknownReference(CutSceneData.File, path, field, name, "object in the scene");
     }
 
     /// <summary>Clan members waiting at a spot of the quest, switched on only by the cut-scene.</summary>

@@ -169,7 +169,9 @@ public sealed class DataEntry
             int i = 0;
             foreach (var item in v.EnumerateArray())
             {
-                string entry = $"{prefix}{field}[{i++}]";
+                // A list inside a list's entry keeps the outer place: "cutScenes[1].entries[0]".
+                string entry = Entry.Length == 0 ? $"{prefix}{field}[{i}]" : $"{Entry}.{prefix}{field}[{i}]";
+                i++;
                 if (item.ValueKind != JsonValueKind.Object) throw DataFileException.WrongType(File, entry, "the entry", "an object", Describe(item));
                 list.Add(new DataEntry(File, entry, item));
             }
