@@ -9,8 +9,8 @@ namespace Savanna.Desktop;
 /// </summary>
 public sealed class ScriptedInput
 {
-    public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle", Fight = "fight", PlayF1 = "play-f1";
-    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight, PlayF1 };
+    public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle", Fight = "fight", PlayF1 = "play-f1", Hunt = "hunt";
+    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight, PlayF1, Hunt };
 
     /// <summary>The frame at which "play-f1" presses the program's F1 (the on-screen controls' key).</summary>
     public const int HelpKeyFrame = 40;
@@ -39,7 +39,8 @@ public sealed class ScriptedInput
     {
         frame++;
         if (name == WalkForward) feed.SetAxis(InputNames.Vertical, 1f);
-        if (name != Play && name != Fight && name != PlayF1) return;
+        if (name != Play && name != Fight && name != PlayF1 && name != Hunt) return;
+        if (name == Hunt && core is not null) ReportQuarry(core);
         // the release must happen where the press did, so the pointer stays put for a few frames
         if (frame - lastClick < 4) { feed.PointerPosition = clickAt; return; }
         if (clicked is not null && frame - lastClick >= 6)
@@ -59,12 +60,37 @@ public sealed class ScriptedInput
             return;
         }
         if (frame - lastClick <= 10) return;
-        if (name == Fight && core is not null) Approach(feed, core);
+        if ((name == Fight || name == Hunt) && core is not null) Approach(feed, core, name == Hunt ? Quarry(core) : null);
         else feed.SetAxis(InputNames.Vertical, 1f);
     }
 
-    /// <summary>Steers the player (turn by the horizontal axis, walk by the vertical one) to the nearest animal and strikes.</summary>
-    void Approach(InputFeed feed, Core core)
+    /// <summary>The quest's quarry as the HUD names it (the target panel's title), or null while none is shown.</summary>
+    static string? Quarry(Core core)
+    {
+        var panel = Savanna.Game.Progress.QuestManager.ins?.TargetPnl;
+        if (panel is null || !panel.ActiveInHierarchy) return null;
+        var title = panel.Transform.GetChild(0).GameObject.GetComponent<Text>();
+        return string.IsNullOrEmpty(title?.Value) ? null : title!.Value;
+    }
+
+    string? lastCount;
+
+    /// <summary>"hunt" prints the quest counter each time it changes, so a test can follow the hunt.</summary>
+    void ReportQuarry(Core core)
+    {
+        var panel = Savanna.Game.Progress.QuestManager.ins?.TargetPnl;
+        if (panel is null || !panel.ActiveInHierarchy || panel.Transform.ChildCount < 2) return;
+        var count = panel.Transform.GetChild(1).GameObject.GetComponent<Text>()?.Value;
+        if (count is null || count == lastCount) return;
+        lastCount = count;
+        Console.WriteLine($"script: quarry {Quarry(core)} {count} at frame {frame}");
+    }
+
+    /// <summary>
+    /// Steers the player (turn by the horizontal axis, walk by the vertical one) to the nearest living animal,
+    /// of the named kind when one is given, and strikes.
+    /// </summary>
+    void Approach(InputFeed feed, Core core, string? kind)
     {
         var player = PlayerProbe.Find();
         if (player is null) return;
@@ -76,6 +102,7 @@ public sealed class ScriptedInput
         {
             var go = objects[i];
             if (!go.ActiveInHierarchy || !go.CompareTag("Enemy") || go.GetComponent<CharacterController>() is null) continue;
+            if (kind is not null && (go.GetComponent<Savanna.Game.Combat.StatusC>() is not { dead: false } st || st.characterName != kind)) continue;
             float d = Vector3.DistanceSquared(go.Transform.Position, from);
             if (d < best) { best = d; target = go.Transform; }
         }

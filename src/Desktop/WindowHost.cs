@@ -246,7 +246,27 @@ public sealed class WindowHost : IDisposable
         var problems = HudLayout.Problems(items, w, h);
         foreach (var p in problems) Console.WriteLine("layout " + p);
         if (problems.Count == 0) Console.WriteLine(string.Create(inv, $"layout clean {w}x{h} elements {items.Count}"));
+
+        // then once more with every prompt and notice the HUD can show at once, each in its own place
+        var opened = new List<GameObject>();
+        var objects = core.Objects;
+        for (int i = 0; i < objects.Count; i++)
+            if (Array.IndexOf(ContextWidgets, objects[i].Name) >= 0 && !objects[i].ActiveSelf && objects[i].Transform.Parent is not null)
+            {
+                objects[i].SetActive(true);
+                opened.Add(objects[i]);
+            }
+        core.Ui.Layout();
+        var all = new HudLayout();
+        all.Collect(core.Ui, w, h);
+        var allProblems = HudLayout.Problems(all.Items, w, h);
+        foreach (var p in allProblems) Console.WriteLine("layout with prompts " + p);
+        if (allProblems.Count == 0) Console.WriteLine(string.Create(inv, $"layout with prompts clean {w}x{h} elements {all.Items.Count} opened {opened.Count}"));
+        foreach (var o in opened) o.SetActive(false);
     }
+
+    /// <summary>The HUD's widgets shown now and then in play: the eat prompt, recruiting, the needs warning, the level notice, the quest counter.</summary>
+    static readonly string[] ContextWidgets = { "EatBtn", "RecruitPnl", "NeedsHint", "LevelMsg", "TargetPnl" };
 
     /// <summary>Shrinks the window to one pixel, minimises, restores and grows it again, as a test of surviving all four.</summary>
     static void ResizeCycle(long frame)

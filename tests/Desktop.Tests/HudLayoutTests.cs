@@ -39,6 +39,8 @@ public sealed class HudLayoutTests : IClassFixture<XvfbFixture>
         foreach (var part in new[] { "StatusBars/HealthBack", "QuestPanel", "TargetPnl", "ScoreBox", "mapPnl", "GameBtns/FireBallAttackBtn", "GameBtns/SuperAttackBtn" })
             Assert.Contains("hud " + part, r.Stdout);
         Assert.Contains("on-screen controls hidden pads 0", r.Stdout);
+        // the prompts that come and go (eat, recruit, the hunger warning, the level notice) have places of their own too
+        Assert.Matches(@"layout with prompts clean \d+x\d+ elements \d+ opened [3-5]", r.Stdout);
     }
 
     [SkippableTheory]

@@ -77,7 +77,12 @@ public sealed class MinimapRenderer : IDisposable
         // (see MapDotSprites): the whole crowd is one batch, where circles and line loops were thousands of
         // primitives and a texture switch per dot on the software renderer.
         var dots = world.Dots;
+        string? quarry = QuarryName();
         for (int i = 0; i < dots.Count; i++) sprites.Row(DotRadius(dots[i], dest));
+        for (int i = 0; i < dots.Count; i++) sprites.Row(DotRadius(dots[i], dest) * QuarryScale);
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)GetTime() * 6f);
+        Vector3? nearest = null;
+        float nearestD = float.PositiveInfinity;
         var tex = sprites.Texture;
         for (int pass = 0; pass < 2; pass++)
         for (int i = 0; i < dots.Count; i++)
@@ -85,8 +90,26 @@ public sealed class MinimapRenderer : IDisposable
             var dot = dots[i];
             if (ReferenceEquals(dot.Object.Transform, target)) continue;
             var m = ToMap(dot.Position);
+            bool isQuarry = quarry is not null && IsQuarry(dot.Object, quarry);
+            if (isQuarry && pass == 0)
+            {
+                float d = Vector3.DistanceSquared(dot.Position, c);
+                if (d < nearestD) { nearestD = d; nearest = dot.Position; }
+            }
             if (m.X < dest.X - 20 || m.Y < dest.Y - 20 || m.X > dest.X + dest.Width + 20 || m.Y > dest.Y + dest.Height + 20) continue;
             float r = DotRadius(dot, dest);
+            if (isQuarry)
+            {
+                // the quest's quarry: a larger star in its own colour with a pulsing ring, drawn over the rest
+                var (qd, qr, qs) = sprites.Row(r * QuarryScale);
+                var qcell = new Rectangle(MathF.Round(m.X) - qd.Width / 2, MathF.Round(m.Y) - qd.Height / 2, qd.Width, qd.Height);
+                if (pass == 1)
+                {
+                    DrawTexturePro(tex, qr, qcell, Vector2.Zero, 0f, new Color(255, 255, 255, (int)(120 + 135 * pulse)));
+                    DrawTexturePro(tex, qs, qcell, Vector2.Zero, 0f, QuarryColor);
+                }
+                continue;
+            }
             var (disc, ring, star) = sprites.Row(r);
             // whole pixels: the cells are painted one texel to a pixel around a pixel corner
             var cell = new Rectangle(MathF.Round(m.X) - disc.Width / 2, MathF.Round(m.Y) - disc.Height / 2, disc.Width, disc.Height);
@@ -96,6 +119,24 @@ public sealed class MinimapRenderer : IDisposable
             else DrawTexturePro(tex, disc, cell, Vector2.Zero, 0f, dot.Color);
         }
         // the player: an arrow pointing where it faces
+        // a quarry beyond the map's edge: an arrow on the edge pointing to the nearest one
+        if (nearest is Vector3 qp)
+        {
+            var m = ToMap(qp);
+            var off = m - center;
+            float hx = dest.Width / 2 - 10, hy = dest.Height / 2 - 10;
+            if (MathF.Abs(off.X) > hx || MathF.Abs(off.Y) > hy)
+            {
+                float k = MathF.Min(hx / MathF.Max(1e-3f, MathF.Abs(off.X)), hy / MathF.Max(1e-3f, MathF.Abs(off.Y)));
+                var tip = center + off * k;
+                var d = Vector2.Normalize(off);
+                var n = new Vector2(-d.Y, d.X);
+                float s2 = Math.Clamp(dest.Width / 18f, 6f, 14f);
+                var back = tip - d * s2 * 1.4f;
+                DrawTriangle(tip, back - n * s2 * 0.7f, back + n * s2 * 0.7f, QuarryColor);
+                DrawTriangle(tip, back + n * s2 * 0.7f, back - n * s2 * 0.7f, QuarryColor);
+            }
+        }
         var f = target.Forward;
         var dir = new Vector2(f.X, -f.Z);
         if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, -1);
@@ -107,6 +148,23 @@ public sealed class MinimapRenderer : IDisposable
         EndScissorMode();
         DrawRectangleLinesEx(dest, 2f, new Color(240, 220, 170, 230));
     }
+
+    const float QuarryScale = 1.7f;
+    static readonly Color QuarryColor = new(80, 230, 255, 255);
+
+    /// <summary>The animal the current kill quest counts, while its counter shows on the HUD.</summary>
+    static string? QuarryName()
+    {
+        var qm = Savanna.Game.Progress.QuestManager.ins;
+        if (qm is null || qm.TargetPnl is null || !qm.TargetPnl.ActiveInHierarchy) return null;
+        var q = qm.CurrentQuestEntry;
+        if (q is null || q.Mission != Savanna.Game.Progress.LevelType.Kills || q.TargetName.Length == 0) return null;
+        return q.TargetName;
+    }
+
+    static bool IsQuarry(GameObject go, string quarry) =>
+        go.GetComponent<Savanna.Game.Combat.StatusC>() is { dead: false } st && st.characterName.Length > 0
+        && Savanna.Game.Progress.QuestManager.KillCounts(quarry, st.characterName);
 
     static float DotRadius(in MapDot dot, Rectangle dest) => Math.Clamp(4f * dot.Size * dest.Width / 220f, 2f, MapDotSprites.MaxRadius);
 

@@ -45,6 +45,13 @@ public static class HudBuilder
         drinkLabel.Value = "Thirst";
         var runState = UiFactory.Text(status, "RunState", "Walking  [R] run", UiAnchor.TopLeft, new Vector2(136f, -128f), new Vector2(400f, 26f), 20, TextAnchor.MiddleLeft, UiColor.Rgba(235, 225, 200));
 
+        // the warning when hunger or thirst runs low, under the bars it is about
+        var needs = UiFactory.Panel(main, "NeedsHint", UiAnchor.TopLeft, UiAnchor.TopLeft, UiColor.Rgba(90, 20, 12, 225));
+        UiFactory.Place(needs.GetComponent<RectTransform>()!, UiAnchor.TopLeft, new Vector2(20f, -188f), new Vector2(440f, 84f));
+        needs.RaycastTarget = false;
+        var needsText = UiFactory.FillText(needs, "Text", "", 24, TextAnchor.MiddleLeft, UiColor.Rgba(255, 235, 200), margin: 12f);
+        needs.GameObject.SetActive(false);
+
         // ---- target and score, top centre and top right ----
         // The target panel stands below the strip at the top of the screen where the enemy health display draws
         // (30 to 56 pixels down at any window size; 130 units are 62 pixels at 800×600), so a hit animal's bar
@@ -98,8 +105,8 @@ public static class HudBuilder
         var drinkBtn = GaugeButton(main, "DrinkBtn", "Drink", new Vector2(0f, 150f));
 
         var levelMsg = UiFactory.Panel(main, "LevelMsg", UiAnchor.Center, UiAnchor.Center, PanelColor);
-        UiFactory.Place(levelMsg.GetComponent<RectTransform>()!, UiAnchor.Center, new Vector2(0f, 260f), new Vector2(900f, 80f));
-        UiFactory.FillText(levelMsg, "Text", "Complete the quest to reach the next level.", 30, color: Gold);
+        UiFactory.Place(levelMsg.GetComponent<RectTransform>()!, UiAnchor.Center, new Vector2(0f, 260f), new Vector2(700f, 80f));
+        UiFactory.FillText(levelMsg, "Text", "Complete the quest to reach the next level.", 30, color: Gold, margin: 8f).BestFit = true;
         levelMsg.GameObject.SetActive(false);
 
         // ---- hints ----
@@ -205,7 +212,7 @@ public static class HudBuilder
         var hud = new HudWidgets
         {
             MainCanvas = main, PopUpCanvas = pop,
-            PlayerIcon = icon, RunState = runState, HpBar = hp, MpBar = mp, ExpBar = xp, HpText = hpText, MpText = mpText, ExpText = expText, LevelNo = levelNo,
+            PlayerIcon = icon, RunState = runState, NeedsHint = needs.GameObject, NeedsHintText = needsText, HpBar = hp, MpBar = mp, ExpBar = xp, HpText = hpText, MpText = mpText, ExpText = expText, LevelNo = levelNo,
             EatBar = eat, DrinkBar = drink,
             TargetPnl = target.GameObject, TargetText = targetText, CurrentScore = score,
             QuestPanel = quest.GameObject, QuestDiscription = questText, InfoIcon = infoIcon, QuestTrayBtn = tray,

@@ -9,6 +9,8 @@ public sealed class HudWidgets
     // status
     public required Image PlayerIcon { get; init; }
     public required Text RunState { get; init; }
+    public required GameObject NeedsHint { get; init; }
+    public required Text NeedsHintText { get; init; }
     public required Image HpBar { get; init; }
     public required Image MpBar { get; init; }
     public required Image ExpBar { get; init; }

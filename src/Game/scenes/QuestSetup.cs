@@ -35,6 +35,12 @@ public static class QuestSetup
         status.Stats = stat;
         status.EatStatusBar = hud.EatBar;
         status.DrinkStatusBar = hud.DrinkBar;
+        var needs = player.GetComponent<NeedsWarning>() ?? player.AddComponent<NeedsWarning>();
+        needs.status = status;
+        needs.eatBar = hud.EatBar;
+        needs.drinkBar = hud.DrinkBar;
+        needs.hintPanel = hud.NeedsHint;
+        needs.hintText = hud.NeedsHintText;
 
         var bars = player.GetComponent<HealthBarCanvasC>() ?? player.AddComponent<HealthBarCanvasC>();
         bars.player = player;
