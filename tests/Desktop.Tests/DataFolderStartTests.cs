@@ -97,6 +97,20 @@ public sealed class DataFolderStartTests : IClassFixture<XvfbFixture>
         Assert.Equal(42, FilePrefsBackend.Parse(File.ReadAllBytes(Path.Combine(dir, "prefs.json")), out _)["KeptByTest"].IntValue);
     }
 
+    [Fact]
+    public void A_FIFO_in_place_of_the_log_file_does_not_hang_the_start()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = GameProcess.TempDir();
+        Mkfifo(Path.Combine(dir, "log.txt"));
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{ torn"); // so that a line is logged at once
+        var r = GameProcess.Run(new[] { "--headless", "--data-dir", dir, "--frames", "30", "--seed", "3" }, NoDisplay, Timeout);
+        Assert.False(r.TimedOut, "the start hung");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        Assert.Contains(Lines(r.Stderr), l => l.StartsWith("warning: the log file", StringComparison.Ordinal) && l.Contains("not a regular file"));
+        Assert.Contains(Lines(r.Stderr), l => l.StartsWith("warning: Preferences file", StringComparison.Ordinal));
+    }
+
     [SkippableTheory]
     [InlineData(null, null)]
     [InlineData("typo", "not valid JSON")]

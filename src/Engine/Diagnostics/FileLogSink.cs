@@ -57,6 +57,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     StreamWriter Open()
     {
+        // a FIFO put in its place would hang the start, a device would swallow the log
+        if (UserFile.Exists(path) && !UserFile.IsRegularFile(path)) throw new IOException("it is not a regular file");
         stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
         writer = new StreamWriter(stream, new UTF8Encoding(false));
         if (stream.Length >= MaxBytes) Rotate();

@@ -282,17 +282,34 @@ public static class UserFile
         _ => "not a plain file",
     };
 
-    // statx has the same layout on every Linux architecture, unlike stat: the mode at byte 28, the size at byte 40.
+    /// <summary>
+    /// True when a regular file (or a link to one) sits at the path. A writer asks before it opens: opening a FIFO
+    /// to write waits for a reader, and a device takes whatever it is given.
+    /// </summary>
+    public static bool IsRegularFile(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return File.Exists(path);
+        const int AtCurrentFolder = -100;
+        if (!Kind(AtCurrentFolder, path, 0, out uint mode, out _)) return File.Exists(path);
+        return (mode & 0xF000) == 0x8000;
+    }
+
     static bool Kind(int fd, out uint mode, out long size)
+    {
+        const int AtEmptyPath = 0x1000;
+        return Kind(fd, "", AtEmptyPath, out mode, out size);
+    }
+
+    // statx has the same layout on every Linux architecture, unlike stat: the mode at byte 28, the size at byte 40.
+    static bool Kind(int fd, string path, int flags, out uint mode, out long size)
     {
         mode = 0;
         size = 0;
         var buf = new byte[256];
         try
         {
-            const int AtEmptyPath = 0x1000;
             const uint StatxType = 0x1, StatxSize = 0x200;
-            if (statx(fd, "", AtEmptyPath, StatxType | StatxSize, buf) != 0) return false;
+            if (statx(fd, path, flags, StatxType | StatxSize, buf) != 0) return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
