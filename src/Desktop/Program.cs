@@ -70,11 +70,11 @@ public static class Program
         }
     }
 
-    /// <summary>The asked-for scene if registered; by default the savanna, else the first the game registered.</summary>
+    /// <summary>The asked-for scene if registered; by default the start-up screen, else the first the game registered.</summary>
     public static string? PickScene(Core core, string? wanted)
     {
         if (wanted is not null) return core.Scenes.IsRegistered(wanted) ? wanted : null;
-        if (core.Scenes.IsRegistered(GameSetup.SavannaScene)) return GameSetup.SavannaScene;
+        if (core.Scenes.IsRegistered(GameSetup.StartupScene)) return GameSetup.StartupScene;
         return core.Scenes.Names.Count > 0 ? core.Scenes.Names[0] : null;
     }
 }

@@ -32,7 +32,7 @@ public sealed class WindowRunTests : IClassFixture<XvfbFixture>
 
     [SkippableTheory]
     [InlineData("RenderPreview")]
-    [InlineData(null)]
+    [InlineData("GamePlaySavannah")]
     public void WalkingForwardShowsSkyTerrainAndTheMovingPlayer(string? scene)
     {
         x.Display.Require();
@@ -50,7 +50,7 @@ public sealed class WindowRunTests : IClassFixture<XvfbFixture>
         Assert.Equal((1280, 720), (pic.Width, pic.Height));
         Assert.True(pic.DistinctColours() > 200, "the picture is nearly flat");
         // the game scene opens with its welcome dialog over a dimmed view
-        double sky = pic.Share(0.25, 0.01, 0.75, 0.08, scene is null ? Picture.DimSkyLike : Picture.SkyLike);
+        double sky = pic.Share(0.25, 0.01, 0.75, 0.08, scene == "GamePlaySavannah" ? Picture.DimSkyLike : Picture.SkyLike);
         double ground = pic.Share(0.3, 0.82, 0.7, 0.97, Picture.GroundLike);
         Assert.True(sky > 0.5, $"no sky at the top ({sky:P0})");
         Assert.True(ground > 0.5, $"no terrain at the bottom ({ground:P0})");
@@ -82,7 +82,7 @@ public sealed class WindowRunTests : IClassFixture<XvfbFixture>
         string dir = GameProcess.TempDir();
         // past the tutorial, a quest opens with its briefing, and play waits for its button
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"format\":1,\"values\":{\"Tutorial\":{\"int\":1}}}");
-        var r = GameProcess.Run(new[] { "--data-dir", dir, "--frames", "150", "--script", "play", "--print-player", "--mute", "--seed", "5" }, Env(), HangTimeout);
+        var r = GameProcess.Run(new[] { "--data-dir", dir, "--scene", "GamePlaySavannah", "--frames", "150", "--script", "play", "--print-player", "--mute", "--seed", "5" }, Env(), HangTimeout);
         Assert.False(r.TimedOut, "the game hung");
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
         Assert.Matches(@"script: clicked '[^']+' -> closed", r.Stdout);

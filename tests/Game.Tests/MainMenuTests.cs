@@ -44,13 +44,19 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Play_goes_back_into_the_savanna_and_quit_ends_the_run()
+    public void Play_goes_back_into_the_savanna_through_the_customisation_and_loading_screens_and_quit_ends_the_run()
     {
         var h = new QuestSceneHarness();
         h.Host.LoadScene("MainMenu");
         h.Host.Step();
         h.Press("PlayBtn");
-        h.Host.Run(3);
+        h.Press("QuestModeBtn");
+        h.Host.Step();
+        h.Press("InAppPlayBtn");
+        h.Press("QuestWorldBtn");
+        h.Host.Step();
+        Assert.Equal("Loading", h.Host.Core.Scenes.ActiveName);
+        h.Host.RunSeconds(4.1f);
         Assert.Equal("GamePlaySavannah", h.Host.Core.Scenes.ActiveName);
         Assert.NotNull(QuestManager.ins);
         Assert.Null(MainMenu.instance);
@@ -58,6 +64,8 @@ public class MainMenuTests
         h.Host.LoadScene("MainMenu");
         h.Host.Step();
         h.Press("QuitBtn");
+        h.Host.Step();
+        h.Press("ExitYesBtn");
         h.Host.Step();
         Assert.True(h.Host.Core.QuitRequested);
     }

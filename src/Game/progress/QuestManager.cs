@@ -287,9 +287,10 @@ public partial class QuestManager : Behaviour
 
     public void ReadyPlayer()
     {
-        textureValue = Math.Max(0, Prefs.GetInt(SaveKeys.SetTexture, 0));
-        hatNo = Prefs.GetInt(SaveKeys.SetHat, 0);
-        glassesNo = Prefs.GetInt(SaveKeys.SetGlasses, 0);
+        // a saved index outside its list (or not a number) is the plain item; the texture's index is also an attack bonus
+        textureValue = Frontend.StoredSelection.Read(SaveKeys.SetTexture, Math.Max(1, P_Tex.Length));
+        hatNo = Frontend.StoredSelection.Read(SaveKeys.SetHat, Math.Max(1, Hats.Length));
+        glassesNo = Frontend.StoredSelection.Read(SaveKeys.SetGlasses, Math.Max(1, Glasses.Length));
         if ((uint)hatNo < (uint)Hats.Length) Hats[hatNo]?.SetActive(true);
         if ((uint)glassesNo < (uint)Glasses.Length) Glasses[glassesNo]?.SetActive(true);
         if (PlayerSkin.Length > 0 && PlayerSkin[0] is not null && (uint)textureValue < (uint)P_Tex.Length)

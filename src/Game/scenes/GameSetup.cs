@@ -7,10 +7,14 @@ public static class GameSetup
 {
     public const string SavannaScene = "GamePlaySavannah";
     public const string MenuScene = "MainMenu";
+    public const string StartupScene = Scenes.StartupScene.Name;
+    public const string LoadingScene = Scenes.LoadingScene.Name;
 
     public static void Register(Core core)
     {
         core.Scenes.Register(SavannaScene, SavannahScene.Build);
         core.Scenes.Register(MenuScene, MainMenuScene.Build);
+        core.Scenes.Register(StartupScene, Scenes.StartupScene.Build);
+        core.Scenes.Register(LoadingScene, Scenes.LoadingScene.Build);
     }
 }

@@ -100,7 +100,13 @@ public static class QuestSetup
         if (skin is not null)
         {
             qm.PlayerSkin = new[] { skin };
-            qm.P_Tex = new[] { "", "golden", "shadow", "savanna_stripes", "royal" };
+            // the customisation screen's items: the plain coat is the model's own colouring
+            var items = StartupScene.MenuData();
+            var tex = CosmeticRig.Textures(items.Textures);
+            tex[0] = "";
+            qm.P_Tex = tex.ToArray();
+            qm.Hats = CosmeticRig.Items(skin.GameObject, skin, items.Hats, hats: true).ToArray();
+            qm.Glasses = CosmeticRig.Items(skin.GameObject, skin, items.Glasses, hats: false).ToArray();
         }
         var minimap = hud.MapPnl.AddComponent<MapCanvasController>();
         minimap.view = hud.MapView;

@@ -1,0 +1,21 @@
+namespace Savanna.Game.Frontend;
+
+/// <summary>The privacy consent panel: shown until the player agrees, which is remembered as "Policy" = 2.</summary>
+public class PrivacyConsent : Behaviour
+{
+    public const string PolicyUrl = "https://savanna-game.example/privacy";
+
+    public GameObject? priv_Policy;
+
+    public override void Start() => priv_Policy?.SetActive(Prefs.GetInt(MenuKeys.Policy, 1) == 1);
+
+    public void Agree()
+    {
+        Prefs.SetInt(MenuKeys.Policy, 2);
+        priv_Policy?.SetActive(false);
+    }
+
+    public void link() => Application.OpenUrl(PolicyUrl);
+
+    public void Exit() => Application.Quit();
+}
