@@ -48,7 +48,7 @@ public static class Program
         Savanna.Game.Shared.GameSettings.EnsureAll(core);
         GameSetup.Register(core);
         Preview.RenderPreview.Register(core);
-        string? scene = PickScene(core, options.Scene);
+        string? scene = PickScene(core, options.Scene, options.Script is not null);
         if (scene is null)
         {
             Console.Error.WriteLine(options.Scene is null
@@ -70,10 +70,14 @@ public static class Program
         }
     }
 
-    /// <summary>The asked-for scene if registered; by default the start-up screen, else the first the game registered.</summary>
-    public static string? PickScene(Core core, string? wanted)
+    /// <summary>
+    /// The asked-for scene if registered; by default the start-up screen, else the first the game registered.
+    /// A scripted run plays, so without a scene of its own it starts in the savanna.
+    /// </summary>
+    public static string? PickScene(Core core, string? wanted, bool scripted = false)
     {
         if (wanted is not null) return core.Scenes.IsRegistered(wanted) ? wanted : null;
+        if (scripted && core.Scenes.IsRegistered(GameSetup.SavannaScene)) return GameSetup.SavannaScene;
         if (core.Scenes.IsRegistered(GameSetup.StartupScene)) return GameSetup.StartupScene;
         return core.Scenes.Names.Count > 0 ? core.Scenes.Names[0] : null;
     }

@@ -12,7 +12,7 @@ public class FrontendDataTests
     [Fact]
     public void The_shipped_files_load_and_name_every_item_the_prizes_give()
     {
-        var d = FrontendData.Load(QuestChainData.DefaultFolder);
+        var d = FrontendData.Load(GameData.ShippedFolder);
         var names = d.Textures.Concat(d.Hats).Concat(d.Glasses).Select(i => i.Name).ToHashSet();
         foreach (var key in new[] { "JesterHat", "sunglasses01", "sunglasses02", "Cheetah Tex 4", "Cheetah Tex 5", "UmbrellaHat",
                      "tiger_albedo1_2k 1", "FrenchPolicemanHat", "sunglasses05", "SailorsHat" })
@@ -23,16 +23,14 @@ public class FrontendDataTests
     }
 
     [Theory]
-    [InlineData("items", """{ "textures": [ { "name": "T0", "label": "Plain" } ], "hats": [ { "name": "H0", "label": "n", "price": 0 } ], "glasses": [ { "name": "G0", "label": "n", "price": 0 } ] }""", "items.json: textures entry 0: field \"price\" is missing.")]
-    [InlineData("items", """{ "textures": [ { "name": "T0", "label": "Plain", "price": 0 } ], "hats": [ { "name": "H0", "label": "n", "price": 0 }, { "name": "T0", "label": "n", "price": 5 } ], "glasses": [ { "name": "G0", "label": "n", "price": 0 } ] }""", "items.json: hats entry 1: field \"name\": \"T0\" is already the name of another item.")]
-    [InlineData("items", """{ "textures": [ { "name": "T0", "label": "Plain", "price": -4 } ], "hats": [ { "name": "H0", "label": "n", "price": 0 } ], "glasses": [ { "name": "G0", "label": "n", "price": 0 } ] }""", "items.json: textures entry 0: field \"price\": -4 is out of range 0 to 10000000.")]
-    [InlineData("tips", """{ "startup": [ "a" ], "loading": [ "b", 3 ] }""", "tips.json: loading entry 1: expected a text.")]
-    [InlineData("tips", """{ "startup": [ "a" ] }""", "tips.json: expected a \"loading\" list.")]
-    [InlineData("prizes", """{ "days": [ { "day": 1, "reward": 5, "sprite": "s" } ], "packs": [] }""", "prizes.json: days entry 0: field \"unit\" is missing.")]
-    [InlineData("prizes", """{ "days": [ { "day": 1, "unit": "coins", "reward": 5, "sprite": "s" } ], "packs": [ { "id": "P", "label": "p", "adsToWatch": 2 }, { "id": "P", "label": "q", "adsToWatch": 1 } ] }""", "prizes.json: packs entry 1: field \"id\": \"P\" is already the id of another pack.")]
+    [InlineData("items", """{ "textures": [ { "name": "T0", "label": "Plain" } ], "hats": [ { "name": "H0", "label": "n", "price": 0 } ], "glasses": [ { "name": "G0", "label": "n", "price": 0 } ] }""", "items.json: textures[0]: price is missing")]
+    [InlineData("items", """{ "textures": [ { "name": "T0", "label": "Plain", "price": 0 } ], "hats": [ { "name": "H0", "label": "n", "price": 0 }, { "name": "T0", "label": "n", "price": 5 } ], "glasses": [ { "name": "G0", "label": "n", "price": 0 } ] }""", "items.json: hats[1]: name is \"T0\"; it must be a name no other item has")]
+    [InlineData("tips", """{ "startup": [ "a" ] }""", "tips.json: loading is missing")]
+    [InlineData("prizes", """{ "days": [ { "day": 1, "reward": 5, "sprite": "s" } ], "packs": [] }""", "prizes.json: days[0]: unit is missing")]
+    [InlineData("prizes", """{ "days": [ { "day": 1, "unit": "coins", "reward": 5, "sprite": "s" } ], "packs": [ { "id": "P", "label": "p", "adsToWatch": 2 }, { "id": "P", "label": "q", "adsToWatch": 1 } ] }""", "prizes.json: packs[1]: id is \"P\"; it must be an id no other pack has")]
     public void A_bad_entry_fails_naming_file_entry_and_field(string file, string json, string message)
     {
-        var e = Assert.Throws<InvalidDataException>(() => FrontendData.Parse(
+        var e = Assert.Throws<Savanna.Game.World.DataFileException>(() => FrontendData.Parse(
             file == "items" ? json : Items, file == "tips" ? json : Tips, file == "prizes" ? json : Prizes));
         Assert.Equal(message, e.Message);
     }

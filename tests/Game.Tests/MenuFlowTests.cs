@@ -12,7 +12,7 @@ public class MenuFlowTests
     {
         var h = new MenuHarness(StartupScene.Name);
         var loader = h.Find("LoadingBeforeMenu").GetComponent<LoadingBeforeMenu>()!;
-        var texts = FrontendData.Default.StartupTexts;
+        var texts = GameData.Shipped.Frontend.StartupTexts;
         Assert.Equal(StartupScene.LoadingTime / texts.Count, loader.DeduceVal, 5);
         Assert.Equal(texts[0], loader.InfoTextField!.Value);
         h.Host.RunSeconds(loader.DeduceVal + 0.02f);
@@ -31,7 +31,7 @@ public class MenuFlowTests
     {
         var h = new MenuHarness(LoadingScene.Name, new Dictionary<string, int> { ["Tutorial"] = 1 });
         var tip = h.Find("TipText").GetComponent<Text>()!.Value;
-        Assert.Contains(tip, FrontendData.Default.LoadingTips);
+        Assert.Contains(tip, GameData.Shipped.Frontend.LoadingTips);
         Assert.True(h.Active("tipsPnl"));
         int frames = 1;
         while (h.Host.Core.Scenes.ActiveName != "GamePlaySavannah" && frames < 1000) { h.Host.Step(); frames++; }

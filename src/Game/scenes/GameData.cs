@@ -18,6 +18,9 @@ public sealed class GameData
     /// <summary>The cut-scenes that open quests, by quest index.</summary>
     public required IReadOnlyList<CutSceneSetData> CutScenes { get; init; }
 
+    /// <summary>The menu's items and prices, start-up and loading texts, prize days and collection packs.</summary>
+    public required FrontendData Frontend { get; init; }
+
     /// <summary>Where the data files are shipped beside the program.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "scenes", "data");
 
@@ -36,6 +39,7 @@ public sealed class GameData
             Animals = AnimalCatalog.Read(DataFile.Read(folder, AnimalCatalog.FileName)),
             Chain = chain,
             CutScenes = CutSceneData.Read(DataFile.Read(folder, CutSceneData.File), chain.Quests.Count),
+            Frontend = FrontendData.Load(folder),
         };
         GameDataCheck.Resolve(data);
         return data;

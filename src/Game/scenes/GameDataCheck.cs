@@ -18,6 +18,21 @@ public static class GameDataCheck
         Quests(data.Chain, data.Animals);
         Hints(data.Chain);
         Unlocks(data.Chain);
+        Prizes(data.Frontend);
+    }
+
+    /// <summary>A prize's unit is coins or an item of items.json: the calendar gives that item's key.</summary>
+    static void Prizes(FrontendData f)
+    {
+        var items = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var list in new[] { f.Textures, f.Hats, f.Glasses })
+            foreach (var i in list) items.Add(i.Name);
+        for (int d = 0; d < f.Days.Count; d++)
+        {
+            string unit = f.Days[d].Unit;
+            if (unit != "coins" && !items.Contains(unit))
+                throw DataFileException.UnknownReference(FrontendData.PrizesFile, $"days[{d}]", "unit", unit, $"item in {FrontendData.ItemsFile} (or \"coins\")");
+        }
     }
 
     static void Animals(AnimalCatalog animals)

@@ -29,16 +29,5 @@ public static class StartupScene
         loader.Info = new List<string>(MenuData().StartupTexts);
     }
 
-    internal static FrontendData MenuData()
-    {
-        try
-        {
-            return FrontendData.Default;
-        }
-        catch (InvalidDataException e)
-        {
-            Log.Error("Menu data could not be loaded: " + e.Message);
-            return FrontendData.Fallback;
-        }
-    }
+    internal static FrontendData MenuData() => GameSession.Current.Data.Frontend;
 }
