@@ -29,6 +29,9 @@ public sealed class PropMeshes : IDisposable
     public readonly InstanceBatch BushFar;
     public readonly InstanceBatch WhiteBushFar;
     readonly InstanceBatch[] all;
+    // copies drawn see-through, sharing the meshes above: props between the camera and the player
+    public readonly InstanceBatch FadedAcacia, FadedTrunk, FadedCrown, FadedRock, FadedWhiteRock, FadedBush, FadedWhiteBush;
+    readonly InstanceBatch[] faded;
 
     public PropMeshes()
     {
@@ -126,6 +129,9 @@ public sealed class PropMeshes : IDisposable
         WhiteRockFar = new(Make(m => m.Frustum(Vector3.Zero, 0.5f, 0.2f, 0.6f, 5, W)));
         BushFar = new(Make(m => m.Frustum(Vector3.Zero, 0.5f, 0.25f, 0.7f, 5, new Color(96, 118, 52, 255))));
         WhiteBushFar = new(Make(m => m.Frustum(Vector3.Zero, 0.5f, 0.25f, 0.7f, 5, W)));
+        FadedAcacia = new(Acacia.Mesh); FadedTrunk = new(Trunk.Mesh); FadedCrown = new(Crown.Mesh);
+        FadedRock = new(Rock.Mesh); FadedWhiteRock = new(WhiteRock.Mesh); FadedBush = new(Bush.Mesh); FadedWhiteBush = new(WhiteBush.Mesh);
+        faded = new[] { FadedAcacia, FadedTrunk, FadedCrown, FadedRock, FadedWhiteRock, FadedBush, FadedWhiteBush };
         all = new[] { AcaciaFar, TrunkFar, CrownFar, RockFar, WhiteRockFar, BushFar, WhiteBushFar, Cube, Ball, Cylinder, Acacia, Trunk, Crown, Palm, Bush, Rock, Grass, WhiteRock, WhiteBush, WhiteGrass, Particle };
     }
 
@@ -136,6 +142,12 @@ public sealed class PropMeshes : IDisposable
         int t = 0;
         foreach (var batch in all) { batch.Draw(instanced); t += batch.LastTriangles; }
         Triangles = t;
+    }
+
+    /// <summary>The see-through copies, after the opaque world; they write depth so each shows its front only.</summary>
+    public void DrawFaded(Material material)
+    {
+        foreach (var batch in faded) { batch.Draw(material); Triangles += batch.LastTriangles; }
     }
 
     /// <summary>Instances and triangles per batch in the last frame, for the overlay and measurements.</summary>
@@ -151,6 +163,7 @@ public sealed class PropMeshes : IDisposable
     public void ClearAll()
     {
         foreach (var batch in all) batch.Clear();
+        foreach (var batch in faded) batch.Clear();
     }
 
     public void Dispose()

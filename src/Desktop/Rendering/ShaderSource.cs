@@ -21,6 +21,18 @@ public static class ShaderSource
         }
         """;
 
+    /// <summary>The same, see-through: for the props that stand between the camera and the player.</summary>
+    public const string FadedFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform float alphaScale;
+        void main()
+        {
+            finalColor = vec4(fragColor.rgb, fragColor.a * alphaScale);
+        }
+        """;
+
     const string Lighting = """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;

@@ -13,6 +13,7 @@ public sealed class WorldRenderer : IDisposable
 {
     readonly WorldShaders shaders = new();
     readonly PropMeshes props = new();
+    readonly BlobShadows shadows = new();
     readonly Mesh waterDisc, waterSquare;
     TerrainRenderer? terrain;
     Terrain? terrainSource;
@@ -138,7 +139,10 @@ public sealed class WorldRenderer : IDisposable
         CollectModels(core, view, time);
         FollowWaters();
         props.DrawAll(shaders.Instanced);
+        shadows.Draw(shaders.Instanced);
         Rlgl.EnableColorBlend();
+        props.DrawFaded(shaders.Faded);
+        Rlgl.DrawRenderBatchActive();
         DrawWater(time);
         Projection.End();
         GpuFlush.Now();
@@ -235,9 +239,33 @@ public sealed class WorldRenderer : IDisposable
         });
     }
 
+    Vector3 eye, focus;
+    bool hasFocus;
+
+    /// <summary>
+    /// Whether a prop (a sphere round its bulk) stands between the camera and the player, or round the camera
+    /// itself: it is drawn see-through, so neither a crown nor a boulder hides the animal or fills the view.
+    /// </summary>
+    bool HidesFocus(Vector3 centre, float radius)
+    {
+        if (!hasFocus) return false;
+        if (Vector3.DistanceSquared(centre, eye) < radius * radius) return true;
+        var seg = focus - eye;
+        float len2 = seg.LengthSquared();
+        if (len2 < 1e-6f) return false;
+        float t = Math.Clamp(Vector3.Dot(centre - eye, seg) / len2, 0f, 1f);
+        // the part of the line inside the animal itself does not count
+        if (t > 0.97f) return false;
+        return Vector3.DistanceSquared(centre, eye + seg * t) < radius * radius;
+    }
+
     void CollectModels(Core core, in ViewInfo view, float time)
     {
         Models = 0;
+        eye = view.Position;
+        var player = PlayerProbe.FindAny();
+        hasFocus = player is not null && player.ActiveInHierarchy;
+        if (hasFocus) focus = player!.Transform.Position + new Vector3(0f, 0.8f, 0f);
         waters.Clear();
         dots.Clear();
         mapWaters.Clear();
@@ -301,6 +329,9 @@ public sealed class WorldRenderer : IDisposable
             }
             Models++;
             Matrix4x4 world = tr.LocalToWorldMatrix;
+            if (md.Shape is not (ModelShape.Grass or ModelShape.Bird or ModelShape.Insect)
+                && Vector3.DistanceSquared(pos, view.Position) < BlobShadows.Reach * BlobShadows.Reach)
+                AddShadow(md, tr, pos);
             float nearReach = 60f * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.15f);
             bool far = Vector3.DistanceSquared(pos, view.Position) > nearReach * nearReach;
             switch (md.Shape)
@@ -329,20 +360,27 @@ public sealed class WorldRenderer : IDisposable
                 case ModelShape.Tree:
                 {
                     var m = Matrix4x4.CreateScale(md.Size.X * 1.6f, md.Size.Y, md.Size.Z * 1.6f) * world;
-                    if (IsDefault(md)) (far ? props.AcaciaFar : props.Acacia).Add(m, Color.White);
+                    bool hides = !far && HidesFocus(pos + new Vector3(0f, md.Size.Y * 0.75f * MathF.Abs(tr.LossyScale.Y), 0f), md.Size.X * 0.9f * MathF.Abs(tr.LossyScale.X) + 0.5f);
+                    if (IsDefault(md)) (hides ? props.FadedAcacia : far ? props.AcaciaFar : props.Acacia).Add(m, Color.White);
                     else
                     {
-                        (far ? props.TrunkFar : props.Trunk).Add(m, Colors.From(md.AccentColor));
-                        (far ? props.CrownFar : props.Crown).Add(m, Colors.From(md.BodyColor));
+                        (hides ? props.FadedTrunk : far ? props.TrunkFar : props.Trunk).Add(m, Colors.From(md.AccentColor));
+                        (hides ? props.FadedCrown : far ? props.CrownFar : props.Crown).Add(m, Colors.From(md.BodyColor));
                     }
                     break;
                 }
                 case ModelShape.Rock:
-                    Prop(IsDefault(md) ? (far ? props.RockFar : props.Rock) : (far ? props.WhiteRockFar : props.WhiteRock), md, world);
+                {
+                    bool hides = !far && HidesFocus(pos + new Vector3(0f, md.Size.Y * 0.4f, 0f), MathF.Max(md.Size.X, md.Size.Y) * 0.6f * MaxScale(tr.LossyScale));
+                    Prop(IsDefault(md) ? (hides ? props.FadedRock : far ? props.RockFar : props.Rock) : (hides ? props.FadedWhiteRock : far ? props.WhiteRockFar : props.WhiteRock), md, world);
                     break;
+                }
                 case ModelShape.Bush:
-                    Prop(IsDefault(md) ? (far ? props.BushFar : props.Bush) : (far ? props.WhiteBushFar : props.WhiteBush), md, world);
+                {
+                    bool hides = !far && HidesFocus(pos + new Vector3(0f, md.Size.Y * 0.4f, 0f), MathF.Max(md.Size.X, md.Size.Y) * 0.6f * MaxScale(tr.LossyScale));
+                    Prop(IsDefault(md) ? (hides ? props.FadedBush : far ? props.BushFar : props.Bush) : (hides ? props.FadedWhiteBush : far ? props.WhiteBushFar : props.WhiteBush), md, world);
                     break;
+                }
                 case ModelShape.Grass:
                     Prop(IsDefault(md) ? props.Grass : props.WhiteGrass, md, world);
                     break;
@@ -351,6 +389,35 @@ public sealed class WorldRenderer : IDisposable
     }
 
     float waterSignature;
+
+    /// <summary>The blob under a model: the body's footprint for an animal, the crown's cast along the sun for a tree.</summary>
+    void AddShadow(ModelDescriptor md, Savanna.Engine.Transform tr, Vector3 pos)
+    {
+        var scale = tr.LossyScale;
+        float sx = MathF.Abs(scale.X) * md.Size.X, sz = MathF.Abs(scale.Z) * md.Size.Z, sy = MathF.Abs(scale.Y) * md.Size.Y;
+        var f = tr.Forward;
+        float yaw = MathF.Atan2(f.X, f.Z);
+        var ground = terrain?.Field;
+        switch (md.Shape)
+        {
+            case ModelShape.Quadruped:
+                shadows.Add(ground, pos, yaw, sx * 1.8f + 0.15f, sz * 1.3f + 0.1f);
+                break;
+            case ModelShape.Tree:
+            {
+                // the crown stands at about four fifths of the height: its blob lies where the sun casts it
+                var l = LightDir;
+                float k = l.Y < -0.2f ? sy * 0.8f / -l.Y : 0f;
+                var at = pos + new Vector3(l.X * k, 0f, l.Z * k);
+                shadows.Add(ground, pos, yaw, sx * 0.5f, sz * 0.5f);
+                shadows.Add(ground, at, yaw, sx * 1.5f, sz * 1.5f);
+                break;
+            }
+            default:
+                shadows.Add(ground, pos, yaw, sx * 1.25f, sz * 1.25f);
+                break;
+        }
+    }
 
     /// <summary>The ground's colours follow the water: when the set of water surfaces changes, the terrain is recoloured.</summary>
     void FollowWaters()
@@ -515,6 +582,7 @@ public sealed class WorldRenderer : IDisposable
     {
         terrain?.Dispose();
         props.Dispose();
+        shadows.Dispose();
         UnloadMesh(waterDisc);
         UnloadMesh(waterSquare);
         shaders.Dispose();

@@ -9,8 +9,13 @@ public sealed class WorldShaders : IDisposable
 {
     public Material Plain;
     public Material Instanced;
+    /// <summary>Instanced and see-through, for props that would hide the player.</summary>
+    public Material Faded;
     readonly Shader plain;
     readonly Shader instanced;
+    readonly Shader faded;
+    readonly int[] fadedLocs;
+    public const float FadedAlpha = 0.3f;
     readonly int timeLoc, waveLoc;
     readonly int[] plainLocs, instLocs;
     static readonly string[] FrameUniforms = { "lightDir", "lightColor", "ambient", "viewPos", "fogColor", "fogDensity" };
@@ -21,6 +26,12 @@ public sealed class WorldShaders : IDisposable
         instanced = LoadShaderFromMemory(ShaderSource.VertexInstanced, ShaderSource.Fragment);
         Bind(ref plain, false);
         Bind(ref instanced, true);
+        faded = LoadShaderFromMemory(ShaderSource.VertexInstanced, ShaderSource.FadedFragment);
+        Bind(ref faded, true);
+        fadedLocs = Locations(faded);
+        SetShaderValue(faded, GetShaderLocation(faded, "alphaScale"), FadedAlpha, ShaderUniformDataType.Float);
+        Faded = LoadMaterialDefault();
+        Faded.Shader = faded;
         timeLoc = GetShaderLocation(plain, "time");
         waveLoc = GetShaderLocation(plain, "waveAmp");
         plainLocs = Locations(plain);
@@ -53,6 +64,7 @@ public sealed class WorldShaders : IDisposable
     {
         Apply(plain, plainLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity);
         Apply(instanced, instLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity);
+        Apply(faded, fadedLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity);
         SetShaderValue(plain, timeLoc, time, ShaderUniformDataType.Float);
         SetWave(0f);
     }
@@ -73,5 +85,6 @@ public sealed class WorldShaders : IDisposable
     {
         UnloadShader(plain);
         UnloadShader(instanced);
+        UnloadShader(faded);
     }
 }
