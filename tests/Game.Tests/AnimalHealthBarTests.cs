@@ -27,7 +27,8 @@ public class AnimalHealthBarTests
         h.Host.Step();
         var canvas = zebra.GetComponentInChildren<AnimalHealthBarC>()!.GetComponent<Canvas>()!;
         canvas.Enabled = true;
-        string label = zebra.GetComponent<AnimalLevelC>()!.label;
+        string label = zebra.GetComponentInChildren<AnimalHealthBarC>()!.Label;
+        Assert.StartsWith("Zebra Lv ", label);
 
         Assert.True(h.QM.InstructionPanel!.ActiveSelf);
         h.Host.Step();

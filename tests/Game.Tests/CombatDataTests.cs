@@ -59,7 +59,7 @@ public class CombatDataTests
     [InlineData("shape", "\"Dragon\"", "should be one of Quadruped, Bird, ")]
     [InlineData("maxLevel", "0", "is 0; it must be at least 1")]
     [InlineData("size", "[1, 2]", "should be a list of 3 numbers, not a list of 2")]
-    [InlineData("hitDamageMax", "0", "is 0; it must be at least hitDamage 5")]
+    [InlineData("hitDamageMax", "0", "is 0; it must be at least hitDamage 11")]
     [InlineData("strikeClips", "[]", "is 0; it must be at least 1 entries")]
     public void A_species_with_a_wrong_value_is_refused(string field, string json, string problem)
     {
@@ -100,9 +100,9 @@ public class CombatDataTests
         var animal = kit.Build(() => EngineObject.Instantiate(AnimalTemplates.Build(species, null, null), new Vector3(5f, 0f, 5f), Quaternion.Identity));
         kit.Step();
         var stat = animal.GetComponent<StatusC>()!;
-        var level = animal.GetComponent<AnimalLevelC>()!;
-        Assert.InRange(level.level, 1, species.MaxLevel);
-        Assert.Equal(species.MaxHealth + species.HealthPerLevel * (level.level - 1), stat.maxHealth);
+        var level = animal.GetComponent<HealthBar1>()!;
+        Assert.InRange(level.level, 1, species.MaxLevel - 1);
+        Assert.Equal(species.MaxHealth + 10 * level.level, stat.maxHealth);
         Assert.Equal(stat.maxHealth, stat.health);
         Assert.Equal("Enemy", animal.Tag);
         var ai = animal.GetComponent<AIsetC>()!;
@@ -121,14 +121,51 @@ public class CombatDataTests
     }
 
     [Fact]
-    public void Levels_are_drawn_up_to_the_species_maximum()
+    public void Every_species_takes_its_level_health_attack_and_bar_from_the_level_bar()
     {
         using var kit = new CombatTestKit(seed: 3);
-        var species = GameData.Shipped.Animals.Find("Tiger")!;
-        var template = AnimalTemplates.Build(species, null, null);
-        var levels = new HashSet<int>();
-        for (int i = 0; i < 200; i++) levels.Add(EngineObject.Instantiate(template).GetComponent<AnimalLevelC>()!.level);
-        Assert.Equal(Enumerable.Range(1, species.MaxLevel), levels.Order());
+        foreach (var species in GameData.Shipped.Animals.Species)
+        {
+            var template = AnimalTemplates.Build(species, null, null);
+            var copies = new List<GameObject>();
+            for (int i = 0; i < 60; i++) copies.Add(EngineObject.Instantiate(template, new Vector3(3f * i, 0f, 0f), Quaternion.Identity));
+            kit.Step();
+            var levels = new HashSet<int>();
+            foreach (var copy in copies)
+            {
+                var bar = copy.GetComponent<HealthBar1>();
+                Assert.True(bar is not null, $"{species.Name} has no level bar");
+                var stat = copy.GetComponent<StatusC>()!;
+                levels.Add(bar.level);
+                Assert.Equal((bar.level, species.MaxHealth + 10 * bar.level, bar.level), (stat.level, stat.maxHealth, stat.atk));
+                Assert.Equal(stat.maxHealth, stat.health);
+                Assert.Equal(bar.level.ToString(), bar.LevelText!.Value);
+                // the fight behaviour strikes with the attack the level gave
+                Assert.Equal(bar.level, copy.GetComponent<AIsetC>()!.atk);
+                EngineObject.Destroy(copy);
+            }
+            Assert.Equal(Enumerable.Range(1, Math.Max(1, species.MaxLevel - 1)), levels.Order());
+            kit.Step();
+        }
+    }
+
+    [Fact]
+    public void The_floating_bar_eases_after_a_hit_and_names_the_level()
+    {
+        using var kit = new CombatTestKit();
+        var species = GameData.Shipped.Animals.Find("Zebra")!;
+        var zebra = EngineObject.Instantiate(AnimalTemplates.Build(species, null, null), new Vector3(5f, 0f, 5f), Quaternion.Identity);
+        kit.Step();
+        var bar = zebra.GetComponent<HealthBar1>()!;
+        var stat = zebra.GetComponent<StatusC>()!;
+        Assert.Equal("Zebra Lv " + bar.level, zebra.GetComponentInChildren<AnimalHealthBarC>()!.Label);
+        Assert.Equal(1f, bar._healthSlider!.FillAmount);
+        stat.health = stat.maxHealth / 2;
+        kit.Step();
+        // one frame moves it 0.05 of the way (the fixed step × 2.5)
+        Assert.Equal(1f - 0.05f * (1f - (float)stat.health / stat.maxHealth), bar._healthSlider.FillAmount, 4);
+        kit.RunSeconds(3f);
+        Assert.Equal((float)stat.health / stat.maxHealth, bar._healthSlider.FillAmount, 2);
     }
 
     [Fact]

@@ -1,8 +1,11 @@
+using System.Globalization;
+using Savanna.Game.Progress;
+
 namespace Savanna.Game.Combat;
 
 /// <summary>
-/// The bar that floats over a wild animal while its health display is on (while it fights or flees): its
-/// health, with its name and level above.
+/// The bar that floats over a wild animal while its health display is on (while it fights or flees): the
+/// animal's level bar's eased slider, with its name and level above.
 /// </summary>
 public class AnimalHealthBarC : Behaviour
 {
@@ -12,14 +15,30 @@ public class AnimalHealthBarC : Behaviour
 
     [NonSerialized] Canvas? canvas;
     [NonSerialized] StatusC? stat;
-    [NonSerialized] AnimalLevelC? levelInfo;
+    [NonSerialized] HealthBar1? levelBar;
     [NonSerialized] Camera? cam;
+    [NonSerialized] string label = "";
+
+    /// <summary>Name and level as the bar shows them ("Hare Lv 2"); empty until the level is rolled.</summary>
+    public string Label
+    {
+        get
+        {
+            if (label.Length == 0 && levelBar is not null && levelBar.level > 0)
+            {
+                // the species, not the object's name: copies carry "(Clone)" and the spawner's mark
+                string level = levelBar.LevelText?.Value is { Length: > 0 } t ? t : levelBar.level.ToString(CultureInfo.InvariantCulture);
+                label = CharacterNames.Of(levelBar.GameObject) + " Lv " + level;
+            }
+            return label;
+        }
+    }
 
     public override void Start()
     {
         canvas = GetComponent<Canvas>();
         stat = GetComponentInParent<StatusC>();
-        levelInfo = GetComponentInParent<AnimalLevelC>();
+        levelBar = GetComponentInParent<HealthBar1>();
     }
 
     public override void OnGUI()
@@ -34,12 +53,13 @@ public class AnimalHealthBarC : Behaviour
         if (ui.IsPointerOverUi(new Vector2(p.X, p.Y)) || ui.IsPointerOverUi(new Vector2(p.X, p.Y + 12f))) return;
         float x = p.X - width * 0.5f;
         float y = GameInput.ScreenHeight - p.Y;
-        float f = Math.Clamp(stat.health / (float)stat.maxHealth, 0f, 1f);
+        var slider = levelBar?._healthSlider;
+        float f = slider is not null ? slider.FillAmount : Math.Clamp(stat.health / (float)stat.maxHealth, 0f, 1f);
         Gui.Color = new Vector4(0f, 0f, 0f, 0.6f);
         Gui.Box(x - 1f, y - 1f, width + 2f, barHeight + 2f);
         Gui.Color = new Vector4(1f - f, 0.25f + 0.6f * f, 0.15f, 1f);
         Gui.DrawTexture(x, y, width * f, barHeight, "hp_fill");
         Gui.Color = Vector4.One;
-        if (levelInfo is not null) Gui.Label(x - 20f, y - 22f, width + 40f, 20f, levelInfo.label);
+        if (Label.Length > 0) Gui.Label(x - 20f, y - 22f, width + 40f, 20f, label);
     }
 }

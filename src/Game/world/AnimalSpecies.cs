@@ -19,14 +19,12 @@ public sealed class AnimalSpecies
     public float NeckLength { get; init; } = 0.2f;
     public string Pattern { get; init; } = "";
 
-    // Statistics at level 1 and what each level above adds.
+    // Statistics before the level: a copy's level adds 10 health a level and sets its attack.
     public required int MaxHealth { get; init; }
-    public int HealthPerLevel { get; init; }
-    public int Atk { get; init; }
-    public int AtkPerLevel { get; init; }
     public int Def { get; init; }
     public int Matk { get; init; }
     public int Mdef { get; init; }
+    /// <summary>Levels are rolled from 1 to one below this (1 when it is 1).</summary>
     public required int MaxLevel { get; init; }
 
     // Movement and ranges.

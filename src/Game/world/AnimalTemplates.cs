@@ -1,9 +1,10 @@
 using Savanna.Game.Combat;
+using Savanna.Game.Progress;
 
 namespace Savanna.Game.World;
 
 /// <summary>
-/// Builds the template of a wild animal from its species: body and capsule, statistics with a random level,
+/// Builds the template of a wild animal from its species: body and capsule, statistics, the level bar that rolls its level,
 /// fight and wander behaviour, strike hitbox, optional skill, markers for the super attack and super vision,
 /// a floating health bar, a minimap dot, and the corpse it leaves.
 /// </summary>
@@ -36,19 +37,18 @@ public static class AnimalTemplates
         stat.characterName = s.Name;
         stat.maxHealth = s.MaxHealth;
         stat.health = s.MaxHealth;
-        stat.atk = s.Atk;
         stat.def = s.Def;
         stat.matk = s.Matk;
         stat.mdef = s.Mdef;
         stat.Popup = popup;
         stat.deathBody = Corpse(s);
 
-        var level = root.AddComponent<AnimalLevelC>();
+        // The level comes before the fight behaviour starts: it copies the attack that the level sets.
+        var level = root.AddComponent<HealthBar1>();
         level.MaxLevel = s.MaxLevel;
-        level.baseHealth = s.MaxHealth;
-        level.healthPerLevel = s.HealthPerLevel;
-        level.baseAtk = s.Atk;
-        level.atkPerLevel = s.AtkPerLevel;
+        level.LevelText = new GameObject("LevelText", root.Transform).AddComponent<Text>();
+        level._healthSlider = new GameObject("HealthSlider", root.Transform).AddComponent<Image>();
+        level._healthSlider.FillAmount = 1f;
 
         var attackPoint = new GameObject("AttackPoint", root.Transform);
         attackPoint.Transform.LocalPosition = new Vector3(0f, s.Height * 0.5f, s.Size.Z * 0.5f);
