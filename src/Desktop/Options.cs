@@ -4,6 +4,9 @@ namespace Savanna.Desktop;
 public sealed class Options
 {
     public string? DataDir { get; set; }
+
+    /// <summary>A folder of game data files to play instead of the shipped ones (for trying out edits).</summary>
+    public string? GameData { get; set; }
     public int? Seed { get; set; }
     public string? Scene { get; set; }
     public bool Fullscreen { get; set; }
@@ -27,7 +30,7 @@ public sealed class Options
     public const int MaxAnimals = 10000;
 
     public const string Usage =
-        "usage: savanna [--data-dir DIR] [--seed N] [--scene NAME] [--fullscreen] [--size WxH] [--mute] " +
+        "usage: savanna [--data-dir DIR] [--game-data DIR] [--seed N] [--scene NAME] [--fullscreen] [--size WxH] [--mute] " +
         "[--headless] [--frames N] [--screenshot FILE] [--benchmark] [--render-scale F] [--script walk-forward|play|fight|resize-cycle] " +
         "[--print-player] [--animals N] [--verbose]";
 
@@ -49,6 +52,10 @@ public sealed class Options
                 case "--data-dir":
                     o.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--game-data":
+                    o.GameData = Value();
+                    if (string.IsNullOrWhiteSpace(o.GameData)) { error = "--game-data needs a folder"; return null; }
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int seed))

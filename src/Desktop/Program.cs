@@ -1,3 +1,4 @@
+using Savanna.Game.World;
 using Savanna.Game.Scenes;
 
 namespace Savanna.Desktop;
@@ -5,7 +6,7 @@ namespace Savanna.Desktop;
 /// <summary>The command-line entry: parses options, sets up the engine and the game, then runs headless or in a window.</summary>
 public static class Program
 {
-    public const int ExitOk = 0, ExitUsage = 2, ExitNoDisplay = 3, ExitCrash = 4;
+    public const int ExitOk = 0, ExitUsage = 2, ExitNoDisplay = 3, ExitCrash = 4, ExitBadData = 5;
 
     public static int Main(string[] args)
     {
@@ -44,6 +45,7 @@ public static class Program
         var headless = options.Headless ? new HeadlessHost(coreOptions, HeadlessRun.FrameDelta) : null;
         var core = headless?.Core ?? new Core(coreOptions);
         core.Logger.Capture = false;
+        if (!LoadData(core, options)) return ExitBadData;
         if (options.Animals is int ceiling) GameSession.Current.SpawnCeiling = ceiling;
         Savanna.Game.Shared.GameSettings.EnsureAll(core);
         GameSetup.Register(core);
@@ -67,6 +69,28 @@ public static class Program
             string report = CrashReport.Write(dataDir, e);
             Console.Error.WriteLine($"savanna: stopped by an error: {e.GetType().Name}: {e.Message} (report: {report})");
             return ExitCrash;
+        }
+    }
+
+    /// <summary>
+    /// Reads and checks the game's data files (the shipped ones, or those of --game-data). A file that fails stops
+    /// the program: there is no half-built savanna without animals or quests. The player reads the one-line reason
+    /// in the terminal and in a window; the stack trace goes to the log file.
+    /// </summary>
+    static bool LoadData(Core core, Options options)
+    {
+        try
+        {
+            GameSession.Current.Data = options.GameData is { } folder ? GameData.Load(folder) : GameData.Shipped;
+            return true;
+        }
+        catch (DataFileException e)
+        {
+            core.Logger.Info($"The game data could not be loaded: {e}");
+            core.Logger.Flush();
+            Console.Error.WriteLine($"savanna: {e.Message}");
+            if (!options.Headless) FaultScreen.Show("The game's data is broken", e.Message, options);
+            return false;
         }
     }
 

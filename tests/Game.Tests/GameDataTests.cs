@@ -94,7 +94,7 @@ public class GameDataTests
 
     [Theory]
     [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}' }, "hints.json: hints is missing")]
-    [InlineData(new byte[] { (byte)'{', (byte)'"', 0xC0, 0xAF, (byte)'"', (byte)':', (byte)'1', (byte)'}' }, "hints.json: cannot be read: it is not UTF-8 text")]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', 0xC0, 0xAF, (byte)'"', (byte)':', (byte)'1', (byte)'}' }, "hints.json: cannot be read: not UTF-8 text")]
     [InlineData(new byte[] { (byte)'[', (byte)']' }, "hints.json: the top level should be an object, not a list")]
     [InlineData(new byte[] { (byte)'{', (byte)'x' }, "hints.json: is not valid JSON")]
     public void A_file_that_is_not_an_object_of_json_text_is_refused_by_name(byte[] bytes, string message)

@@ -5,14 +5,13 @@ namespace Savanna.Game.World;
 
 /// <summary>
 /// Opens a game data file as the top-level <see cref="DataEntry"/> of its JSON. Only regular files under a size
-/// cap are read, as strict UTF-8 (a byte-order mark is fine); JSON comments and trailing commas are allowed.
+/// cap are read, as strict UTF-8 (a byte-order mark is fine), through the same reader as the player's files;
+/// JSON comments and trailing commas are allowed.
 /// </summary>
 public static class DataFile
 {
     /// <summary>Far above any data file the game ships; a larger one is a mistake, not data.</summary>
     public const long MaxBytes = 4 << 20;
-
-    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static DataEntry Read(string folder, string name) => Read(Path.Combine(folder, name));
 
@@ -38,23 +37,20 @@ public static class DataFile
         return new DataEntry(file, "", root);
     }
 
+    // The data folder's one file reader: regular files only, without blocking on a pipe, strict UTF-8.
     static string ReadText(string path, string name)
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw DataFileException.Unreadable(name, $"there is no file {path}");
-            // A device or a pipe under the name would never end or never answer.
-            if ((info.Attributes & (FileAttributes.Device | FileAttributes.Directory)) != 0 || info.LinkTarget is not null && info.ResolveLinkTarget(true) is not FileInfo)
-                throw DataFileException.Unreadable(name, "it is not a regular file");
-            if (info.Length > MaxBytes) throw DataFileException.Unreadable(name, $"it holds {info.Length} bytes, more than the {MaxBytes} a data file may");
-            byte[] bytes = File.ReadAllBytes(path);
-            int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+            return Encoding.UTF8.GetString(UserFile.ReadBytes(path, MaxBytes));
         }
-        catch (DecoderFallbackException)
+        catch (FileNotFoundException)
         {
-            throw DataFileException.Unreadable(name, "it is not UTF-8 text");
+            throw DataFileException.Unreadable(name, $"there is no file {path}");
+        }
+        catch (UserFileException e)
+        {
+            throw DataFileException.Unreadable(name, e.Message, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
