@@ -10,13 +10,13 @@ public class OptionsTests
     {
         var o = Options.Parse(new[] { "--data-dir", "/tmp/x", "--seed", "42", "--scene", "MainMenu", "--fullscreen", "--size", "800x600",
             "--mute", "--headless", "--frames", "120", "--screenshot", "a.png", "--benchmark", "--render-scale", "0.5",
-            "--script", "walk-forward", "--print-player", "--animals", "200" }, out var error);
+            "--script", "walk-forward", "--print-player", "--animals", "200", "--verbose" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/x", o!.DataDir);
         Assert.Equal(42, o.Seed);
         Assert.Equal("MainMenu", o.Scene);
-        Assert.True(o.Fullscreen && o.Mute && o.Headless && o.Benchmark && o.PrintPlayer);
+        Assert.True(o.Fullscreen && o.Mute && o.Headless && o.Benchmark && o.PrintPlayer && o.Verbose);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal(120, o.Frames);
         Assert.Equal("a.png", o.Screenshot);
@@ -32,6 +32,7 @@ public class OptionsTests
         Assert.Null(error);
         Assert.Equal((1280, 720), (o!.Width, o.Height));
         Assert.False(o.Headless);
+        Assert.False(o.Verbose);
         Assert.Null(o.Frames);
         Assert.Null(o.Animals);
     }

@@ -66,4 +66,35 @@ public sealed class LogTests : IDisposable
         log.Warning("and again");
         Assert.Equal(2, log.Captured.Count);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terminal_gets_warnings_and_errors_with_a_trace_cut_short_and_everything_when_verbose(bool verbose)
+    {
+        var terminal = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(terminal);
+        try
+        {
+            var log = new Logger { StderrLevel = verbose ? LogLevel.Info : LogLevel.Warning };
+            using var sink = new FileLogSink(folder.Path);
+            log.AddSink(sink);
+            log.Info("1 Gazelle(Clone)");
+            log.Warning("careful");
+            log.Error("Update of X threw: boom\n   at X.Update()");
+            log.Flush();
+            string shown = terminal.ToString();
+            Assert.Equal(verbose, shown.Contains("1 Gazelle(Clone)"));
+            Assert.Contains("warning: careful", shown);
+            Assert.Contains(verbose ? "error: Update of X threw: boom\n   at X.Update()" : "error: Update of X threw: boom (the rest in the log file)", shown);
+            string file = File.ReadAllText(folder.File(FileLogSink.FileName));
+            Assert.Contains("1 Gazelle(Clone)", file);
+            Assert.Contains("   at X.Update()", file);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+    }
 }
