@@ -56,4 +56,23 @@ public class InputDecisionTests
     [InlineData(true, true, true, false, false)]
     public void ThePointerIsHeldOrTapped(bool pressed, bool held, bool captured, bool expectHeld, bool expectTap) =>
         Assert.Equal((expectHeld, expectTap), InputDecision.Pointer(pressed, held, captured));
+
+    [Theory]
+    // movement and turning axes are rates: passed as they are at any frame rate
+    [InlineData(1f, 0.5f, 0f, false, 1f / 144f, 1.5f)]
+    [InlineData(-3f, 0f, 0f, false, 1f / 30f, -1f)]
+    // look and zoom are movements per frame: a stick or a trigger gives at 144 Hz what it gave at 60 Hz per second
+    [InlineData(0f, 1f, 0f, true, 1f / 60f, 1f)]
+    [InlineData(0f, 1f, 0f, true, 1f / 144f, 60f / 144f)]
+    [InlineData(1f, 0f, 0f, true, 1f / 30f, 2f)]
+    // the mouse's own movement is already per frame
+    [InlineData(0f, 0f, 3f, true, 1f / 144f, 3f)]
+    [InlineData(0f, 1f, 3f, true, 1f / 30f, 5f)]
+    // a stalled frame counts as a third of a second at most
+    [InlineData(0f, 1f, 0f, true, 2f, 20f)]
+    public void LookAndZoomFromAStickOrAKeyScaleWithTheFrameAndTheMouseDoesNot(
+        float held, float pads, float mouse, bool perFrame, float frameSeconds, float expected)
+    {
+        Assert.Equal(expected, InputDecision.Axis(held, pads, mouse, perFrame, frameSeconds), 4);
+    }
 }

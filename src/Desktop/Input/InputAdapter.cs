@@ -83,6 +83,9 @@ public sealed class InputAdapter
     /// <summary>Whether the key went down this frame, even if it is up again already (a tap inside one frame).</summary>
     public bool WentDown(KeyboardKey key) => keysPressed.Contains((int)key) || IsKeyPressed(key);
 
+    /// <summary>The game reads these axes as movements per frame (the mouse's look and the wheel's zoom).</summary>
+    static bool PerFrame(string axis) => axis is InputNames.MouseX or InputNames.MouseY or InputNames.MouseScrollWheel;
+
     static float Analog(PhysicalInput p)
     {
         switch (p.Kind)
@@ -126,6 +129,7 @@ public sealed class InputAdapter
         if (pointerTap) feed.TapPointer(pointer);
         feed.Scroll = 0f;
 
+        float frameSeconds = GetFrameTime();
         foreach (var (name, pos, neg, analog, hold, scale) in axes)
         {
             float v = 0f;
@@ -134,14 +138,14 @@ public sealed class InputAdapter
                 foreach (var p in pos) if (Held(p)) { v += 1f; break; }
                 foreach (var p in neg) if (Held(p)) { v -= 1f; break; }
             }
-            float a = 0f;
+            float pads = 0f, moved = 0f;
             bool holdOk = hold is not PhysicalInput h || Held(h);
             foreach (var p in analog)
             {
-                if (p.Kind == PhysicalKind.MouseAxis && !holdOk) continue;
-                a += Analog(p) * (p.Kind == PhysicalKind.MouseAxis ? scale : 1f);
+                if (p.Kind != PhysicalKind.MouseAxis) pads += Analog(p);
+                else if (holdOk) moved += Analog(p) * scale;
             }
-            v = Math.Clamp(v, -1f, 1f) + a;
+            v = InputDecision.Axis(v, pads, moved, PerFrame(name), frameSeconds);
             if (name == "Horizontal") v = Math.Clamp(v + controls.Stick.X, -1f, 1f);
             else if (name == "Vertical") v = Math.Clamp(v + controls.Stick.Y, -1f, 1f);
             feed.SetAxis(name, v);

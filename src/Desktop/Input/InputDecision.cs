@@ -23,6 +23,30 @@ public static class InputDecision
         return (on, pressed && !on);
     }
 
+    /// <summary>
+    /// One axis of the frame. The look and zoom axes are movements per frame, as a mouse gives them; a stick, a
+    /// trigger or a key held on them is a rate, so its part is the movement it gave in a frame at 60 frames a
+    /// second, times the frames that fit in this one. The other axes are rates already and pass as they are.
+    /// </summary>
+    /// <param name="held">The keys and pad buttons bound to the axis: -1, 0 or 1.</param>
+    /// <param name="pads">The pad axes bound to it, summed.</param>
+    /// <param name="mouse">The mouse's movement this frame, scaled.</param>
+    /// <param name="perFrame">The axis is a movement per frame (look, zoom).</param>
+    /// <param name="frameSeconds">The length of the frame.</param>
+    public static float Axis(float held, float pads, float mouse, bool perFrame, float frameSeconds)
+    {
+        float rate = Math.Clamp(held, -1f, 1f) + pads;
+        if (!perFrame) return rate + mouse;
+        float frames = Math.Clamp(frameSeconds * TunedFrameRate, 0f, MaxFramesInOne);
+        return rate * frames + mouse;
+    }
+
+    /// <summary>The frame rate the look and zoom speeds of a stick or a trigger were tuned at.</summary>
+    public const float TunedFrameRate = 60f;
+
+    /// <summary>A frame stalled past a third of a second moves no further, as the engine's own step is capped there.</summary>
+    const float MaxFramesInOne = TunedFrameRate / 3f;
+
     /// <summary>The engine's pointer: held while the left button is, tapped when a whole click fell inside the frame.</summary>
     /// <param name="captured">The on-screen controls own the press.</param>
     public static (bool Held, bool Tap) Pointer(bool pressed, bool held, bool captured) =>
