@@ -20,6 +20,8 @@ public sealed class GameData
 
     /// <summary>The menu's items and prices, start-up and loading texts, prize days and collection packs.</summary>
     public required FrontendData Frontend { get; init; }
+    /// <summary>Free mode's waves, the quests' nests, ambushes and races, and the background herds.</summary>
+    public required WorldContentData World { get; init; }
 
     /// <summary>Where the data files are shipped beside the program.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "scenes", "data");
@@ -40,6 +42,7 @@ public sealed class GameData
             Chain = chain,
             CutScenes = CutSceneData.Read(DataFile.Read(folder, CutSceneData.File), chain.Quests.Count),
             Frontend = FrontendData.Load(folder),
+            World = WorldContentData.Load(folder),
         };
         GameDataCheck.Resolve(data);
         return data;

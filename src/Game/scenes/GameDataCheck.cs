@@ -19,6 +19,7 @@ public static class GameDataCheck
         Hints(data.Chain);
         Unlocks(data.Chain);
         Prizes(data.Frontend);
+        World(data.World, data.Animals, data.Chain.Quests.Count);
     }
 
     /// <summary>A prize's unit is coins or an item of items.json: the calendar gives that item's key.</summary>
@@ -32,6 +33,45 @@ public static class GameDataCheck
             string unit = f.Days[d].Unit;
             if (unit != "coins" && !items.Contains(unit))
                 throw DataFileException.UnknownReference(FrontendData.PrizesFile, $"days[{d}]", "unit", unit, $"item in {FrontendData.ItemsFile} (or \"coins\")");
+        }
+    }
+
+    /// <summary>Waves, nests, ambushes, herds and races name species of the animal data and playable quests.</summary>
+    static void World(WorldContentData world, AnimalCatalog animals, int questCount)
+    {
+        string what = $"species in {AnimalCatalog.FileName}";
+        void Species(string file, string entry, string field, string name)
+        {
+            if (animals.Find(name) is null) throw DataFileException.UnknownReference(file, entry, field, name, what);
+        }
+        void All(string file, string entry, string field, IReadOnlyList<string> names)
+        {
+            for (int i = 0; i < names.Count; i++) Species(file, entry, $"{field}[{i}]", names[i]);
+        }
+        void Quest(string file, string entry, int index)
+        {
+            // the last entry of the chain closes the story and is never played
+            if (index >= questCount - 1)
+                throw DataFileException.UnknownReference(file, entry, "quest", index, $"playable quest ({QuestChainData.QuestsFile} plays 0 to {questCount - 2})");
+        }
+        const string waves = WorldContentData.WavesFile, spawners = WorldContentData.SpawnersFile, races = WorldContentData.RacesFile;
+        for (int i = 0; i < world.Waves.Count; i++) All(waves, $"waves[{i}]", "enemies", world.Waves[i].Species);
+        for (int i = 0; i < world.FreeModeDrops.Count; i++) All(spawners, $"freeModeDrops[{i}]", "enemies", world.FreeModeDrops[i].Species);
+        for (int i = 0; i < world.Nests.Count; i++)
+        {
+            Quest(spawners, $"nests[{i}]", world.Nests[i].Quest);
+            All(spawners, $"nests[{i}]", "enemies", world.Nests[i].Species);
+        }
+        for (int i = 0; i < world.Ambushes.Count; i++)
+        {
+            Quest(spawners, $"ambushes[{i}]", world.Ambushes[i].Quest);
+            Species(spawners, $"ambushes[{i}]", "species", world.Ambushes[i].Species);
+        }
+        for (int i = 0; i < world.Herds.Count; i++) Species(spawners, $"herds[{i}]", "species", world.Herds[i].Species);
+        for (int i = 0; i < world.Races.Count; i++)
+        {
+            Quest(races, $"races[{i}]", world.Races[i].Quest);
+            Species(races, $"races[{i}]", "opponent", world.Races[i].Species);
         }
     }
 

@@ -221,7 +221,6 @@ public static class QuestSetup
             foreach (var h in q.Prey) PreyBody(ctx, go, h);
             if (q.Cub is { } cub) Cub(ctx, go, cub);
             for (int c = 0; c < q.Cages.Length; c++) Cage(ctx, go, q.Cages[c], c);
-            if (q.Insects) Marker(go, "InsectNest", UiColor.Rgba(200, 60, 40));
             if (q.Count == 0 && q.Mission != LevelType.CheckPoint) Zone(go);
             go.SetActive(false);
             result[i] = new QuestReqs
@@ -320,7 +319,7 @@ public static class QuestSetup
         }
         qm.Clans = clans;
         qm.companions = members;
-        var pet = Companion(ctx, "Dragon", clans.Transform, UiColor.Rgba(200, 50, 40), "scales", 1.1f, follower: false);
+        var pet = Companion(ctx, "Dragon", clans.Transform, UiColor.Rgba(200, 50, 40), "spots", 1.1f, follower: false);
         var look = pet.GetComponent<ModelDescriptor>()!;
         look.Shape = ModelShape.Bird;
         var fight = pet.GetComponent<AIfriendC>()!;
@@ -387,7 +386,6 @@ public static class QuestSetup
         model.Shape = ModelShape.Box;
         model.Size = new Vector3(3f, 2.2f, 3f);
         model.BodyColor = UiColor.Rgba(90, 70, 50, 160);
-        model.Pattern = "cage";
         var marker = cage.AddComponent<MapMarker>();
         marker.Icon = "cage";
         marker.Color = UiColor.Rgba(255, 150, 60);

@@ -15,5 +15,6 @@ public static class SavannahScene
         QuestSetup.Build(ctx);
         StorySetup.Build(ctx);
         WildlifeSetup.Build(ctx);
+        WorldContentSetup.Build(ctx);
     }
 }

@@ -91,7 +91,7 @@ public static class WildlifeSetup
     /// </summary>
     static Vector3 PlayStart(SceneContext ctx, QuestManager? qm)
     {
-        if (qm is null) return ctx.StartPosition;
+        if (qm is null || Prefs.GetInt("FreeMode", 0) == 1) return ctx.StartPosition;
         int index = Prefs.GetInt("CurrentQuest", 0);
         var quests = qm.Quest;
         if (index < 0 || quests is null || index >= quests.Length || quests[index]?.Quest is not { } start) return ctx.StartPosition;
@@ -121,7 +121,8 @@ public static class WildlifeSetup
         bool huntAll = hunted.Contains("Hunt", StringComparison.Ordinal);
         foreach (var s in data.Species)
         {
-            bool quarry = hunted.Length > 0 && !huntAll && QuestManager.KillCounts(hunted, s.Name);
+            // insects come from their nests only
+            bool quarry = hunted.Length > 0 && !huntAll && s.Shape != ModelShape.Insect && QuestManager.KillCounts(hunted, s.Name);
             if (s.Spawned || quarry) list.Add(Templates[s.Name]);
         }
         spawner.enemyPrefab = list.ToArray();

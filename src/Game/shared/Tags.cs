@@ -11,4 +11,5 @@ public static class Tags
     public const string CheckPoint = "CheckPoint";
     public const string DeathBody = "DeathBody";
     public const string MainCamera = "MainCamera";
+    public const string Insect = "insect";
 }

@@ -24,6 +24,16 @@ public static class AnimalTemplates
         cc.Radius = s.Radius;
         cc.Center = new Vector3(0f, s.Height * 0.5f, 0f);
         cc.StepOffset = MathF.Min(0.3f, s.Height * 0.4f);
+        if (s.Shape == ModelShape.Insect)
+        {
+            // Insects crawl below a lion's strike; a tall shell, off until a nest lets the insect loose, takes the blows.
+            root.Tag = spawnEnemy.InsectTag;
+            var shell = root.AddComponent<CapsuleCollider>();
+            shell.Height = MathF.Max(1.6f, s.Height * 3f);
+            shell.Radius = MathF.Max(s.Radius, s.Size.Z * 0.5f);
+            shell.Center = new Vector3(0f, shell.Height * 0.5f, 0f);
+            shell.Enabled = false;
+        }
 
         Describe(root.AddComponent<ModelDescriptor>(), s);
         var animator = root.AddComponent<Animator>();
@@ -116,7 +126,7 @@ public static class AnimalTemplates
         return root;
     }
 
-    static void Describe(ModelDescriptor d, AnimalSpecies s)
+    public static void Describe(ModelDescriptor d, AnimalSpecies s)
     {
         d.Shape = s.Shape;
         d.Size = s.Size;
