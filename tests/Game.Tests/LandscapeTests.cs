@@ -28,8 +28,9 @@ public class LandscapeTests
     }
 
     // what the landscape lays down; quests and wildlife add their own objects beside it
+    // a quest's own scenery (the dry bushes of a bush fire) is not the landscape's
     static bool IsLandscape(GameObject go) =>
-        go.GetComponent<ModelDescriptor>() is { Shape: ModelShape.Tree or ModelShape.Rock or ModelShape.Bush or ModelShape.Grass }
+        go.GetComponent<ModelDescriptor>() is { Shape: ModelShape.Tree or ModelShape.Rock or ModelShape.Bush or ModelShape.Grass } && go.Transform.Root.Name != "Quests"
         || go.GetComponent<Terrain>() is not null || go.GetComponent<WaterSurface>() is not null || go.GetComponent<Sky>() is not null
         || go.CompareTag(LandscapeBuilder.WallTag) || go.CompareTag(LandscapeBuilder.SwimTag);
 

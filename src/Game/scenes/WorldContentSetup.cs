@@ -15,8 +15,15 @@ public static class WorldContentSetup
     /// <summary>How near the player must come for a background herd to be switched on.</summary>
     public const float HerdWakeDistance = 140f;
 
+    /// <summary>
+    /// Placement draws come from a source of their own, so the world's content is the same on every build and
+    /// leaves the game's random source where the rest of the scene left it.
+    /// </summary>
+    const int PlacementSeed = 1717;
+
     public static void Build(SceneContext ctx)
     {
+        var rng = new LandscapeRandom(PlacementSeed);
         var qm = EngineObject.FindObjectOfType<QuestManager>();
         var data = GameSession.Current.Data.World;
         var animals = GameSession.Current.Data.Animals;
@@ -27,11 +34,11 @@ public static class WorldContentSetup
         if (qm is not null)
         {
             foreach (var n in data.Nests) Nest(ctx, qm, n, templates);
-            foreach (var a in data.Ambushes) Ambush(ctx, qm, a, templates);
+            foreach (var a in data.Ambushes) Ambush(ctx, qm, a, templates, rng);
             foreach (var r in data.Races) Race(ctx, qm, r, animals);
             if (!free) BushFire(ctx, qm, 14);
         }
-        Herds(ctx, data, animals);
+        Herds(ctx, data, animals, rng);
         var sound = new GameObject("SoundManager");
         sound.AddComponent<AudioSource>();
         var sm = sound.AddComponent<SoundManager>();
@@ -108,7 +115,7 @@ public static class WorldContentSetup
         nest.spawnPoints = points;
     }
 
-    static void Ambush(SceneContext ctx, QuestManager qm, AmbushData a, Dictionary<string, GameObject> templates)
+    static void Ambush(SceneContext ctx, QuestManager qm, AmbushData a, Dictionary<string, GameObject> templates, LandscapeRandom rng)
     {
         var quest = QuestObject(qm, a.Quest);
         if (quest is null) return;
@@ -119,7 +126,7 @@ public static class WorldContentSetup
         {
             float angle = i * MathF.Tau / list.Length;
             var p = Ground(ctx, go.Transform.Position + new Vector3(MathF.Cos(angle) * 6f, 0f, MathF.Sin(angle) * 6f));
-            var animal = EngineObject.Instantiate(templates[a.Species], p, Quat.Euler(0f, GameRandom.Range(0, 360), 0f), go.Transform);
+            var animal = EngineObject.Instantiate(templates[a.Species], p, Quat.Euler(0f, rng.Range(0, 360), 0f), go.Transform);
             animal.Name = a.Species;
             animal.SetActive(false);
             list[i] = animal;
@@ -198,7 +205,7 @@ public static class WorldContentSetup
         spark.GetComponent<burnObjects>()!.firePrefab = fire;
     }
 
-    static void Herds(SceneContext ctx, WorldContentData data, AnimalCatalog animals)
+    static void Herds(SceneContext ctx, WorldContentData data, AnimalCatalog animals, LandscapeRandom rng)
     {
         var terrain = ctx.Terrain ?? Terrain.Active;
         if (terrain is null) return;
@@ -217,9 +224,9 @@ public static class WorldContentSetup
             var members = new Transform[h.Count];
             for (int i = 0; i < h.Count; i++)
             {
-                var p = Ground(ctx, centre + new Vector3(GameRandom.Range(-h.Spread, h.Spread), 0f, GameRandom.Range(-h.Spread, h.Spread)));
+                var p = Ground(ctx, centre + new Vector3(rng.Range(-h.Spread, h.Spread), 0f, rng.Range(-h.Spread, h.Spread)));
                 var a = new GameObject(h.Species + " (herd)");
-                a.Transform.SetPositionAndRotation(p, Quat.Euler(0f, GameRandom.Range(45, 135), 0f));
+                a.Transform.SetPositionAndRotation(p, Quat.Euler(0f, rng.Range(45, 135), 0f));
                 var cc = a.AddComponent<CharacterController>();
                 cc.Height = species.Height;
                 cc.Radius = species.Radius;
@@ -228,8 +235,8 @@ public static class WorldContentSetup
                 a.AddComponent<Animator>();
                 var wander = a.AddComponent<MyPatrollingAIScript>();
                 wander.speed = species.WalkSpeed;
-                wander.idleDuration = 2f + GameRandom.Range(0f, 3f);
-                wander.wait = GameRandom.Range(0f, 2f);
+                wander.idleDuration = 2f + rng.Range(0f, 3f);
+                wander.wait = rng.Range(0f, 2f);
                 a.SetActive(false);
                 members[i] = a.Transform;
             }
