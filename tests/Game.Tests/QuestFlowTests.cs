@@ -173,8 +173,11 @@ public class QuestFlowTests
         Assert.NotSame(before, h.QM);
         Assert.Equal(2, h.QM.PlayerLevel);
         Assert.True(h.QM.Playable);
-        Assert.Contains(AdsManager.Instance!.Requests, r => r == "Show interstitial: GamePlaySavannah");
+        Assert.Contains("Intersitial_Ad_Showing_On_GamePlaySavannah", QuorbelAnalytics.Ins!.Events);
     }
+
+    static HouseAdUnit Mrec() =>
+        AdsManager.Instance!.vexaAdNetwork!.GetComponent<HouseAdPlatform>()!.Units.Single(u => u.Format == AdFormat.MREC);
 
     [Fact]
     public void Pause_stops_game_time_and_asks_for_the_rectangle_advert_resume_undoes_it()
@@ -186,14 +189,14 @@ public class QuestFlowTests
         Assert.Equal(0f, GameTime.TimeScale);
         Assert.True(h.QM.pausePanel!.ActiveSelf);
         Assert.False(h.QM.GameBtns!.ActiveSelf);
-        Assert.True(h.Log.Contains("===> Show mrec"));
+        Assert.True(Mrec().Shown);
         float t = GameTime.Time;
         h.Host.RunSeconds(2f);
         Assert.Equal(t, GameTime.Time);
         h.Press("resumeBtn");
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.True(h.QM.pauseBtn!.Interactable && h.QM.GameBtns.ActiveSelf && !h.QM.pausePanel.ActiveSelf);
-        Assert.True(h.Log.Contains("===> Hide mrec"));
+        Assert.False(Mrec().Shown);
     }
 
     [Fact]
@@ -205,13 +208,13 @@ public class QuestFlowTests
         Assert.Equal("Hunt and Survive like a Free & Furious Eagle.", h.QM.QuestDiscription!.Value);
         Assert.False(h.QM.TargetPnl!.ActiveSelf);
         h.Host.RunSeconds(70f);
-        Assert.DoesNotContain(AdsManager.Ensure().Requests, r => r.StartsWith("Show interstitial", StringComparison.Ordinal));
+        Assert.DoesNotContain(QuorbelAnalytics.Ins!.Events, r => r.StartsWith("Intersitial_Ad_Showing_On_", StringComparison.Ordinal));
         h.QM.StartTimer();
         h.Host.RunSeconds(60f);
-        Assert.Single(AdsManager.Ensure().Requests, r => r.StartsWith("Show interstitial", StringComparison.Ordinal));
+        Assert.Single(QuorbelAnalytics.Ins!.Events, r => r.StartsWith("Intersitial_Ad_Showing_On_", StringComparison.Ordinal));
         Assert.True(h.Log.Contains("Timer expired!"));
         h.Host.RunSeconds(60f);
-        Assert.Equal(2, AdsManager.Ensure().Requests.Count(r => r.StartsWith("Show interstitial", StringComparison.Ordinal)));
+        Assert.Equal(2, QuorbelAnalytics.Ins!.Events.Count(r => r.StartsWith("Intersitial_Ad_Showing_On_", StringComparison.Ordinal)));
         h.Kill(h.SpawnEnemy("Hunt"));
         Assert.False(h.QM.isCompleted);
     }

@@ -18,8 +18,11 @@ public class QuestReportingTests
             core.Scenes.LoadNow(GameSetup.SavannaScene);
             core.Step(0.02f);
             Savanna.Game.Progress.QuestManager.ins!.QuestFail();
-            var lines = File.ReadAllLines(Path.Combine(dir, "events.jsonl"));
-            Assert.Equal(new[] { "{\"event\":\"level_start_0\"}", "{\"event\":\"level_fail_0\"}" }, lines);
+            var names = File.ReadAllLines(Path.Combine(dir, "events.jsonl"))
+                .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+                .Where(e => e.GetProperty("service").GetString() == "quorbel")
+                .Select(e => e.GetProperty("event").GetString());
+            Assert.Equal(new[] { "level_start_0", "level_fail_0" }, names);
         }
         finally
         {
@@ -42,7 +45,11 @@ public class QuestReportingTests
             core.Step(0.02f);
             core.Step(0.02f);
             Assert.False(Savanna.Game.Progress.QuestManager.ins!.TutorialPnl!.ActiveSelf);
-            Assert.Equal(new[] { "{\"event\":\"level_start_0\"}" }, File.ReadAllLines(Path.Combine(dir, "events.jsonl")));
+            var names = File.ReadAllLines(Path.Combine(dir, "events.jsonl"))
+                .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+                .Where(e => e.GetProperty("service").GetString() == "quorbel")
+                .Select(e => e.GetProperty("event").GetString());
+            Assert.Equal(new[] { "level_start_0" }, names);
         }
         finally
         {
@@ -60,13 +67,12 @@ public class QuestReportingTests
     }
 
     [Fact]
-    public void Without_a_data_folder_events_stay_in_memory_and_adverts_are_logged_with_their_marker()
+    public void Without_a_data_folder_events_stay_in_memory_and_an_advert_request_is_logged_as_an_event()
     {
         var h = new QuestSceneHarness();
         Assert.Equal(new[] { "level_start_0" }, QuorbelAnalytics.Ins!.Events);
-        bool rewarded = false;
-        AdsManager.Ensure().ShowRewardedVideoAd(() => rewarded = true, "GamePlaySavannah");
-        Assert.True(rewarded);
-        Assert.True(h.Log.Contains("===> Show rewarded video: GamePlaySavannah"));
+        AdsManager.Ensure().ShowRewardedVideoAd(null, "GamePlaySavannah");
+        Assert.Equal("Rewarded_Video_Ad_Showing_On_GamePlaySavannah", QuorbelAnalytics.Ins!.Events[^1]);
+        Assert.Null(h.Host.Core.DataFolder);
     }
 }

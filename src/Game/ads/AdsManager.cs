@@ -1,72 +1,72 @@
+using Savanna.Game.Analytics;
+using Savanna.Game.Scenes;
+
 namespace Savanna.Game.Ads;
 
 /// <summary>
-/// The app-wide ad manager. This local stand-in only logs each request (lines begin with "===> ") and keeps a
-/// list of them; a rewarded video grants its reward at the request, as the game promises.
+/// The app-wide ad manager every caller goes through; it forwards each request to its network and logs the
+/// show requests as analytics events, whether or not an ad was ready. Lives for the whole run of the app.
 /// </summary>
-public class AdsManager : Behaviour, IAdService
+public sealed class AdsManager : Behaviour
 {
     public static AdsManager? Instance;
 
-    public readonly List<string> Requests = new();
-    public bool BannerShowing;
-    public bool MrecShowing;
+    public VexaAdNetwork? vexaAdNetwork;
 
-    Core? owner;
+    internal Core? Owner { get; private set; }
+
+    internal void Adopt() => Owner = Core.Current;
 
     public override void Awake()
     {
         Instance = this;
-        owner = Core.Current;
-        DontDestroyOnLoad(GameObject);
+        Owner = Core.Current;
     }
 
-    /// <summary>The running ad manager, created on a surviving object when there is none in this engine.</summary>
+    public override void Start() => DontDestroyOnLoad(GameObject);
+
+    /// <summary>
+    /// The running manager of this engine; when the app's services were never made (a scene started on its own,
+    /// as tests and the scene preview do), they are made now.
+    /// </summary>
     public static AdsManager Ensure()
     {
-        if (Instance.IsAlive() && Instance!.owner == Core.Current) return Instance;
-        var go = new GameObject("AdsManager");
-        var m = go.AddComponent<AdsManager>();
-        Instance = m;
-        m.owner = Core.Current;
-        return m;
+        if (Instance.IsAlive() && Instance!.Owner == Core.Current) return Instance;
+        AppServices.Create();
+        return Instance!;
     }
 
-    void Note(string line)
+    VexaAdNetwork Network => vexaAdNetwork ?? throw new InvalidOperationException("The ad manager has no network set.");
+
+    static QuorbelAnalytics? Analytics()
     {
-        Requests.Add(line);
-        Log.Info("===> " + line);
+        var a = QuorbelAnalytics.Ins;
+        if (a.IsAlive()) return a;
+        Log.Warning("Ad request not logged: the analytics logger is not running.");
+        return null;
     }
 
-    public void ShowInterstitial(string placement) => Note("Show interstitial: " + placement);
+    public bool IsInterstitialAvailable() => Network.IsInterstitialAdLoaded();
 
-    public void ShowRewardedVideoAd(Action? callback, string placement)
+    public void ShowInterstitial(string placement)
     {
-        Note("Show rewarded video: " + placement);
-        callback?.Invoke();
+        Network.ShowInterstitial();
+        Analytics()?.LogIntersitialAd(placement);
     }
 
-    public void ShowBanner()
+    public bool IsRewardedLoaded() => Network.IsRewardedAdLoaded();
+
+    public void ShowRewardedVideoAd(Action<bool>? callback, string placement)
     {
-        BannerShowing = true;
-        Note("Show banner");
+        Network.ShowRewardedAd(callback);
+        Analytics()?.LogRewardedVideoAd(placement);
     }
 
-    public void HideBanner()
-    {
-        BannerShowing = false;
-        Note("Hide banner");
-    }
+    public void ShowBanner() => Network.ShowBanner();
 
-    public void ShowMrec()
-    {
-        MrecShowing = true;
-        Note("Show mrec");
-    }
+    public void HideBanner() => Network.HideBanner();
 
-    public void HideMrec()
-    {
-        MrecShowing = false;
-        Note("Hide mrec");
-    }
+    public void ShowMrec() => Network.ShowMRec();
+
+    public void HideMrec() => Network.HideMRec();
 }

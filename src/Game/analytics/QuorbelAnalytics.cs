@@ -1,61 +1,86 @@
-using System.Text.Json;
+using System.Globalization;
 
 namespace Savanna.Game.Analytics;
 
 /// <summary>
-/// The app-wide analytics reporter. This local stand-in appends each event as one JSON line to events.jsonl in
-/// the data folder when one is set, and keeps every event in memory either way.
+/// The app-wide analytics logger: level, advert and button events by name, sent at once (there is no queue).
+/// Lives for the whole run of the app.
 /// </summary>
-public class QuorbelAnalytics : Behaviour, IAnalytics
+public sealed class QuorbelAnalytics : Behaviour
 {
     public static QuorbelAnalytics? Ins;
 
-    /// <summary>Folder for events.jsonl: this setting, else the engine's data folder; with neither, events stay in memory.</summary>
-    public static string? DataFolder { get; set; }
+    readonly List<string> events = new();
+    IAnalyticsPlatform? platform;
 
-    /// <summary>Names of the events sent in this run.</summary>
-    public readonly List<string> Events = new();
+    internal Core? Owner { get; private set; }
 
-    Core? owner;
+    /// <summary>The platform; the local one writing events.jsonl when the scene set none.</summary>
+    public IAnalyticsPlatform Platform
+    {
+        get => platform ??= new LocalAnalyticsPlatform(AnalyticsFiles.For(Owner ?? Core.Current).Events);
+        set => platform = value;
+    }
+
+    /// <summary>Names of the events this logger sent in this run.</summary>
+    public IReadOnlyList<string> Events => events;
+
+    internal void Adopt() => Owner = Core.Current;
 
     public override void Awake()
     {
         Ins = this;
-        owner = Core.Current;
-        DontDestroyOnLoad(GameObject);
+        Owner = Core.Current;
     }
 
+    public override void Start() => DontDestroyOnLoad(GameObject);
+
+    /// <summary>The running logger of this engine; the app's services are made when a scene started without them.</summary>
     public static QuorbelAnalytics Ensure()
     {
-        if (Ins.IsAlive() && Ins!.owner == Core.Current) return Ins;
-        var go = new GameObject("QuorbelAnalytics");
-        var a = go.AddComponent<QuorbelAnalytics>();
-        Ins = a;
-        a.owner = Core.Current;
-        return a;
+        if (Ins.IsAlive() && Ins!.Owner == Core.Current) return Ins;
+        Savanna.Game.Scenes.AppServices.Create();
+        return Ins!;
     }
 
-    public void LogLevelStart(int level) => LogEvent("level_start_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-
-    public void LogLevelComplete(string level) => LogEvent("level_complete_" + level);
-
-    public void LogLevelFail(string level) => LogEvent("level_fail_" + level);
-
-    /// <summary>Sends one event by name, with no parameters.</summary>
     public void LogEvent(string eventName)
     {
-        Events.Add(eventName);
-        string line = JsonSerializer.Serialize(new Dictionary<string, string> { ["event"] = eventName });
-        string? folder = DataFolder ?? Core.Current.DataFolder;
-        if (folder is null) return;
-        try
-        {
-            Directory.CreateDirectory(folder);
-            File.AppendAllText(Path.Combine(folder, "events.jsonl"), line + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Analytics event could not be written: " + e.Message);
-        }
+        events.Add(eventName);
+        Platform.LogEvent(eventName);
     }
+
+    public void LogEvent(string eventName, string paramName, string paramValue)
+    {
+        events.Add(eventName);
+        Platform.LogEvent(eventName, paramName, paramValue);
+    }
+
+    public void LogLevelStart(int levelNum) => LogEvent(F("level_start_{0}", levelNum));
+
+    public void LogLevelComplete(string levelNum) => LogEvent("level_complete_" + levelNum);
+
+    public void LogLevelFail(string levelNum) => LogEvent("level_fail_" + levelNum);
+
+    public void LogIntersitialAd(string placement) => LogEvent("Intersitial_Ad_Showing_On_" + placement);
+
+    public void LogRewardedVideoAd(string placement) => LogEvent("Rewarded_Video_Ad_Showing_On_" + placement);
+
+    public void LogLevelStartWithModeName(int levelNum, string modeName) =>
+        LogEvent(F("level_start_mode_name_{0}_level_number_{1}", modeName, levelNum));
+
+    public void LogLevelModeSelection(string modeName) => LogEvent("level_start_mode_name_" + modeName);
+
+    public void LogLevelCompleteWithModeName(int levelNum, string modeName) =>
+        LogEvent(F("level_complete_{0}_level_number{1}", modeName, levelNum));
+
+    public void LogLevelComplete(int levelNum) => LogEvent(F("level_complete_level_number{0}", levelNum));
+
+    public void LogLevelFailWithModeName(int levelNum, string modeName) =>
+        LogEvent(F("level_fail_{0}_level_number_{1}", modeName, levelNum));
+
+    public void LogAdShowing(string AdType) => LogEvent("ShowingAd_" + AdType);
+
+    static string F(string format, object a) => string.Format(CultureInfo.InvariantCulture, format, a);
+
+    static string F(string format, object a, object b) => string.Format(CultureInfo.InvariantCulture, format, a, b);
 }
