@@ -26,6 +26,10 @@ public sealed class Options
     public bool Help { get; set; }
     /// <summary>The debug-log lines go to the terminal as well as to log.txt.</summary>
     public bool Verbose { get; set; }
+    /// <summary>A fault played for a test: "crash" (an error escapes the frame loop) or "event-flood" (writes events until killed).</summary>
+    public string? Fault { get; set; }
+
+    public static readonly string[] Faults = { "crash", "event-flood" };
 
     public const int MaxAnimals = 10000;
 
@@ -95,6 +99,10 @@ public sealed class Options
                 case "--print-player": o.PrintPlayer = true; break;
                 case "--print-layout": o.PrintLayout = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--fault":
+                    o.Fault = Value();
+                    if (o.Fault is null || Array.IndexOf(Faults, o.Fault) < 0) { error = "--fault knows " + string.Join(", ", Faults); return null; }
+                    break;
                 case "--animals":
                     if (!int.TryParse(Value(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int animals) || animals < 1 || animals > MaxAnimals)
                     { error = $"--animals needs a whole number from 1 to {MaxAnimals}"; return null; }

@@ -58,17 +58,69 @@ public static class Program
                 : $"savanna: unknown scene \"{options.Scene}\"; known: {string.Join(", ", core.Scenes.Names)}");
             return ExitUsage;
         }
-        core.Scenes.LoadNow(scene);
-
+        // the ad manager and the analytics reporters live for the whole run, from before the first scene
+        Savanna.Game.Scenes.AppServices.Create();
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            // another thread's error: said the same way, and the runtime's stack trace never reaches the terminal
+            if (e.ExceptionObject is Exception ex) Environment.Exit(Crash(core, dataDir, ex));
+        };
         try
         {
-            return headless is not null ? HeadlessRun.Run(headless, options) : WindowHost.Run(core, options, dataDir);
+            core.Scenes.LoadNow(scene);
+            if (options.Fault == "crash")
+            {
+                // a few frames in, once the crash reporter is on, as a crash in play would come
+                for (int i = 0; i < 5; i++) core.Step(HeadlessRun.FrameDelta);
+                throw new InvalidOperationException("a fault played for a test");
+            }
+            if (options.Fault == "event-flood") return EventFlood();
+            int code = headless is not null ? HeadlessRun.Run(headless, options) : WindowHost.Run(core, options, dataDir);
+            // the end of a run is a quit too: the reporters write the end of the session
+            core.RequestQuit();
+            Savanna.Game.Analytics.AnalyticsFiles.For(core).Close();
+            return code;
         }
         catch (Exception e)
         {
-            string report = CrashReport.Write(dataDir, e);
-            Console.Error.WriteLine($"savanna: stopped by an error: {e.GetType().Name}: {e.Message} (report: {report})");
-            return ExitCrash;
+            return Crash(core, dataDir, e);
+        }
+    }
+
+    /// <summary>An error no frame caught: a crash file and a crash event, then one line on the terminal instead of a stack trace.</summary>
+    static int Crash(Core core, string dataDir, Exception e)
+    {
+        string report = CrashReport.Write(dataDir, e);
+        try
+        {
+            var analytics = Savanna.Game.Analytics.QuorbelAnalytics.Ins;
+            if (analytics.IsAlive()) analytics!.Platform.ReportFatal(e, Path.GetFileName(report));
+            Savanna.Game.Analytics.AnalyticsFiles.For(core).Close();
+            // the whole trace goes to log.txt; the terminal gets the one line below
+            core.Logger.WriteToStderr = false;
+            core.Logger.Error($"Stopped by an error: {e}");
+            core.Logger.Flush();
+        }
+        catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+        Console.Error.WriteLine($"savanna: stopped by an error: {e.GetType().Name}: {FirstLine(e.Message)} (report: {report})");
+        Console.Error.Flush();
+        return ExitCrash;
+    }
+
+    static string FirstLine(string text)
+    {
+        int nl = text.IndexOfAny(new[] { '\r', '\n' });
+        return nl < 0 ? text : text[..nl];
+    }
+
+    // Writes events as fast as it can until the process is killed, for the test that kills it in the middle of one.
+    static int EventFlood()
+    {
+        var analytics = Savanna.Game.Analytics.QuorbelAnalytics.Ins!;
+        for (long i = 0; ; i++)
+        {
+            analytics.LogEvent("flood", "n", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (i == 1000) Console.WriteLine("flooding");
         }
     }
 

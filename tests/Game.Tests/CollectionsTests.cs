@@ -24,7 +24,7 @@ public class CollectionsTests
         Assert.Equal("View 1 / 3 Ads to Unlock.", pack.infoField.Value);
         c.watchAnAd(i);
         Assert.Equal(2, h.Key("Pack" + i));
-        Assert.Contains("1", Savanna.Game.Ads.AdsManager.Instance!.Requests[^1]);
+        Assert.Equal("Rewarded_Video_Ad_Showing_On_1", Savanna.Game.Analytics.QuorbelAnalytics.Ins!.Events[^1]);
 
         h.Host.Core.Scenes.Load("MainMenu");
         h.Host.Step();
@@ -44,7 +44,7 @@ public class CollectionsTests
         var (h, c) = Open();
         int all = c.Collection.FindIndex(p => p.PackID.Contains("P_ALL"));
         h.Host.Core.Prefs.SetInt("Pack" + all, c.Collection[all].AdsToWatch - 1);
-        int before = Savanna.Game.Ads.AdsManager.Ensure().Requests.Count;
+        int before = Savanna.Game.Analytics.QuorbelAnalytics.Ensure().Events.Count(e => e == "Rewarded_Video_Ad_Showing_On_1");
         c.watchAnAd(all);
         foreach (var p in c.Collection)
         {
@@ -52,7 +52,7 @@ public class CollectionsTests
             Assert.Equal("Unlocked", p.infoField!.Value);
             Assert.False(p.Btn!.Interactable);
         }
-        Assert.Equal(before + 1, Savanna.Game.Ads.AdsManager.Instance!.Requests.Count);
+        Assert.Equal(before + 1, Savanna.Game.Analytics.QuorbelAnalytics.Ins!.Events.Count(e => e == "Rewarded_Video_Ad_Showing_On_1"));
         // a pack named like an item owns it: the collection's hat is now on the customisation screen as owned
         Assert.True(inappurchase.Owned("CowboyHat"));
     }

@@ -90,7 +90,7 @@ public class CustomisationTests
         Assert.Equal(1799, h.Coins);
         Assert.False(h.Active("watchVideoPanel"));
         Assert.True(h.Active("BuyBtn"));
-        Assert.Contains(Savanna.Game.Ads.AdsManager.Instance!.Requests, r => r.Contains("MainMenu"));
+        Assert.Contains("Rewarded_Video_Ad_Showing_On_MainMenu", Savanna.Game.Analytics.QuorbelAnalytics.Ins!.Events);
 
         h.Press("BuyBtn");
         h.Press("ConfirmBuyBtn");

@@ -1,0 +1,13 @@
+namespace Savanna.Game.Ads;
+
+/// <summary>Shows the medium rectangle while its panel is enabled.</summary>
+public sealed class ShowMrec : Behaviour
+{
+    public override void OnEnable() => ShowMrecAd();
+
+    public override void OnDisable() => HideMrecAd();
+
+    public void ShowMrecAd() => AdsManager.Instance!.vexaAdNetwork!.ShowMRec();
+
+    public void HideMrecAd() => AdsManager.Instance!.vexaAdNetwork!.HideMRec();
+}
