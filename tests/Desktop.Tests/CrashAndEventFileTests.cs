@@ -54,7 +54,9 @@ public sealed class CrashAndEventFileTests : IDisposable
             p.Kill();
             await p.WaitForExitAsync();
 
-            var bytes = File.ReadAllBytes(events);
+            // the older file first: a rotation may have just started a new one
+            var bytes = File.Exists(events + ".1") ? File.ReadAllBytes(events + ".1") : Array.Empty<byte>();
+            if (File.Exists(events)) bytes = bytes.Concat(File.ReadAllBytes(events)).ToArray();
             int lastNewline = Array.LastIndexOf(bytes, (byte)'\n');
             var whole = System.Text.Encoding.UTF8.GetString(bytes, 0, lastNewline + 1).Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.True(whole.Length > 1000);
