@@ -66,7 +66,11 @@ public class HudStatusTests
     {
         var keys = new Dictionary<string, int> { ["CurrentQuest"] = 2, ["Level"] = 3 };
         var h = new QuestSceneHarness(keys, frameDelta: 0.25f);
+        // past the quest's cut-scene and the unlock message, into play: the hint takes the player out of it
+        h.QM.SkipCutScene();
         h.StartPlay();
+        if (h.QM.NewUnlockPnl!.ActiveSelf) h.QM.CloseNewUnlockPnl();
+        Assert.Equal("Player", h.Player.Tag);
         var hints = h.Find("Hints").GetComponent<extraInfoInsideGame>()!;
         Assert.Equal(10f, h.SecondsUntil(() => hints.infoPnl!.ActiveSelf) + 0.25f);
         Assert.Equal("Untagged", h.Player.Tag);
@@ -83,6 +87,33 @@ public class HudStatusTests
         again.Host.RunSeconds(15f);
         Assert.False(again.Find("Hints").ActiveSelf);
         Assert.False(again.Find("infoPnl").ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false)] // the hint came up over the unread briefing
+    [InlineData(true)]  // the quest was completed while the hint was up
+    public void Closing_a_hint_hands_play_back_only_if_the_hint_took_it(bool completeWhileOpen)
+    {
+        var h = new QuestSceneHarness(frameDelta: 0.25f);
+        if (completeWhileOpen) h.StartPlay();
+        var hints = h.Find("Hints").GetComponent<extraInfoInsideGame>()!;
+        h.SecondsUntil(() => hints.infoPnl!.ActiveSelf, 20f);
+        Assert.Equal("Untagged", h.Player.Tag);
+        if (completeWhileOpen)
+        {
+            h.QM.CurrentTarget = h.QM.CurrentQuestEntry!.LevelTarget;
+            h.QM.CheckQuestProgress();
+            h.Host.RunSeconds(1f);
+            Assert.True(h.QM.SuccessPanel!.ActiveSelf);
+        }
+        hints.CloseInfo();
+        h.Host.Step();
+        Assert.Equal("Untagged", h.Player.Tag);
+        Assert.False(hints.infoPnl!.ActiveInHierarchy);
+        if (completeWhileOpen) return;
+        Assert.True(h.QM.InstructionPanel!.ActiveSelf);
+        h.StartPlay();
+        Assert.Equal("Player", h.Player.Tag);
     }
 
     [Fact]

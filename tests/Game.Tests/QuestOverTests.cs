@@ -101,6 +101,23 @@ public class QuestOverTests
     }
 
     [Fact]
+    public void Cancelling_a_super_attack_selection_after_the_quest_ended_keeps_the_player_behind_the_results()
+    {
+        var h = new QuestSceneHarness(At(0, 1), frameDelta: 0.02f);
+        h.StartPlay();
+        var super = h.Player.GetComponent<HitOnpoint>()!;
+        super.GetTargets();
+        h.Host.Step();
+        // an ally's kill, say, finishes the quest while the player picks
+        KillTargets(h, h.QM.CurrentQuestEntry!.LevelTarget);
+        h.SecondsUntil(() => h.QM.SuccessPanel!.ActiveSelf, 10f);
+        super.CancelAttack();
+        h.Host.Step();
+        Assert.Equal(1f, GameTime.TimeScale);
+        AssertOutOfPlay(h);
+    }
+
+    [Fact]
     public void A_super_attack_that_finishes_the_quest_leaves_the_player_behind_the_success_panel()
     {
         var h = new QuestSceneHarness(At(0, 1), frameDelta: 0.02f);

@@ -210,8 +210,12 @@ public class HitOnpoint : Behaviour
         GameTime.TimeScale = 1f;
         GetTarget = false;
         var qm = Manager();
-        qm?.TagPlayer(true);
-        SetHud(qm, true);
+        // an ally's kill may have finished the quest while the player picked: the results keep the player
+        if (qm.IsAlive() && !qm!.QuestOver)
+        {
+            qm.TagPlayer(true);
+            SetHud(qm, true);
+        }
         ShowCancel(false);
         if (attackBtn.IsAlive()) attackBtn.GameObject.SetActive(false);
         ClearPicks();

@@ -25,11 +25,16 @@ public class extraInfoInsideGame : Behaviour
         }
     }
 
+    /// <summary>The player was in play when the hint opened; closing it hands play back only then.</summary>
+    [NonSerialized] bool tookPlayer;
+
     IEnumerator ShowHint()
     {
         yield return new WaitForSeconds(waitTime);
         var e = Info[Level];
-        if (QuestManager.ins.IsAlive()) QuestManager.ins!.TagPlayer(false);
+        var qm = QuestManager.ins.IsAlive() ? QuestManager.ins : null;
+        tookPlayer = qm?.PlayerModel is { } model && model.CompareTag(Savanna.Game.Shared.Tags.Player);
+        qm?.TagPlayer(false);
         infoPnl?.SetActive(true);
         e.Hand?.SetActive(true);
         if (InfoField is not null) InfoField.Value = e.instruction;
@@ -37,7 +42,11 @@ public class extraInfoInsideGame : Behaviour
 
     public void CloseInfo()
     {
-        if (QuestManager.ins.IsAlive()) QuestManager.ins!.TagPlayer(true);
+        // A hint that came up over the briefing, or while the quest ended behind it, leaves the player out of
+        // play: the start button or the results decide what comes next, not the hint.
+        var qm = QuestManager.ins.IsAlive() ? QuestManager.ins : null;
+        if (qm is not null && tookPlayer && !qm.QuestOver) qm.TagPlayer(true);
+        tookPlayer = false;
         GameObject.SetActive(false);
         infoPnl?.SetActive(false);
         if ((uint)Level < (uint)Info.Length) Info[Level]?.Hand?.SetActive(false);
