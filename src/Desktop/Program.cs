@@ -50,7 +50,7 @@ public static class Program
         Savanna.Game.Shared.GameSettings.EnsureAll(core);
         GameSetup.Register(core);
         Preview.RenderPreview.Register(core);
-        string? scene = PickScene(core, options.Scene, options.Script is not null);
+        string? scene = PickScene(core, options.Scene, options.Script is not null && options.Script != ScriptedInput.MenuTour);
         if (scene is null)
         {
             Console.Error.WriteLine(options.Scene is null

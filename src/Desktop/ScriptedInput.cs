@@ -9,8 +9,8 @@ namespace Savanna.Desktop;
 /// </summary>
 public sealed class ScriptedInput
 {
-    public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle", Fight = "fight", PlayF1 = "play-f1", Hunt = "hunt";
-    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight, PlayF1, Hunt };
+    public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle", Fight = "fight", PlayF1 = "play-f1", Hunt = "hunt", MenuTour = "menu-tour";
+    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight, PlayF1, Hunt, MenuTour };
 
     /// <summary>The frame at which "play-f1" presses the program's F1 (the on-screen controls' key).</summary>
     public const int HelpKeyFrame = 40;
@@ -25,6 +25,7 @@ public sealed class ScriptedInput
     static readonly string[] HintCloseButtons = { "CloseInfo" };
 
     readonly string name;
+    Menu.MenuTour? tour;
     int frame;
     int lastClick = -100;
     int lastToggle = -100;
@@ -38,6 +39,7 @@ public sealed class ScriptedInput
     public void Apply(InputFeed feed, Core? core)
     {
         frame++;
+        if (name == MenuTour) { if (core is not null) (tour ??= new Menu.MenuTour()).Apply(feed, core); return; }
         if (name == WalkForward) feed.SetAxis(InputNames.Vertical, 1f);
         if (name != Play && name != Fight && name != PlayF1 && name != Hunt) return;
         if (name == Hunt && core is not null) ReportQuarry(core);

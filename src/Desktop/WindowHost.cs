@@ -32,6 +32,7 @@ public sealed class WindowHost : IDisposable
     RenderTexture2D target;
     bool hasTarget;
     bool overlay, showControls;
+    readonly Menu.KeyboardFocus keyFocus = new();
 
     /// <summary>The saved choice to show the on-screen controls (for a touch screen), off for keyboard and mouse.</summary>
     public const string TouchControlsKey = "TouchControls";
@@ -115,6 +116,7 @@ public sealed class WindowHost : IDisposable
             if (wasFocused && !focused) core.Input.Feed.ReleaseAll(); // keys let go while away stay held otherwise
             wasFocused = focused;
             HandleUiInput(w, h, out bool pointerOnUi);
+            keyFocus.Update(core);
             input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
 
             double stepAt = watch.Elapsed.TotalSeconds;
@@ -307,12 +309,13 @@ public sealed class WindowHost : IDisposable
         Vector2 m = GetMousePosition();
         pointerOnUi = core.Ui.IsPointerOverUi(new Vector2(m.X, h - m.Y));
         var feed = core.Input.Feed;
-        if (core.Ui.Focused is not null)
+        if (core.Ui.Focused is { } field)
         {
             for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
-                if (c >= 32 && c < 0x10000) feed.TypeText(((char)c).ToString());
+                if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) feed.TypeText(char.ConvertFromUtf32(c));
             if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) feed.TypeText("\b");
             if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) feed.TypeText("\n");
+            Menu.TextEditKeys.Apply(field);
         }
         else
         {
@@ -380,6 +383,7 @@ public sealed class WindowHost : IDisposable
             avoidH = h;
         }
         controls.Draw(fonts);
+        keyFocus.Draw(core, h);
         ui.DrawGui(core.Gui, GetMousePosition());
         if (overlay) DrawOverlay();
     }

@@ -195,4 +195,28 @@ public class UiEventTests
         Assert.Equal("SimbX", submitted);
         Assert.False(field.IsFocused);
     }
+
+    [Fact]
+    public void An_input_field_edits_at_its_caret_by_whole_characters_replaces_a_selection_and_keeps_its_limit()
+    {
+        var host = Host();
+        var field = UiFactory.InputField(UiFactory.Canvas("C"), "Name", UiAnchor.Center, Vector2.Zero, new(400, 80), "", 8);
+        field.Value = "Ki🦁to";
+        Assert.Equal(6, field.Caret);
+        field.MoveCaret(-1, false);
+        field.MoveCaret(-1, false);
+        field.MoveCaret(-1, true); // the lion is two UTF-16 units and one character
+        Assert.Equal("🦁", field.SelectedText);
+        field.Insert("ng ");
+        Assert.Equal("King to", field.Value);
+        Assert.Equal(5, field.Caret);
+        field.Insert("\u0007ABCD"); // control characters go, the rest fills the room left
+        Assert.Equal("King Ato", field.Value);
+        field.MoveToStart(false);
+        field.DeleteForward();
+        field.MoveToEnd(true);
+        Assert.Equal(0, field.SelectionStart);
+        field.DeleteBackward();
+        Assert.Equal("", field.Value);
+    }
 }

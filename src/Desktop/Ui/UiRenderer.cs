@@ -269,15 +269,21 @@ public sealed class UiRenderer
         DrawRectangleRoundedLinesEx(r, 0.2f, 6, focused ? 3f : 1.5f, focused ? new Color(230, 140, 40, 255) : new Color(90, 80, 60, 255));
         float size = Math.Clamp(r.Height * 0.55f, 8f, 40f * Math.Max(scale, 0.5f));
         float x = r.X + 8, y = r.Y + (r.Height - size) / 2;
+        if (focused && f.HasSelection)
+        {
+            float s0 = x + Width(f.Value, f.SelectionStart, size), s1 = x + Width(f.Value, f.SelectionEnd, size);
+            DrawRectangle((int)s0, (int)y, Math.Max(2, (int)(s1 - s0)), (int)size, new Color(240, 170, 70, 150));
+        }
         if (f.TextComponent is null) fonts.Draw(f.Value, new Vector2(x, y), size, new Color(30, 25, 20, 255));
         if (focused && (int)(time * 2) % 2 == 0)
         {
-            float cx = f.TextComponent is null ? x + fonts.Measure(f.Value, size).X + 2 : CaretAfter(f.TextComponent, size, x);
+            float cx = x + Width(f.Value, f.Caret, size) + 1;
             DrawRectangle((int)cx, (int)y, 2, (int)size, new Color(30, 25, 20, 255));
         }
     }
 
-    float CaretAfter(Text t, float size, float x) => x + fonts.Measure(t.Value, size).X + 2;
+    // a focused field's text width up to a place; allocates only while a field is being edited
+    float Width(string value, int upTo, float size) => upTo <= 0 ? 0f : fonts.Measure(value[..Math.Min(upTo, value.Length)], size).X;
 
     /// <summary>The frame's immediate-mode labels, boxes, buttons and textures (screen pixels from the top-left).</summary>
     public void DrawGui(GuiDrawList list, Vector2 mouse)

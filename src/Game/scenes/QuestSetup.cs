@@ -479,6 +479,8 @@ public static class QuestSetup
         On("resumeBtn", qm.Resume);
         On("PauseRetryBtn", () => { GameTime.TimeScale = 1f; qm.RetryQuest(); });
         On("PauseHomeBtn", qm.GotoHome);
+        // quitting from the pause keeps what the home button would keep
+        On("PauseQuitBtn", () => { qm.saveData(); Application.Quit(); });
         On("CloseUnlockBtn", qm.CloseNewUnlockPnl);
         On("TutorialDoneBtn", () =>
         {

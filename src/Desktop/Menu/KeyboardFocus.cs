@@ -1,0 +1,87 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Savanna.Desktop.Menu;
+
+/// <summary>
+/// Menus by keys: Tab (Shift+Tab back) walks the buttons that can be pressed and lie on top, in reading order;
+/// outside play the arrow keys do too, and Enter or Space presses the highlighted button. A button under an
+/// open dialog is skipped, since the pointer could not reach it either.
+/// </summary>
+public sealed class KeyboardFocus
+{
+    const string PlayScene = "GamePlaySavannah";
+    readonly List<Button> buttons = new();
+    Button? current;
+
+    public Button? Current => current;
+
+    /// <summary>Reads the keys before the step; the press happens at once, as a click between frames would.</summary>
+    public void Update(Core core)
+    {
+        if (core.Ui.Focused is not null) return;
+        bool menuKeys = core.Scenes.ActiveName != PlayScene || core.Time.TimeScale == 0f;
+        bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+        int move = 0;
+        if (Pressed(KeyboardKey.Tab)) move = shift ? -1 : 1;
+        else if (menuKeys && (Pressed(KeyboardKey.Down) || Pressed(KeyboardKey.Right))) move = 1;
+        else if (menuKeys && (Pressed(KeyboardKey.Up) || Pressed(KeyboardKey.Left))) move = -1;
+        bool press = (menuKeys || current is not null) && (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || menuKeys && IsKeyPressed(KeyboardKey.Space));
+        if (move == 0 && !press && current is null) return;
+
+        Collect(core.Ui);
+        int at = current is null ? -1 : buttons.IndexOf(current);
+        if (at < 0) current = null;
+        if (move != 0 && buttons.Count > 0)
+        {
+            at = at < 0 ? (move > 0 ? 0 : buttons.Count - 1) : (at + move + buttons.Count) % buttons.Count;
+            current = buttons[at];
+        }
+        if (press && current is not null && current.CanBePressed)
+        {
+            var b = current;
+            current = null; // what the press opens starts without a highlight until the next key
+            b.Press();
+        }
+    }
+
+    /// <summary>The highlight around the chosen button (screen pixels from the top-left).</summary>
+    public void Draw(Core core, int screenHeight)
+    {
+        if (current is null || !current.IsAlive() || !current.CanBePressed) return;
+        foreach (var e in core.Ui.Elements)
+        {
+            if (!ReferenceEquals(e.Selectable, current)) continue;
+            var r = e.Rect.FlipY(screenHeight);
+            DrawRectangleRoundedLinesEx(new Rectangle(r.X - 4, r.Y - 4, r.Width + 8, r.Height + 8), 0.25f, 6, 4f, new Color(255, 230, 120, 255));
+            return;
+        }
+    }
+
+    void Collect(UiSystem ui)
+    {
+        ui.Layout();
+        buttons.Clear();
+        foreach (var e in ui.Elements)
+        {
+            if (e.Selectable is not Button b || !b.CanBePressed || e.Canvas.RenderMode == CanvasRenderMode.WorldSpace) continue;
+            if (!ReferenceEquals(ui.SelectableAt(e.Rect.Center), b)) continue;
+            buttons.Add(b);
+        }
+        // reading order: rows from the top, then left to right
+        buttons.Sort((a, c) =>
+        {
+            var ra = RectOf(ui, a); var rc = RectOf(ui, c);
+            if (MathF.Abs(ra.YMax - rc.YMax) > 8f) return rc.YMax.CompareTo(ra.YMax);
+            return ra.X.CompareTo(rc.X);
+        });
+    }
+
+    static UiRect RectOf(UiSystem ui, Button b)
+    {
+        foreach (var e in ui.Elements) if (ReferenceEquals(e.Selectable, b)) return e.Rect;
+        return default;
+    }
+
+    static bool Pressed(KeyboardKey k) => IsKeyPressed(k) || IsKeyPressedRepeat(k);
+}
