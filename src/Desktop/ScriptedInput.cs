@@ -21,8 +21,11 @@ public sealed class ScriptedInput
     /// <summary>Distance from the player's centre to the animal's at which the fight script strikes.</summary>
     const float StrikeReach = 2.2f;
 
-    /// <summary>The HUD's buttons that close a one-time hint.</summary>
-    static readonly string[] HintCloseButtons = { "CloseInfo" };
+    /// <summary>
+    /// Buttons that stop the player without covering the middle of the screen: a one-time hint's close, and the
+    /// skips of the tutorial and of a cut-scene.
+    /// </summary>
+    static readonly string[] HintCloseButtons = { "CloseInfo", "SkipTutorialBtn", "SkipCutSceneBtn" };
 
     readonly string name;
     Menu.MenuTour? tour;

@@ -45,6 +45,8 @@ public class GameDataTests
             "spawners.json: ambushes[0]: species is \"Unicorn\", which names no species in animals.json" },
         { "races.json", r => r["races"]![0]!["opponent"] = "Cheetah",
             "races.json: races[0]: opponent is \"Cheetah\", which names no species in animals.json" },
+        { "tutorial.json", r => r["steps"]![2]!["item"]!["species"] = "Hair",
+            "tutorial.json: steps[2]: item.species is \"Hair\", which names no species in animals.json" },
         { "unlocks.json", r => r["unlockPetAt"] = 99,
             $"unlocks.json: unlockPetAt is 99, which names no quest (quests.json has {QuestCount}, from 0)" },
         { "unlocks.json", r => r["unlockFireBall"] = 99,

@@ -250,9 +250,10 @@ public class QuestFlowTests
     {
         var h = new QuestSceneHarness(tutorialDone: false);
         Assert.True(h.QM.TutorialPnl!.ActiveSelf);
-        h.Press("TutorialDoneBtn");
+        h.Press("SkipTutorialBtn");
         h.Host.Step();
         Assert.Equal(1, h.Key("Tutorial"));
+        h.UntilNextVisit();
         Assert.True(h.QM.InstructionPanel!.ActiveSelf);
         h.Press("StartBtn");
         var q = h.QM.Quest[0];

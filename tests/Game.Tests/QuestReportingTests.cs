@@ -41,8 +41,11 @@ public class QuestReportingTests
             core.Scenes.LoadNow(GameSetup.SavannaScene);
             core.Step(0.02f);
             Assert.True(Savanna.Game.Progress.QuestManager.ins!.TutorialPnl!.ActiveSelf);
-            FindButton(core, "TutorialDoneBtn").Press();
-            core.Step(0.02f);
+            var tutorialVisit = Savanna.Game.Progress.QuestManager.ins;
+            FindButton(core, "SkipTutorialBtn").Press();
+            // through the loading screen to the next visit of the savanna
+            for (int i = 0; i < 1500 && (Savanna.Game.Progress.QuestManager.ins == tutorialVisit || core.Scenes.ActiveName != GameSetup.SavannaScene); i++)
+                core.Step(0.02f);
             core.Step(0.02f);
             Assert.False(Savanna.Game.Progress.QuestManager.ins!.TutorialPnl!.ActiveSelf);
             var names = File.ReadAllLines(Path.Combine(dir, "events.jsonl"))

@@ -77,6 +77,14 @@ sealed class QuestSceneHarness
         return GameTime.Time - start;
     }
 
+    /// <summary>Steps through the loading screen a finished tutorial goes to, until the savanna's next visit runs.</summary>
+    public void UntilNextVisit()
+    {
+        var old = QuestManager.ins;
+        SecondsUntil(() => Savanna.Engine.Scenes.ActiveName == GameSetup.SavannaScene && QuestManager.ins is not null && QuestManager.ins != old, 30f);
+        Host.Step();
+    }
+
     /// <summary>Starts play from the briefing as the start button does.</summary>
     public void StartPlay()
     {

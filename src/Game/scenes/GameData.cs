@@ -22,6 +22,8 @@ public sealed class GameData
     public required FrontendData Frontend { get; init; }
     /// <summary>Free mode's waves, the quests' nests, ambushes and races, and the background herds.</summary>
     public required WorldContentData World { get; init; }
+    /// <summary>The first play's guided steps and button tour.</summary>
+    public required TutorialData Tutorial { get; init; }
 
     /// <summary>Where the data files are shipped beside the program.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "scenes", "data");
@@ -43,6 +45,7 @@ public sealed class GameData
             CutScenes = CutSceneData.Read(DataFile.Read(folder, CutSceneData.File), chain.Quests.Count),
             Frontend = FrontendData.Load(folder),
             World = WorldContentData.Load(folder),
+            Tutorial = TutorialData.Read(DataFile.Read(folder, TutorialData.File)),
         };
         GameDataCheck.Resolve(data);
         return data;

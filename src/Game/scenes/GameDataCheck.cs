@@ -20,6 +20,16 @@ public static class GameDataCheck
         Unlocks(data.Chain);
         Prizes(data.Frontend);
         World(data.World, data.Animals, data.Chain.Quests.Count);
+        Tutorial(data.Tutorial, data.Animals);
+    }
+
+    static void Tutorial(TutorialData tutorial, AnimalCatalog animals)
+    {
+        foreach (var s in tutorial.Steps)
+        {
+            if (s.Item?.Species is { } species && animals.Find(species) is null)
+                throw DataFileException.UnknownReference(TutorialData.File, s.Path, "item.species", species, "species in " + AnimalCatalog.FileName);
+        }
     }
 
     /// <summary>A prize's unit is coins or an item of items.json: the calendar gives that item's key.</summary>

@@ -184,9 +184,8 @@ public static class HudBuilder
         PanelButton(unlock, "CloseUnlockBtn", "Great!", new Vector2(0f, 24f));
         unlock.SetActive(false);
 
-        var tutorial = Dialog(pop, "TutorialPnl", "Welcome to the Savanna", new Vector2(1000f, 420f), out var tutText);
-        tutText.Value = "Move with W A S D, strike with the left mouse button, eat and drink to stay alive.";
-        PanelButton(tutorial, "TutorialDoneBtn", "Let's Go", new Vector2(0f, 24f));
+        // the tutorial's own widgets are put in by the tutorial setup; the quest manager shows the panel on a first play
+        var tutorial = UiFactory.Rect(pop, "TutorialPnl", Vector2.Zero, Vector2.One).GameObject;
         tutorial.SetActive(false);
 
         // recruiting is a prompt under the eat prompt, so both can be offered at once

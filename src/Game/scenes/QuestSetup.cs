@@ -482,12 +482,6 @@ public static class QuestSetup
         // quitting from the pause keeps what the home button would keep
         On("PauseQuitBtn", () => { qm.saveData(); Application.Quit(); });
         On("CloseUnlockBtn", qm.CloseNewUnlockPnl);
-        On("TutorialDoneBtn", () =>
-        {
-            // Stands in for the guided tutorial until it is built: finishing it starts the quest chain.
-            Prefs.SetInt(SaveKeys.Tutorial, 1);
-            Savanna.Engine.Scenes.Reload();
-        });
         On("RecruitBtn", qm.RecruitNow);
         On("AtkVideoBtn", () => qm.WatchVideoForReviveAndReward(3));
         On("AtkVideoCloseBtn", () => { qm.AtkWatchVideoPnl?.SetActive(false); qm.TagPlayer(true); });

@@ -16,5 +16,6 @@ public static class SavannahScene
         StorySetup.Build(ctx);
         WildlifeSetup.Build(ctx);
         WorldContentSetup.Build(ctx);
+        TutorialSetup.Build(ctx);
     }
 }

@@ -40,7 +40,7 @@ public static class StorySetup
         var skip = UiFactory.Button(hud.PopUpCanvas, "SkipCutSceneBtn", "Skip  [Esc]", UiAnchor.TopRight, new Vector2(-20f, -100f),
             new Vector2(260f, 70f), qm.SkipCutScene, color: ButtonColor, fontSize: 28);
         skip.GameObject.SetActive(false);
-        skip.GameObject.AddComponent<BackKeyButton>().button = skip;
+        skip.GameObject.AddComponent<KeyButton>().button = skip;
 
         var cutScenes = Resolve(GameSession.Current.Data.CutScenes, qm, shots);
         foreach (var (quest, cs) in cutScenes) Attach(quest, cs, skip.GameObject);
