@@ -31,7 +31,6 @@ public class UiGuiTests
         Assert.Equal(new GuiCommand(GuiCommandKind.Label, 20, 60, 100, 30, "styled", new Vector4(1, 0, 0, 1), 40, TextAnchor.MiddleCenter), cmds[1]);
         Assert.Equal(GuiCommandKind.Texture, cmds[2].Kind);
         Assert.Equal("frame", cmds[2].Text);
-        Gui.Color = Vector4.One;
     }
 
     [Fact]

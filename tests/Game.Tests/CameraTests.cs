@@ -5,7 +5,6 @@ namespace Savanna.Game.Tests;
 
 public class CameraTests
 {
-    public CameraTests() => PlayerMecanimAnimationC.isRunning = false;
 
     static (MovementRig rig, ARPGcameraC cam) Rig(float yaw = 0f, Action<ARPGcameraC>? setup = null, float frameDelta = 0.02f)
     {
@@ -161,7 +160,6 @@ public class CameraWallTests
     [InlineData("Untagged", false)]   // only walls stop the camera
     public void A_wall_between_the_animal_and_the_camera_pulls_the_camera_in_front_of_it(string tag, bool blocks)
     {
-        PlayerMecanimAnimationC.isRunning = false;
         ARPGcameraC cam = null!;
         var rig = MovementRig.OnFlatGround(groundHeight: 0f, extra: r =>
         {

@@ -8,8 +8,6 @@ public sealed class CombatTestKit : IDisposable
 {
     public CombatTestKit(int seed = 7, float frameDelta = 0.02f)
     {
-        GlobalConditionC.freezeAll = false;
-        GlobalConditionC.freezePlayer = false;
         Host = new HeadlessHost(seed, frameDelta: frameDelta);
     }
 
@@ -17,14 +15,8 @@ public sealed class CombatTestKit : IDisposable
     public Core Core => Host.Core;
     public InputFeed Input => Host.Input;
 
-    public void Dispose()
-    {
-        GlobalConditionC.freezeAll = false;
-        GlobalConditionC.freezePlayer = false;
-        AttackTriggerC.ins = null;
-        QuestManager.ins = null;
-        Savanna.Game.World.SpawnSystem.ins = null;
-    }
+    /// <summary>Nothing to put back: the next core starts the game's statics and session afresh.</summary>
+    public void Dispose() { }
 
     /// <summary>Builds inside one batch, as a scene build does, so Awake sees the fields set here.</summary>
     public T Build<T>(Func<T> build)

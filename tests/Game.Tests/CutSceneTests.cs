@@ -14,7 +14,6 @@ public class CutSceneTests
     {
         var host = new HeadlessHost(1, new MemoryPrefsBackend(), Frame);
         host.Core.Logger.WriteToStderr = false;
-        QuestManager.ins = null;
         CutScene cs = null!;
         Text text = null!;
         GameObject panel = null!;

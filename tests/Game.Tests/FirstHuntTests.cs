@@ -45,8 +45,6 @@ public class FirstHuntTests
             h.Host.Step();
             lowest = Math.Min(lowest, stat.health);
         }
-        PlayerMecanimAnimationC.isRunning = false;
-
         Assert.False(stat.dead, "the player died on the first hunt");
         Assert.True(h.QM.isCompleted, $"only {h.QM.CurrentTarget} hares in {GameTime.Time - start:F0} s");
         Assert.True(lowest * 2 >= stat.maxHealth, $"health fell to {lowest} of {stat.maxHealth}");

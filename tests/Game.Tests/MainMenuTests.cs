@@ -8,7 +8,6 @@ namespace Savanna.Game.Tests;
 public class MainMenuTests
 {
     // the menu keeps its instance across engines; a menu of an earlier test's engine must not stand in
-    public MainMenuTests() => MainMenu.instance = null;
 
     static void ShowPanel(QuestSceneHarness h, string panel)
     {

@@ -13,8 +13,6 @@ sealed class MenuHarness
 
     public MenuHarness(string scene = "MainMenu", IDictionary<string, int>? keys = null, bool returning = true)
     {
-        MainMenu.instance = null;
-        inappurchase.ins = null;
         if (returning)
         {
             // a player who agreed to the policy and named the animal on an earlier run
@@ -22,7 +20,6 @@ sealed class MenuHarness
             Store.Stored["Started"] = PrefValue.OfInt(1);
         }
         if (keys is not null) foreach (var kv in keys) Store.Stored[kv.Key] = PrefValue.OfInt(kv.Value);
-        GlobalConditionC.ResetGlobals();
         Host = new HeadlessHost(5, Store);
         Host.Core.Logger.WriteToStderr = false;
         GameSetup.Register(Host.Core);

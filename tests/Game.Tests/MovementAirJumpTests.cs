@@ -5,7 +5,6 @@ namespace Savanna.Game.Tests;
 
 public class MovementAirJumpTests
 {
-    public MovementAirJumpTests() => PlayerMecanimAnimationC.isRunning = false;
 
     static MovementRig Airborne(bool doubleJump = true)
     {

@@ -5,7 +5,6 @@ namespace Savanna.Game.Tests;
 
 public class MovementInputTests
 {
-    public MovementInputTests() => PlayerMecanimAnimationC.isRunning = false;
 
     [Theory]
     // vertical, horizontal, running -> length of the wanted motion, forward limit

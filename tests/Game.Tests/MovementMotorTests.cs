@@ -5,7 +5,6 @@ namespace Savanna.Game.Tests;
 
 public class MovementMotorTests
 {
-    public MovementMotorTests() => PlayerMecanimAnimationC.isRunning = false;
 
     float PeakOfJump(bool hold)
     {

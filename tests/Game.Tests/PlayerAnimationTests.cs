@@ -129,24 +129,20 @@ public class PlayerAnimationTests
     [InlineData(false, true)]
     public void A_frozen_fight_or_player_stops_the_animation_following_the_controls(bool all, bool player)
     {
-        try
-        {
-            var (rig, _, animator) = Mecanim();
-            var (clipRig, _, clips) = Clips();
-            GlobalConditionC.freezeAll = all;
-            GlobalConditionC.freezePlayer = player;
-            rig.Host.Core.MakeCurrent();
-            rig.Feed.SetAxis("Vertical", 1f);
-            rig.Frames(2);
-            Assert.Equal(0f, animator.GetFloat("vertical"));
+        var (rig, _, animator) = Mecanim();
+        var (clipRig, _, clips) = Clips();
+        GlobalConditionC.freezeAll = all;
+        GlobalConditionC.freezePlayer = player;
+        rig.Host.Core.MakeCurrent();
+        rig.Feed.SetAxis("Vertical", 1f);
+        rig.Frames(2);
+        Assert.Equal(0f, animator.GetFloat("vertical"));
 
-            clipRig.Host.Core.MakeCurrent();
-            clipRig.Feed.SetAxis("Vertical", 1f);
-            clipRig.Frames(15);
-            Assert.True(clips.IsPlaying("idle"));
-            Assert.False(clips.IsPlaying("run"));
-        }
-        finally { GlobalConditionC.ResetGlobals(); }
+        clipRig.Host.Core.MakeCurrent();
+        clipRig.Feed.SetAxis("Vertical", 1f);
+        clipRig.Frames(15);
+        Assert.True(clips.IsPlaying("idle"));
+        Assert.False(clips.IsPlaying("run"));
     }
 
     // ---- named clips ----

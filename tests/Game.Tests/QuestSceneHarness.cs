@@ -19,7 +19,6 @@ sealed class QuestSceneHarness
         {
             foreach (var kv in keys) Store.Stored[kv.Key] = PrefValue.OfInt(kv.Value);
         }
-        GlobalConditionC.ResetGlobals();
         Host = new HeadlessHost(seed, Store, frameDelta);
         Host.Core.Logger.WriteToStderr = false;
         GameSetup.Register(Host.Core);

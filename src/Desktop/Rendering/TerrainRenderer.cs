@@ -18,7 +18,7 @@ public sealed class TerrainRenderer : IDisposable
     readonly float minH, maxH;
     public int DrawnChunks { get; private set; }
     /// <summary>Chunks nearer than this many chunk widths get full detail; each level after covers 2.5 and 5 times that.</summary>
-    public static float LodNear = 0.5f;
+    public float LodNear { get; set; } = 0.5f;
     public int DrawnTriangles { get; private set; }
 
     sealed class Chunk

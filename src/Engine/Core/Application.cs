@@ -5,14 +5,19 @@ public static class Application
 {
     public static string Identifier { get; set; } = "com.savanna.game";
 
-    /// <summary>Set by the front end; without it, links are only logged.</summary>
-    public static Action<string>? UrlOpener { get; set; }
+    /// <summary>Set by the front end for the current core; without it, links are only logged.</summary>
+    public static Action<string>? UrlOpener
+    {
+        get => Core.Current.UrlOpener;
+        set => Core.Current.UrlOpener = value;
+    }
 
     public static void Quit() => Core.Current.RequestQuit();
 
     public static void OpenUrl(string url)
     {
-        if (UrlOpener is null) Core.Current.Logger.Info($"Open link: {url}");
-        else UrlOpener(url);
+        var open = Core.Current.UrlOpener;
+        if (open is null) Core.Current.Logger.Info($"Open link: {url}");
+        else open(url);
     }
 }

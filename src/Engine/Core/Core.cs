@@ -48,6 +48,7 @@ public sealed class Core
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem();
         Tweens = new TweenRunner(this);
+        Made?.Invoke(this);
     }
 
     public static Core Current => current ?? throw new InvalidOperationException("No engine core is running.");
@@ -87,6 +88,15 @@ public sealed class Core
     /// keep in statics ends with the core and never reaches the next one.
     /// </summary>
     public object? Session { get; set; }
+
+    /// <summary>Opens a link in the system (<see cref="Application.OpenUrl"/>); set by the window, none headless.</summary>
+    public Action<string>? UrlOpener { get; set; }
+
+    /// <summary>
+    /// Called with each new core as soon as it is current. The game sets this once, to make its session and
+    /// reset the statics its rules name, so nothing of one game reaches the next.
+    /// </summary>
+    public static Action<Core>? Made { get; set; }
 
     /// <summary>Every live object of the scene, in creation order (templates excluded).</summary>
     public IReadOnlyList<GameObject> Objects => objects;

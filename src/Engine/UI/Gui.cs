@@ -6,7 +6,12 @@ namespace Savanna.Engine;
 /// </summary>
 public static class Gui
 {
-    public static Vector4 Color { get; set; } = Vector4.One;
+    /// <summary>The tint of the calls that follow; kept by the current core, so a new core starts with white.</summary>
+    public static Vector4 Color
+    {
+        get => List.Color;
+        set => List.Color = value;
+    }
 
     static GuiDrawList List => Core.Current.Gui;
 

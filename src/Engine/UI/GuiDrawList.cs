@@ -7,6 +7,9 @@ public sealed class GuiDrawList
 
     public IReadOnlyList<GuiCommand> Commands => commands;
 
+    /// <summary>The tint of the GUI calls that follow (<see cref="Gui.Color"/>); a new core starts with white.</summary>
+    public Vector4 Color { get; set; } = Vector4.One;
+
     public void Add(GuiCommand command) => commands.Add(command);
 
     internal void Clear() => commands.Clear();

@@ -25,7 +25,7 @@ public class GlobalConditionC : Behaviour
     public bool checkFromStart = true;
     public bool destroyWhenPass = true;
 
-    /// <summary>Puts the global state back as at the start of a run (tests start many runs in one process).</summary>
+    /// <summary>Puts the global state back as at the start of a run; each new core does (tests start many in one process).</summary>
     public static void ResetGlobals()
     {
         eventVar = new int[20];

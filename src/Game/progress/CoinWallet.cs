@@ -1,4 +1,5 @@
 using System.Globalization;
+using Savanna.Game.Scenes;
 
 namespace Savanna.Game.Progress;
 
@@ -11,11 +12,22 @@ public static class CoinWallet
     public const string Coins = "coins";
     const string KeyPrefix = "Wallet.";
 
-    /// <summary>Balance before the first change.</summary>
-    public static int StartingBalance { get; set; }
+    /// <summary>Balance before the first change; kept by the game's session, so a new core starts from 0.</summary>
+    public static int StartingBalance
+    {
+        get => GameSession.Current.StartingCoins;
+        set => GameSession.Current.StartingCoins = value;
+    }
 
-    /// <summary>Raised after every change with the currency and the new balance. Listeners that live in a scene must remove themselves when destroyed.</summary>
-    public static event Action<string, int>? Changed;
+    /// <summary>
+    /// Raised after every change with the currency and the new balance. Kept by the game's session: a listener
+    /// never hears the next core's wallet. Listeners that live in a scene must remove themselves when destroyed.
+    /// </summary>
+    public static event Action<string, int>? Changed
+    {
+        add => GameSession.Current.CoinsChanged += value;
+        remove => GameSession.Current.CoinsChanged -= value;
+    }
 
     public static int GetFunds(string currency)
     {
@@ -31,7 +43,7 @@ public static class CoinWallet
         int balance = (int)Math.Clamp(sum, 0L, int.MaxValue);
         Prefs.SetInt(KeyPrefix + currency, balance);
         Prefs.Save();
-        Changed?.Invoke(currency, balance);
+        GameSession.Current.RaiseCoinsChanged(currency, balance);
         return balance;
     }
 

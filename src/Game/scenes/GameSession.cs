@@ -1,21 +1,33 @@
+using System.Runtime.CompilerServices;
+using Savanna.Game.Ads;
+using Savanna.Game.Analytics;
+using Savanna.Game.Combat;
+using Savanna.Game.Frontend;
+using Savanna.Game.Progress;
+using Savanna.Game.Story;
 using Savanna.Game.World;
 
 namespace Savanna.Game.Scenes;
 
 /// <summary>
 /// What one game keeps beside its engine core: the data it plays and the settings a tool or a test gives it.
-/// Made with each core, so a second core or the next test starts from the defaults rather than from what the
-/// last one left behind.
+/// Made with each core (the engine calls <see cref="Begin"/>), so a second core or the next test starts from the
+/// defaults rather than from what the last one left behind. The statics the game's rules name (the singletons'
+/// <c>ins</c>, <c>freezeAll</c>, <c>isRunning</c>, ...) stay statics and are reset here; a new one is added to
+/// <see cref="ResetStatics"/>.
 /// </summary>
 public sealed class GameSession
 {
-    /// <summary>The session of the current core, made on first use.</summary>
+    GameData? data;
+
+    /// <summary>The session of the current core.</summary>
     public static GameSession Current
     {
         get
         {
             var core = Core.Current;
             if (core.Session is GameSession s) return s;
+            // A core made before the game's code was first used had no session made for it.
             s = new GameSession();
             core.Session = s;
             return s;
@@ -23,7 +35,11 @@ public sealed class GameSession
     }
 
     /// <summary>The definitions the scenes are built from; the shipped data unless a tool or a test gives others.</summary>
-    public GameData Data { get; set; } = GameData.Shipped;
+    public GameData Data
+    {
+        get => data ??= GameData.Shipped;
+        set => data = value;
+    }
 
     /// <summary>
     /// A raised spawner ceiling for measuring a crowd (the desktop's "--animals N"); 0 keeps the default. A raised
@@ -33,4 +49,44 @@ public sealed class GameSession
 
     /// <summary>The wild animals' templates of the scene built last, by species name (benchmarks and tests add animals from them).</summary>
     public Dictionary<string, GameObject> Templates { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The wallet's balance before its first change.</summary>
+    public int StartingCoins { get; set; }
+
+    /// <summary>Raised after every change of the wallet with the currency and the new balance.</summary>
+    public event Action<string, int>? CoinsChanged;
+
+    internal void RaiseCoinsChanged(string currency, int balance) => CoinsChanged?.Invoke(currency, balance);
+
+    // The game's code is first used before any of its scenes is built, so every core made from then on is seen.
+#pragma warning disable CA2255 // the game assembly is the one that must hook the engine's cores; no other place runs before them
+    [ModuleInitializer]
+    internal static void Install() => Core.Made += Begin;
+#pragma warning restore CA2255
+
+    /// <summary>Makes the session of a new core and puts the game's named statics back to their starting values.</summary>
+    public static void Begin(Core core)
+    {
+        core.Session = new GameSession();
+        ResetStatics();
+    }
+
+    static void ResetStatics()
+    {
+        AttackTriggerC.ins = null;
+        PlayerAnimationC.isRunning = false;
+        PlayerMecanimAnimationC.isRunning = false;
+        GlobalConditionC.ResetGlobals();
+        SpawnPlayerC.onLoadGame = false;
+        MainMenu.instance = null;
+        inappurchase.ins = null;
+        SpawnSystem.ins = null;
+        CutScene.ins = null;
+        QuestManager.ins = null;
+        GamePlay.ins = null;
+        PlayerStatus.ins = null;
+        QuorbelAnalytics.Ins = null;
+        TallowinCustomEvents.Instance = null;
+        AdsManager.Instance = null;
+    }
 }
