@@ -5,12 +5,17 @@ namespace Savanna.Desktop;
 /// the forward axis. "play" first clicks through whatever dialog covers the screen (the topmost button while a
 /// full-screen panel catches the pointer), then walks forward. "fight" clicks through dialogs the same way, then
 /// turns toward the nearest wild animal, walks up to it and holds the strike key while it is in reach. "play-f1"
-/// plays like "play" and presses F1 once.
+/// plays like "play" and presses F1 once; "hunt" chases the quest's quarry as "fight" does any animal; "vision"
+/// and "super" close the dialogs and click that ability's slot once, for pictures.
 /// </summary>
 public sealed class ScriptedInput
 {
-    public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle", Fight = "fight", PlayF1 = "play-f1", Hunt = "hunt", MenuTour = "menu-tour";
-    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight, PlayF1, Hunt, MenuTour };
+    public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle", Fight = "fight", PlayF1 = "play-f1", Hunt = "hunt", MenuTour = "menu-tour",
+        Vision = "vision", Super = "super";
+    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight, PlayF1, Hunt, MenuTour, Vision, Super };
+
+    /// <summary>The frame at which "vision" and "super" click their ability's slot (once the dialogs are closed).</summary>
+    public const int AbilityFrame = 150;
 
     /// <summary>The frame at which "play-f1" presses the program's F1 (the on-screen controls' key).</summary>
     public const int HelpKeyFrame = 40;
@@ -44,7 +49,7 @@ public sealed class ScriptedInput
         frame++;
         if (name == MenuTour) { if (core is not null) (tour ??= new Menu.MenuTour()).Apply(feed, core); return; }
         if (name == WalkForward) feed.SetAxis(InputNames.Vertical, 1f);
-        if (name != Play && name != Fight && name != PlayF1 && name != Hunt) return;
+        if (name != Play && name != Fight && name != PlayF1 && name != Hunt && name != Vision && name != Super) return;
         if (name == Hunt && core is not null) ReportQuarry(core);
         // the release must happen where the press did, so the pointer stays put for a few frames
         if (frame - lastClick < 4) { feed.PointerPosition = clickAt; return; }
@@ -65,6 +70,19 @@ public sealed class ScriptedInput
             return;
         }
         if (frame - lastClick <= 10) return;
+        if ((name == Vision || name == Super) && core is not null)
+        {
+            // for pictures: stand still, click the ability's slot once, then hold still while it plays
+            if (frame >= AbilityFrame && !abilityClicked && SlotCentre(core, name == Vision ? "SuperVisionBtn" : "SuperAttackBtn") is Vector2 slot)
+            {
+                abilityClicked = true;
+                feed.TapPointer(slot);
+                clickAt = slot;
+                lastClick = frame;
+                Console.WriteLine($"script: clicked the {name} slot");
+            }
+            return;
+        }
         if ((name == Fight || name == Hunt) && core is not null) Approach(feed, core, name == Hunt ? Quarry(core) : null);
         else feed.SetAxis(InputNames.Vertical, 1f);
     }
@@ -79,6 +97,17 @@ public sealed class ScriptedInput
     }
 
     string? lastCount;
+    bool abilityClicked;
+
+    static Vector2? SlotCentre(Core core, string button)
+    {
+        var ui = core.Ui;
+        ui.Layout();
+        var elements = ui.Elements;
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i].Selectable is Button b && b.Name == button && b.CanBePressed) return elements[i].Rect.Center;
+        return null;
+    }
 
     /// <summary>"hunt" prints the quest counter each time it changes, so a test can follow the hunt.</summary>
     void ReportQuarry(Core core)

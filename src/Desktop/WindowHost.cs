@@ -80,7 +80,7 @@ public sealed class WindowHost : IDisposable
         sound = new SoundPlayer(options.Mute);
         var bindings = Bindings.Load(Path.Combine(dataDir, "bindings.json"), w => core.Logger.Warning(w));
         input = new InputAdapter(bindings);
-        showControls = Prefs.GetInt(TouchControlsKey, 0) == 1;
+        showControls = Prefs.GetInt(TouchControlsKey, 0) == 1 || core.Settings.Get<Savanna.Game.Shared.ComfortSettings>().TouchControls;
         Application.UrlOpener = url => LinkOpener.Open(url, core.Logger);
     }
 

@@ -41,22 +41,22 @@ public sealed class PropMeshes : IDisposable
         Cube = new(Make(m => m.Box(Vector3.Zero, Vector3.One, W)));
         Ball = new(Make(m => m.Ball(Vector3.Zero, new Vector3(0.5f), W)));
         Cylinder = new(Make(m => m.Frustum(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1f, 8, W)));
-        // an acacia: thin trunk, two forked limbs, a wide flat crown; unit height
+        // an acacia: thin trunk, two forked limbs growing out of it into a wide flat crown, all one piece; unit height
         Acacia = new(Make(m =>
         {
             Color bark = new(112, 86, 60, 255), leaf = new(88, 122, 48, 255), leaf2 = new(104, 138, 56, 255);
-            m.Frustum(Vector3.Zero, 0.06f, 0.04f, 0.6f, 5, bark);
-            m.Box(new Vector3(0.1f, 0.68f, 0), new Vector3(0.05f, 0.25f, 0.05f), bark);
-            m.Box(new Vector3(-0.08f, 0.7f, 0.05f), new Vector3(0.05f, 0.25f, 0.05f), bark);
+            m.Frustum(Vector3.Zero, 0.06f, 0.04f, 0.72f, 5, bark);
+            m.Box(new Vector3(0.055f, 0.68f, 0), new Vector3(0.05f, 0.25f, 0.05f), bark);
+            m.Box(new Vector3(-0.05f, 0.7f, 0.03f), new Vector3(0.05f, 0.25f, 0.05f), bark);
             m.Frustum(new Vector3(0, 0.76f, 0), 0.55f, 0.38f, 0.12f, 9, leaf);
             m.Frustum(new Vector3(0.12f, 0.86f, 0.05f), 0.35f, 0.2f, 0.1f, 7, leaf2);
         }));
         // the same tree in two white parts, for trees whose colours the scene sets
         Trunk = new(Make(m =>
         {
-            m.Frustum(Vector3.Zero, 0.06f, 0.04f, 0.6f, 5, W);
-            m.Box(new Vector3(0.1f, 0.68f, 0), new Vector3(0.05f, 0.25f, 0.05f), W);
-            m.Box(new Vector3(-0.08f, 0.7f, 0.05f), new Vector3(0.05f, 0.25f, 0.05f), W);
+            m.Frustum(Vector3.Zero, 0.06f, 0.04f, 0.72f, 5, W);
+            m.Box(new Vector3(0.055f, 0.68f, 0), new Vector3(0.05f, 0.25f, 0.05f), W);
+            m.Box(new Vector3(-0.05f, 0.7f, 0.03f), new Vector3(0.05f, 0.25f, 0.05f), W);
         }));
         Crown = new(Make(m =>
         {

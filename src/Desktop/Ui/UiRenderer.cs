@@ -331,6 +331,8 @@ public sealed class UiRenderer
             float w = fonts.Measure(line, size).X;
             float x = column == 0 ? r.X : column == 1 ? r.X + (r.Width - w) / 2 : r.X + r.Width - w;
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            // labels over the open world stand on sand and sky alike: a dark shadow keeps them readable on both
+            fonts.Draw(line, pos + new Vector2(1, 1), size, new Color((byte)0, (byte)0, (byte)0, (byte)(col.A * 0.75f)));
             fonts.Draw(line, pos, size, col);
             if (bold) fonts.Draw(line, pos + new Vector2(1, 0), size, col);
             y += lineH;

@@ -12,6 +12,7 @@ public class CameraShakeC : Behaviour
 
     public void Shake(float amount, float seconds)
     {
+        if (Savanna.Game.Shared.ComfortSettings.StillScreen) return;
         strength = MathF.Max(strength * (remaining > 0f ? 1f : 0f), amount);
         duration = MathF.Max(seconds, 0.0001f);
         remaining = duration;

@@ -10,5 +10,6 @@ public static class GameSettings
         var s = core.Settings;
         s.Get<AdSettings>();
         s.Get<LinkSettings>();
+        s.Get<ComfortSettings>();
     }
 }
