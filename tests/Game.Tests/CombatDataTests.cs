@@ -61,6 +61,10 @@ public class CombatDataTests
     [InlineData("size", "[1, 2]", "should be a list of 3 numbers, not a list of 2")]
     [InlineData("hitDamageMax", "0", "is 0; it must be at least hitDamage 11")]
     [InlineData("strikeClips", "[]", "is 0; it must be at least 1 entries")]
+    // the level sets these now; a file that gives them was balanced for a rule that is gone
+    [InlineData("healthPerLevel", "4", "is 4; it must be left out: a copy's level adds 10 health a level and is its attack")]
+    [InlineData("atk", "6", "is 6; it must be left out")]
+    [InlineData("atkPerLevel", "1", "is 1; it must be left out")]
     public void A_species_with_a_wrong_value_is_refused(string field, string json, string problem)
     {
         var doc = JsonNode.Parse(Shipped)!;

@@ -43,8 +43,15 @@ public sealed class AnimalCatalog
         return new AnimalCatalog(result);
     }
 
+    /// <summary>Fields a copy's level now sets: a file that still gives them would be balanced for a rule that is gone.</summary>
+    static readonly string[] LevelSetFields = { "healthPerLevel", "atk", "atkPerLevel" };
+
     static AnimalSpecies ReadSpecies(DataEntry e)
     {
+        foreach (var field in LevelSetFields)
+        {
+            if (e.Has(field)) throw e.OutOfRange(field, e.Int(field, 0), "left out: a copy's level adds 10 health a level and is its attack");
+        }
         int damage = e.Int("hitDamage", min: 0);
         int damageMax = e.Int("hitDamageMax", min: 0);
         if (damageMax < damage) throw e.OutOfRange("hitDamageMax", damageMax, $"at least hitDamage {damage}");
