@@ -80,6 +80,11 @@ public sealed class WindowHost : IDisposable
         sound = new SoundPlayer(options.Mute);
         var bindings = Bindings.Load(Path.Combine(dataDir, "bindings.json"), w => core.Logger.Warning(w));
         input = new InputAdapter(bindings);
+        var labels = Savanna.Game.Scenes.GameSession.Current.KeyLabels;
+        foreach (var name in InputNames.Shortcuts)
+        {
+            if (bindings.KeyLabel(name) is { } label) labels[name] = label;
+        }
         showControls = Prefs.GetInt(TouchControlsKey, 0) == 1 || core.Settings.Get<Savanna.Game.Shared.ComfortSettings>().TouchControls;
         Application.UrlOpener = url => LinkOpener.Open(url, core.Logger);
     }

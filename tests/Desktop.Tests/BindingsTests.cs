@@ -32,6 +32,34 @@ public class BindingsTests
     }
 
     [Fact]
+    public void EveryShortcutOfTheHudHasAKeyAndAPadButtonAndItsKeyIsWhatTheCapShows()
+    {
+        var b = Bindings.Defaults();
+        foreach (var name in Savanna.Engine.InputNames.Shortcuts)
+        {
+            Assert.Contains(b.Keys[name], n => n.StartsWith("Pad", StringComparison.Ordinal));
+            Assert.Equal(b.Keys[name][0], b.KeyLabel(name));
+        }
+        Assert.Equal("E", b.KeyLabel("Eat"));
+        Assert.Null(b.KeyLabel("Nothing"));
+    }
+
+    [Fact]
+    public void AnOlderFileGetsTheNewShortcutsItDoesNotMentionAndKeepsWhatThePlayerChanged()
+    {
+        string path = TempFile();
+        File.WriteAllText(path, """{ "keys": { "A": ["H"], "Vision": ["B"], "Clan": [] } }""");
+        var warnings = new List<string>();
+        var b = Bindings.Load(path, warnings.Add);
+        Assert.Empty(warnings);
+        Assert.Equal(new[] { "H" }, b.Keys["A"]);
+        Assert.Equal("B", b.KeyLabel("Vision"));
+        Assert.Empty(b.Keys["Clan"]); // bound to nothing on purpose
+        Assert.Equal(new[] { "E", "PadB" }, b.Keys["Eat"]);
+        Assert.Contains("\"Eat\"", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void AFirstRunWithoutTheFileGivesTheDefaultsQuietlyAndWritesThem()
     {
         string path = TempFile();

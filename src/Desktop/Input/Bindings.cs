@@ -50,6 +50,14 @@ public sealed class Bindings
         b.Keys["Alpha3"] = new() { "3", "PadRight" };
         b.Keys["Space"] = new() { "Space", "PadA" };
         b.Keys["Escape"] = new() { "Escape", "PadStart" };
+        // the HUD's buttons: eating, drinking and recruiting never show together, so they share the pad's B
+        b.Keys["Eat"] = new() { "E", "PadB" };
+        b.Keys["Drink"] = new() { "F", "PadB" };
+        b.Keys["Recruit"] = new() { "T", "PadB" };
+        b.Keys["Vision"] = new() { "V", "PadLeftStick" };
+        b.Keys["Clan"] = new() { "C", "PadDown" };
+        b.Keys["Pet"] = new() { "G", "PadHome" };
+        b.Keys["SuperAttack"] = new() { "Q", "PadRB" };
         return b;
     }
 
@@ -70,7 +78,32 @@ public sealed class Bindings
         }, Defaults, warn, "Bindings file", "using the default bindings", JsonOptions);
         foreach (var w in skipped) warn(w);
         if (read.FromFallback) Write(path, read.Value, warn);
+        else if (read.Value.AddMissing(Defaults()) > 0) Write(path, read.Value, warn);
         return read.Value;
+    }
+
+    /// <summary>
+    /// Gives every input the file does not mention its default binding, so a file written before an input existed
+    /// still works it; an input the player bound to nothing (an empty list) stays unbound. Returns how many were added.
+    /// </summary>
+    public int AddMissing(Bindings defaults)
+    {
+        int added = 0;
+        foreach (var (name, a) in defaults.Axes) if (Axes.TryAdd(name, a)) added++;
+        foreach (var (name, l) in defaults.Buttons) if (Buttons.TryAdd(name, new List<string>(l))) added++;
+        foreach (var (name, l) in defaults.Keys) if (Keys.TryAdd(name, new List<string>(l))) added++;
+        return added;
+    }
+
+    /// <summary>The first keyboard key bound to a key input, as a key cap shows it ("E"); null when only pad or mouse inputs are bound.</summary>
+    public string? KeyLabel(string input)
+    {
+        if (!Keys.TryGetValue(input, out var list)) return null;
+        foreach (var name in list)
+        {
+            if (PhysicalInputs.TryParse(name, out var p) && p.Kind == PhysicalKind.Key) return name.Trim();
+        }
+        return null;
     }
 
     static void Write(string path, Bindings b, Action<string> warn)

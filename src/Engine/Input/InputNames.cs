@@ -30,6 +30,17 @@ public static class InputNames
     /// <summary>The back key: Escape on the desktop.</summary>
     public const string Back = "Escape";
 
+    // Shortcuts for the HUD's buttons: each presses its button when the button could be pressed.
+    public const string Eat = "Eat";
+    public const string Drink = "Drink";
+    public const string Recruit = "Recruit";
+    public const string Vision = "Vision";
+    public const string Clan = "Clan";
+    public const string Pet = "Pet";
+    public const string SuperAttack = "SuperAttack";
+
+    public static IReadOnlyList<string> Shortcuts { get; } = Array.AsReadOnly(new[] { Eat, Drink, Recruit, Vision, Clan, Pet, SuperAttack });
+
     public static IReadOnlyList<string> Axes { get; } = Array.AsReadOnly(new[] { Horizontal, Vertical, MouseX, MouseY, MouseScrollWheel });
     public static IReadOnlyList<string> Buttons { get; } = Array.AsReadOnly(new[] { Jump, Fire2 });
     public static IReadOnlyList<string> Keys { get; } = Array.AsReadOnly(new[] { Attack, RunWalk, Minimap, AimMode, Skill1, Skill2, Skill3, Space, Back });

@@ -86,6 +86,7 @@ public static class CombatRig
         var btns = hud.GameBtns.GetComponent<RectTransform>()!;
         var open = HudBuilder.AbilityButton(btns, "SuperAttackBtn", "Super", 2, "", out var superLeft, UiColor.Rgba(150, 45, 25, 235));
         open.OnClick.AddPersistentListener(super.GetTargets);
+        hud.Actions["SuperAttackBtn"] = open;
         super.AttackLeftText = superLeft;
 
         var bar = UiFactory.Rect(hud.MainCanvas, "SuperAttackBar", UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(700f, 110f));

@@ -47,6 +47,9 @@ public sealed class GameSession
     /// </summary>
     public int SpawnCeiling { get; set; }
 
+    /// <summary>What the desktop bound each shortcut to ("E"), shown on the HUD's key caps; empty when headless.</summary>
+    public Dictionary<string, string> KeyLabels { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The wild animals' templates of the scene built last, by species name (benchmarks and tests add animals from them).</summary>
     public Dictionary<string, GameObject> Templates { get; } = new(StringComparer.Ordinal);
 

@@ -17,5 +17,6 @@ public static class SavannahScene
         WildlifeSetup.Build(ctx);
         WorldContentSetup.Build(ctx);
         TutorialSetup.Build(ctx);
+        ShortcutSetup.Build(ctx);
     }
 }

@@ -1,0 +1,30 @@
+using Savanna.Game.Progress;
+
+namespace Savanna.Game.Scenes;
+
+/// <summary>Puts the HUD's buttons a player presses often on keys: eat, drink, recruit, vision, clan, pet, and the super attack (the power attacks have their choosing keys and the skill key).</summary>
+public static class ShortcutSetup
+{
+    public static void Build(SceneContext ctx)
+    {
+        var hud = ctx.Hud;
+        var qm = EngineObject.FindObjectOfType<QuestManager>();
+        if (hud is null || qm is null) return;
+        var keys = qm.GameObject.GetComponent<ActionKeys>() ?? qm.GameObject.AddComponent<ActionKeys>();
+        var list = new List<ActionKeys.Shortcut>();
+        void On(string input, Button? button)
+        {
+            if (button is not null) list.Add(new ActionKeys.Shortcut { input = input, button = button });
+        }
+        Button? Named(string name) => hud.Actions.TryGetValue(name, out var b) ? b : null;
+        On(InputNames.Eat, hud.EatBtn.GetComponent<Button>());
+        On(InputNames.Drink, hud.DrinkBtn.GetComponent<Button>());
+        On(InputNames.Recruit, Named("RecruitBtn"));
+        On(InputNames.Vision, hud.SuperVisionBtn);
+        On(InputNames.Clan, hud.ClanBtn);
+        On(InputNames.Pet, hud.PetBtn);
+        On(InputNames.SuperAttack, Named("SuperAttackBtn"));
+        keys.shortcuts = list.ToArray();
+        foreach (var (input, label) in GameSession.Current.KeyLabels) keys.labels[input] = label;
+    }
+}
