@@ -10,9 +10,9 @@ namespace Savanna.Desktop;
 /// </summary>
 public sealed class ScriptedInput
 {
-    public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle", Fight = "fight", PlayF1 = "play-f1", Hunt = "hunt", MenuTour = "menu-tour",
+    public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle", Fight = "fight", PlayF1 = "play-f1", Hunt = "hunt", MenuTour = "menu-tour", MenuDaily = "menu-daily",
         Vision = "vision", Super = "super";
-    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight, PlayF1, Hunt, MenuTour, Vision, Super };
+    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight, PlayF1, Hunt, MenuTour, MenuDaily, Vision, Super };
 
     /// <summary>The frame at which "vision" and "super" click their ability's slot (once the dialogs are closed).</summary>
     public const int AbilityFrame = 150;
@@ -47,7 +47,11 @@ public sealed class ScriptedInput
     public void Apply(InputFeed feed, Core? core)
     {
         frame++;
-        if (name == MenuTour) { if (core is not null) (tour ??= new Menu.MenuTour()).Apply(feed, core); return; }
+        if (name is MenuTour or MenuDaily)
+        {
+            if (core is not null) (tour ??= new Menu.MenuTour(name == MenuTour ? Menu.MenuTour.Tour : Menu.MenuTour.Daily)).Apply(feed, core);
+            return;
+        }
         if (name == WalkForward) feed.SetAxis(InputNames.Vertical, 1f);
         if (name != Play && name != Fight && name != PlayF1 && name != Hunt && name != Vision && name != Super) return;
         if (name == Hunt && core is not null) ReportQuarry(core);

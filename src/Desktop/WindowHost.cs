@@ -33,6 +33,7 @@ public sealed class WindowHost : IDisposable
     bool hasTarget;
     bool overlay, showControls;
     readonly Menu.KeyboardFocus keyFocus = new();
+    readonly Menu.StartTimes startTimes = new();
 
     /// <summary>The saved choice to show the on-screen controls (for a touch screen), off for keyboard and mouse.</summary>
     public const string TouchControlsKey = "TouchControls";
@@ -58,6 +59,7 @@ public sealed class WindowHost : IDisposable
             Console.Error.WriteLine("savanna: could not open a window on this display; run with --headless to play without one");
             return Program.ExitNoDisplay;
         }
+        Menu.WindowIcon.Set();
         using var host = new WindowHost(core, options, dataDir);
         host.Setup();
         return host.Loop();
@@ -197,6 +199,7 @@ public sealed class WindowHost : IDisposable
     {
         presentPending = false;
         SwapScreenBuffer();
+        startTimes.Shown(core);
         double now = presentWatch.Elapsed.TotalSeconds;
         if (targetFrame > 0 && lastPresentAt >= 0 && now - lastPresentAt < targetFrame)
         {

@@ -21,8 +21,9 @@ public class MenuFlowTests
         int frames = 2; // the frame that built the screen and the one above
         frames += (int)MathF.Round(loader.DeduceVal / 0.02f);
         while (h.Host.Core.Scenes.ActiveName != "MainMenu" && frames < 1000) { h.Host.Step(); frames++; }
-        // the bar gains 0.02 / 2.4 a frame and passes 0.98 on frame 118
-        Assert.InRange(frames, 118, 119);
+        // the bar gains 0.02 / LoadingTime a frame; the menu takes over on the frame it passes 0.98
+        int expected = (int)MathF.Floor(0.98f * StartupScene.LoadingTime / 0.02f) + 1;
+        Assert.InRange(frames, expected, expected + 1);
         Assert.NotNull(MainMenu.instance);
     }
 

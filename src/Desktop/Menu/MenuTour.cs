@@ -9,7 +9,15 @@ namespace Savanna.Desktop.Menu;
 /// </summary>
 public sealed class MenuTour
 {
-    readonly (string scene, string target)[] steps =
+    /// <summary>"menu-daily": open the prize calendar and claim today's prize (for its picture).</summary>
+    public static readonly (string scene, string target)[] Daily =
+    {
+        ("MainMenu", "DailyBtn"),
+        ("MainMenu", "ClaimBtn"),
+        ("MainMenu", "PrizeOkBtn"),
+    };
+
+    public static readonly (string scene, string target)[] Tour =
     {
         ("MainMenu", "CustomiseBtn"),
         ("MainMenu", "HatBtn2"),
@@ -24,7 +32,10 @@ public sealed class MenuTour
         ("MainMenu", "ExitYesBtn"),
     };
 
+    readonly (string scene, string target)[] steps;
     int step, frame, wait;
+
+    public MenuTour((string scene, string target)[] steps) => this.steps = steps;
     Vector2 clickAt;
     int holdFrames;
 

@@ -21,6 +21,9 @@ public class DailyRewards : Behaviour
     /// <summary>One text per day of the list, marked as claimed, today's, or to come.</summary>
     public List<Text> dayTexts = new();
 
+    /// <summary>The names players read for item prizes, by item name.</summary>
+    public Dictionary<string, string> itemLabels = new(StringComparer.Ordinal);
+
     /// <summary>The local time; tests set their own clock.</summary>
     public Func<DateTime> now = () => DateTime.Now;
 
@@ -99,7 +102,8 @@ public class DailyRewards : Behaviour
         {
             int day = i + 1;
             var r = GetReward(day);
-            string what = r.unit == CoinUnit ? r.reward.ToString(CultureInfo.InvariantCulture) + " coins" : "a surprise";
+            string what = r.unit == CoinUnit ? r.reward.ToString(CultureInfo.InvariantCulture) + " coins"
+                : itemLabels.TryGetValue(r.unit, out var label) ? label : "a surprise";
             string mark = day <= claimedUpTo ? "claimed" : day == NextDay && can ? "today" : "";
             dayTexts[i].Value = "Day " + day.ToString(CultureInfo.InvariantCulture) + "\n" + what + (mark.Length > 0 ? "\n" + mark : "");
         }

@@ -12,6 +12,8 @@ public static class DailyPanel
         var box = MenuUi.Dialog(root, "DailyPnl", "Daily prizes", new Vector2(1500f, 700f), out var panel);
         var calendar = panel.AddComponent<DailyRewards>();
         foreach (var d in data.Days) calendar.rewards.Add(new Reward { unit = d.Unit, reward = d.Reward, sprite = d.Sprite });
+        foreach (var list in new[] { data.Textures, data.Hats, data.Glasses })
+            foreach (var item in list) calendar.itemLabels[item.Name] = item.Label;
         float width = 1400f / Math.Max(1, data.Days.Count);
         for (int i = 0; i < data.Days.Count; i++)
         {

@@ -32,7 +32,7 @@ public static class MenuPreview
         look.TailLength = 0.8f;
         look.NeckLength = 0.18f;
         look.Pattern = "mane";
-        animal.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.8f);
+        animal.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.2f);
 
         var setting = new playerSetting
         {
@@ -55,7 +55,7 @@ public static class MenuPreview
         var focus = new GameObject("PreviewFocus");
         focus.Transform.Position = new Vector3(0f, 0.85f, 0f);
         var point = new GameObject("MM_Position");
-        point.Transform.Position = new Vector3(0f, 1.7f, 4.6f);
+        point.Transform.Position = new Vector3(0f, 1.9f, 4.0f);
         point.Transform.LookAt(focus.Transform);
         var orbit = focus.AddComponent<RotateCameraAround>();
         orbit.cam = point;

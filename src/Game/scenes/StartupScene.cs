@@ -9,7 +9,7 @@ public static class StartupScene
     public const string Name = "Startup";
 
     /// <summary>Seconds the bar takes to fill: long enough to read each text, short enough to reach the menu quickly.</summary>
-    public const float LoadingTime = 2.4f;
+    public const float LoadingTime = 2.0f;
 
     public static void Build()
     {
