@@ -269,51 +269,67 @@ public sealed class WorldRenderer : IDisposable
         waters.Clear();
         dots.Clear();
         mapWaters.Clear();
-        var objects = core.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        // the core keeps what is drawn in lists: walking every object (and its components) each frame cost a
+        // cache miss apiece in a crowd
+        var drawn = core.Drawables;
+        var markers = drawn.MapMarkers;
+        for (int i = 0; i < markers.Count; i++)
         {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy) continue;
-            ModelDescriptor? md = null;
-            WaterSurface? water = null;
-            ParticleEffect? fx = null;
-            MapMarker? marker = null;
-            Animator? animator = null;
-            Animation? clips = null;
-            bool character = false;
-            var comps = go.Components;
-            for (int j = 0; j < comps.Count; j++)
-            {
-                switch (comps[j])
-                {
-                    case ModelDescriptor m when m.Enabled: md = m; break;
-                    case WaterSurface w when w.Enabled: water = w; break;
-                    case ParticleEffect p when p.Enabled: fx = p; break;
-                    case MapMarker mk when mk.Enabled: marker = mk; break;
-                    case Animator a: animator = a; break;
-                    case Animation c: clips = c; break;
-                    case CharacterController: character = true; break;
-                }
-            }
-            if (md is null && water is null && fx is null && marker is null && !character) continue;
+            var marker = markers[i];
+            if (!marker.Enabled || !marker.GameObject.ActiveInHierarchy) continue;
+            dots.Add(new MapDot(marker.GameObject, marker.Transform.Position, Colors.From(marker.Color), marker.Size, marker.Icon));
+        }
+        var waterList = drawn.Waters;
+        for (int i = 0; i < waterList.Count; i++)
+        {
+            var water = waterList[i];
+            if (!water.Enabled || !water.GameObject.ActiveInHierarchy) continue;
+            var tr = water.Transform;
+            Vector3 pos = tr.Position;
+            var m = Matrix4x4.CreateScale(water.Size.X, 1f, water.Size.Y) * YawOnly(tr.Rotation) * Matrix4x4.CreateTranslation(pos);
+            waters.Add((m, Colors.From(water.Color), water.Circular));
+            mapWaters.Add(new MapWater(pos, water.Size, Colors.From(water.Color), water.Circular));
+        }
+        // an object is drawn once: by its model, else by its particle effect, else as a character without a look
+        var models = drawn.Models;
+        for (int i = 0; i < models.Count; i++)
+        {
+            var md = models[i];
+            var go = md.GameObject;
+            if (!md.Enabled || !go.ActiveInHierarchy) continue;
+            var fx = go.GetComponent<ParticleEffect>();
+            Collect(go, md, fx is { Enabled: true } ? fx : null, go.GetComponent<Animator>(), go.GetComponent<Animation>(), go.GetComponent<CharacterController>() is not null, view, time);
+        }
+        var particles = drawn.Particles;
+        for (int i = 0; i < particles.Count; i++)
+        {
+            var fx = particles[i];
+            var go = fx.GameObject;
+            if (!fx.Enabled || !go.ActiveInHierarchy || go.GetComponent<ModelDescriptor>() is { Enabled: true }) continue;
+            Collect(go, null, fx, go.GetComponent<Animator>(), go.GetComponent<Animation>(), go.GetComponent<CharacterController>() is not null, view, time);
+        }
+        var characters = drawn.Characters;
+        for (int i = 0; i < characters.Count; i++)
+        {
+            var go = characters[i].GameObject;
+            if (!go.ActiveInHierarchy || go.GetComponent<ModelDescriptor>() is { Enabled: true } || go.GetComponent<ParticleEffect>() is { Enabled: true }) continue;
+            Collect(go, null, null, go.GetComponent<Animator>(), go.GetComponent<Animation>(), true, view, time);
+        }
+    }
+
+    void Collect(GameObject go, ModelDescriptor? md, ParticleEffect? fx, Animator? animator, Animation? clips, bool character, in ViewInfo view, float time)
+    {
+        {
             var tr = go.Transform;
             Vector3 pos = tr.Position;
-            if (marker is not null) dots.Add(new MapDot(go, pos, Colors.From(marker.Color), marker.Size, marker.Icon));
-            if (water is not null)
-            {
-                var m = Matrix4x4.CreateScale(water.Size.X, 1f, water.Size.Y) * YawOnly(tr.Rotation) * Matrix4x4.CreateTranslation(pos);
-                waters.Add((m, Colors.From(water.Color), water.Circular));
-                mapWaters.Add(new MapWater(pos, water.Size, Colors.From(water.Color), water.Circular));
-            }
-            if (md is null && fx is null && !character) continue;
             if (md is not null && fx is null && md.Shape is ModelShape.Grass or ModelShape.Bush or ModelShape.Rock)
             {
                 // small things vanish into the fog long before the far plane: skip their vertices
                 float reach = (md.Shape == ModelShape.Grass ? 55f : 170f) * Detail * MathF.Max(1f, MathF.Max(md.Size.X, md.Size.Y) * 0.5f);
-                if (Vector3.DistanceSquared(pos, view.Position) > reach * reach) continue;
+                if (Vector3.DistanceSquared(pos, view.Position) > reach * reach) return;
             }
             float radius = md is null ? 2f : MathF.Max(md.Size.X, MathF.Max(md.Size.Y, md.Size.Z)) * MaxScale(tr.LossyScale) + 1f;
-            if (!view.SeesSphere(pos, radius + (fx?.Radius ?? 0f))) continue;
+            if (!view.SeesSphere(pos, radius + (fx?.Radius ?? 0f))) return;
             if (fx is not null) AddParticles(go.InstanceId, fx, pos, time);
             if (md is null)
             {
@@ -325,7 +341,7 @@ public sealed class WorldRenderer : IDisposable
                     AnimalRig.Add(props.Cube, look, tr.LocalToWorldMatrix, PoseReader.Read(animator, clips, speed), time + go.InstanceId * 0.37f, 0f);
                     Models++;
                 }
-                continue;
+                return;
             }
             Models++;
             Matrix4x4 world = tr.LocalToWorldMatrix;

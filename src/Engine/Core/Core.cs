@@ -109,6 +109,9 @@ public sealed class Core
     /// <summary>The scene's skies, active or not, in the order they came.</summary>
     public IReadOnlyList<Sky> Skies => skies;
 
+    /// <summary>The scene's models, water, particle effects, map markers and characters, for the renderer.</summary>
+    public SceneDrawables Drawables { get; } = new();
+
     internal void RegisterSky(Sky s) => skies.Add(s);
     internal void UnregisterSky(Sky s) => skies.Remove(s);
 

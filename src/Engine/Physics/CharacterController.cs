@@ -1,8 +1,29 @@
 namespace Savanna.Engine;
 
 /// <summary>A capsule moved by code that slides along what it hits and stands on the ground. It stays upright.</summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : Collider, IDrawListed
 {
+    // a copy made from a template takes its own place in the core's list, never the template's
+    [NonSerialized] int drawIndex = -1;
+
+    int IDrawListed.DrawIndex
+    {
+        get => drawIndex;
+        set => drawIndex = value;
+    }
+
+    internal override void OnAttachedToScene()
+    {
+        base.OnAttachedToScene();
+        GameObject.Core.Drawables.Add(this);
+    }
+
+    internal override void OnRemovedFromScene()
+    {
+        base.OnRemovedFromScene();
+        GameObject.Core.Drawables.Remove(this);
+    }
+
     float height = 2f;
     float radius = 0.5f;
 

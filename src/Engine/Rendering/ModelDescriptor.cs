@@ -4,8 +4,29 @@ namespace Savanna.Engine;
 /// What an object looks like, as data: the renderer builds and poses a model from it (from the Animator or
 /// Animation on the same object). Sizes are in world units; colours are RGBA from 0 to 1.
 /// </summary>
-public sealed class ModelDescriptor : Component
+public sealed class ModelDescriptor : Component, IDrawListed
 {
+    // a copy made from a template takes its own place in the core's list, never the template's
+    [NonSerialized] int drawIndex = -1;
+
+    int IDrawListed.DrawIndex
+    {
+        get => drawIndex;
+        set => drawIndex = value;
+    }
+
+    internal override void OnAttachedToScene()
+    {
+        base.OnAttachedToScene();
+        GameObject.Core.Drawables.Add(this);
+    }
+
+    internal override void OnRemovedFromScene()
+    {
+        base.OnRemovedFromScene();
+        GameObject.Core.Drawables.Remove(this);
+    }
+
     public ModelShape Shape { get; set; } = ModelShape.Box;
 
     /// <summary>Body length (z), height at the shoulder (y) and width (x); for props the bounding size.</summary>
