@@ -27,6 +27,8 @@ public sealed class WindowHost : IDisposable
     SoundPlayer sound = null!;
     InputAdapter input = null!;
     readonly OnScreenControls controls = new();
+    readonly Ads.HouseAdOverlay houseAds = new();
+    readonly Ads.HouseAdScript? adScript;
     readonly FrameStats stats = new(600);
     readonly ScriptedInput? script;
     RenderTexture2D target;
@@ -45,6 +47,7 @@ public sealed class WindowHost : IDisposable
         this.options = options;
         this.dataDir = dataDir;
         script = options.Script is null ? null : new ScriptedInput(options.Script);
+        if (options.Script == Ads.HouseAdScript.Name) adScript = new Ads.HouseAdScript();
     }
 
     public static int Run(Core core, Options options, string dataDir)
@@ -123,8 +126,14 @@ public sealed class WindowHost : IDisposable
             if (wasFocused && !focused) core.Input.Feed.ReleaseAll(); // keys let go while away stay held otherwise
             wasFocused = focused;
             HandleUiInput(w, h, out bool pointerOnUi);
-            keyFocus.Update(core);
-            input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
+            // a full-screen ad covers the game: its clicks and keys are the ad's
+            if (houseAds.HandleInput(w, h)) core.Input.Feed.ReleaseAll();
+            else
+            {
+                keyFocus.Update(core);
+                input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
+            }
+            adScript?.Frame(core, w, h);
 
             double stepAt = watch.Elapsed.TotalSeconds;
             float dt = fixedStep || lastStepAt < 0 ? 1f / 60f : (float)(stepAt - lastStepAt);
@@ -393,6 +402,7 @@ public sealed class WindowHost : IDisposable
         controls.Draw(fonts);
         keyFocus.Draw(core, h);
         ui.DrawGui(core.Gui, GetMousePosition());
+        houseAds.Draw(fonts, w, h);
         if (overlay) DrawOverlay();
     }
 

@@ -1,0 +1,154 @@
+using Raylib_cs;
+using Savanna.Desktop.Ui;
+using Savanna.Game.Ads;
+using static Raylib_cs.Raylib;
+
+namespace Savanna.Desktop.Ads;
+
+/// <summary>
+/// Draws the house-ad platform's ads over the game: the banner strip, the medium rectangle, and a full-screen
+/// interstitial or rewarded video with its countdown and close button. While a full-screen ad is up it takes the
+/// mouse and the keys (Esc closes it once it may be closed); a click on an ad's body is the ad's click.
+/// </summary>
+public sealed class HouseAdOverlay
+{
+    static readonly Color Shade = new(8, 6, 4, 235);
+    static readonly Color Card = new(40, 30, 18, 255);
+    static readonly Color Accent = new(240, 190, 70, 255);
+    static readonly Color Strip = new(58, 44, 26, 240);
+    static readonly Color Muted = new(150, 140, 120, 255);
+
+    /// <summary>The platform of the running ad manager, when it is the house one.</summary>
+    public static HouseAdPlatform? Platform()
+    {
+        var m = AdsManager.Instance;
+        if (!m.IsAlive()) return null;
+        return m!.vexaAdNetwork?.Platform as HouseAdPlatform is { } p && p.IsAlive() ? p : null;
+    }
+
+    static float Scale(int h) => MathF.Max(0.4f, h / 1080f);
+
+    public static Rectangle CardRect(int w, int h)
+    {
+        float s = Scale(h);
+        float cw = MathF.Min(w - 40f, 1240f * s), ch = MathF.Min(h - 40f, 720f * s);
+        return new Rectangle((w - cw) / 2f, (h - ch) / 2f, cw, ch);
+    }
+
+    /// <summary>The close button of the full-screen ad, in window pixels.</summary>
+    public static Rectangle CloseRect(int w, int h)
+    {
+        float s = Scale(h);
+        var card = CardRect(w, h);
+        float bw = 380f * s, bh = 72f * s;
+        return new Rectangle(card.X + card.Width - bw - 24f * s, card.Y + 24f * s, bw, bh);
+    }
+
+    public static Rectangle InlineRect(HouseAdUnit u, int w, int h)
+    {
+        float s = Scale(h);
+        var (aw, ah) = u.Format == AdFormat.MREC ? (300f * 1.4f * s, 250f * 1.4f * s) : (728f * s, 90f * s);
+        float m = 12f * s;
+        float x = u.Position switch
+        {
+            AdPosition.TopLeft or AdPosition.CenterLeft or AdPosition.BottomLeft => m,
+            AdPosition.TopCenter or AdPosition.Centered or AdPosition.BottomCenter => (w - aw) / 2f,
+            _ => w - aw - m,
+        };
+        float y = u.Position switch
+        {
+            AdPosition.TopLeft or AdPosition.TopCenter or AdPosition.TopRight => m,
+            AdPosition.CenterLeft or AdPosition.Centered or AdPosition.CenterRight => (h - ah) / 2f,
+            _ => h - ah - m,
+        };
+        return new Rectangle(x, y, aw, ah);
+    }
+
+    /// <summary>Reads the mouse and Esc for the ads; true when the game must not see this frame's input.</summary>
+    public bool HandleInput(int w, int h)
+    {
+        var p = Platform();
+        if (p is null) return false;
+        var mouse = GetMousePosition();
+        bool click = IsMouseButtonPressed(MouseButton.Left);
+        var ad = p.FullScreen;
+        if (ad is not null)
+        {
+            if (IsKeyPressed(KeyboardKey.Escape) || (click && CheckCollisionPointRec(mouse, CloseRect(w, h)))) p.Close();
+            else if (click && CheckCollisionPointRec(mouse, CardRect(w, h))) p.Click(ad.Format, ad.Info.AdUnitId);
+            return true;
+        }
+        if (!click) return false;
+        var units = p.Units;
+        for (int i = 0; i < units.Count; i++)
+        {
+            var u = units[i];
+            if (u.Format is not (AdFormat.Banner or AdFormat.MREC) || !p.IsVisible(u)) continue;
+            if (!CheckCollisionPointRec(mouse, InlineRect(u, w, h))) continue;
+            p.Click(u.Format, u.Id);
+            return true;
+        }
+        return false;
+    }
+
+    public void Draw(FontSet fonts, int w, int h)
+    {
+        var p = Platform();
+        if (p is null) return;
+        float s = Scale(h);
+        var units = p.Units;
+        for (int i = 0; i < units.Count; i++)
+        {
+            var u = units[i];
+            if (u.Format is AdFormat.Banner or AdFormat.MREC && p.IsVisible(u)) DrawInline(fonts, u, InlineRect(u, w, h), s);
+        }
+        if (p.FullScreen is { } ad) DrawFullScreen(fonts, ad, w, h, s);
+    }
+
+    static void DrawInline(FontSet fonts, HouseAdUnit u, Rectangle r, float s)
+    {
+        DrawRectangleRec(r, Strip);
+        DrawRectangleLinesEx(r, 2f * s, Accent);
+        fonts.Draw("AD", new Vector2(r.X + 8f * s, r.Y + 6f * s), 18f * s, Muted);
+        if (u.Format == AdFormat.Banner)
+        {
+            fonts.Draw("Savanna: lead your clan across the plains", new Vector2(r.X + 60f * s, r.Y + r.Height / 2f - 16f * s), 32f * s, Accent);
+            return;
+        }
+        fonts.Draw("New in the shop", new Vector2(r.X + 24f * s, r.Y + 50f * s), 40f * s, Accent);
+        fonts.Draw("hats, glasses and coats", new Vector2(r.X + 24f * s, r.Y + 110f * s), 28f * s, Color.RayWhite);
+        fonts.Draw("for your animal", new Vector2(r.X + 24f * s, r.Y + 150f * s), 28f * s, Color.RayWhite);
+    }
+
+    static void DrawFullScreen(FontSet fonts, FullScreenAd ad, int w, int h, float s)
+    {
+        DrawRectangle(0, 0, w, h, Shade);
+        var card = CardRect(w, h);
+        DrawRectangleRec(card, Card);
+        DrawRectangleLinesEx(card, 3f * s, Accent);
+        bool rewarded = ad.Format == AdFormat.Rewarded;
+        string title = rewarded ? "Free mode: how long can you last?" : "Survive the waves in free mode";
+        fonts.Draw(rewarded ? "AD  rewarded video" : "AD", new Vector2(card.X + 32f * s, card.Y + 36f * s), 26f * s, Muted);
+        fonts.Draw(title, new Vector2(card.X + 32f * s, card.Y + card.Height * 0.35f), 52f * s, Accent);
+        fonts.Draw("Hyenas, lions and crocodiles attack in ever larger waves.", new Vector2(card.X + 32f * s, card.Y + card.Height * 0.35f + 80f * s), 30f * s, Color.RayWhite);
+
+        // the countdown bar along the bottom of the card
+        float bar = card.Width - 64f * s;
+        var track = new Rectangle(card.X + 32f * s, card.Y + card.Height - 64f * s, bar, 16f * s);
+        DrawRectangleRec(track, new Color(80, 64, 40, 255));
+        float done = ad.Seconds <= 0f ? 1f : MathF.Min(1f, ad.Elapsed / ad.Seconds);
+        DrawRectangleRec(new Rectangle(track.X, track.Y, bar * done, track.Height), Accent);
+        string status = rewarded
+            ? (ad.Rewarded ? "Reward earned" : $"Reward in {MathF.Ceiling(ad.SecondsLeft):0} s")
+            : ad.CountdownDone ? "" : $"You can close this in {MathF.Ceiling(ad.SecondsLeft):0} s";
+        fonts.Draw(status, new Vector2(track.X, track.Y - 44f * s), 30f * s, Color.RayWhite);
+
+        var close = CloseRect(w, h);
+        bool can = ad.CanClose;
+        DrawRectangleRec(close, can ? Accent : new Color(90, 80, 60, 255));
+        string label = !can ? $"Close in {MathF.Ceiling(ad.SecondsLeft):0}" : rewarded && !ad.Rewarded ? "Skip, no reward  [Esc]" : "Close  [Esc]";
+        float size = 28f * s;
+        var m = fonts.Measure(label, size);
+        fonts.Draw(label, new Vector2(close.X + (close.Width - m.X) / 2f, close.Y + (close.Height - m.Y) / 2f), size, can ? Card : Muted);
+    }
+}
