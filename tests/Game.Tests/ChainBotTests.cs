@@ -1,0 +1,36 @@
+using Savanna.Game.Progress;
+
+namespace Savanna.Game.Tests;
+
+public class ChainBotTests
+{
+    [Fact]
+    public void A_bot_playing_by_input_alone_goes_from_a_fresh_start_through_quests_zero_to_eight()
+    {
+        var h = new QuestSceneHarness(tutorialDone: false, frameDelta: 1f / 30f);
+        var bot = new ChainBot(h.Host);
+        int reached = 0;
+        var when = new List<string>();
+        for (int f = 0; f < 30 * 60 * 40 && reached < 9; f++)
+        {
+            bot.Step();
+            int q = h.Key("CurrentQuest", 0);
+            if (q > reached)
+            {
+                when.Add($"quest {reached} done at {f / 30} s");
+                reached = q;
+            }
+        }
+        Assert.True(reached >= 9, $"reached quest {reached}; {string.Join("; ", when)}; last clicks: {string.Join(", ", bot.Log.TakeLast(12))}");
+    }
+
+    [Fact]
+    public void The_bot_fights_free_mode_through_waves_zero_to_two()
+    {
+        var h = new QuestSceneHarness(new Dictionary<string, int> { ["FreeMode"] = 1 }, frameDelta: 1f / 30f);
+        var bot = new ChainBot(h.Host);
+        var waves = EngineObject.FindObjectOfType<Savanna.Game.World.EnemyWaveManager>()!;
+        for (int f = 0; f < 30 * 60 * 20 && waves.currentWave < 3; f++) bot.Step();
+        Assert.True(waves.currentWave >= 3, $"wave {waves.currentWave} at a score of {h.QM.currentScore}; last clicks: {string.Join(", ", bot.Log.TakeLast(12))}");
+    }
+}
