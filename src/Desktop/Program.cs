@@ -50,6 +50,7 @@ public static class Program
         Savanna.Game.Shared.GameSettings.EnsureAll(core);
         GameSetup.Register(core);
         Preview.RenderPreview.Register(core);
+        Preview.AnimalLineup.Register(core);
         string? scene = PickScene(core, options.Scene, options.Script is not null && !options.Script.StartsWith("menu-", StringComparison.Ordinal));
         if (scene is null)
         {

@@ -17,6 +17,14 @@ public sealed class AnimalLook
     public bool Mane;
     public bool Horns;
     public bool Spots;
+    public bool Stripes;
+    /// <summary>Leopard's and jaguar's open rings of dark spots.</summary>
+    public bool Rosettes;
+    /// <summary>Long ears and long, folded hind legs (the hare).</summary>
+    public bool LongEars;
+    /// <summary>No legs: the body lies in a coil on the ground and the front of it rises (the cobra).</summary>
+    public bool Coil;
+    public Color PatternColor = new(40, 30, 22, 255);
     public Color BodyColor = new(196, 150, 80, 255);
     public Color HeadColor = new(200, 156, 86, 255);
     public Color LegColor = new(170, 128, 66, 255);

@@ -85,6 +85,37 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// The same ball with shared, smooth normals: 18 vertices and 32 triangles that light as a rounded surface,
+    /// for animals' bodies and heads.
+    /// </summary>
+    public void SmoothBall(Vector3 radii, Color col)
+    {
+        Vector3[] v = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        int[] f = { 2, 4, 0, 2, 0, 5, 2, 5, 1, 2, 1, 4, 3, 0, 4, 3, 5, 0, 3, 1, 5, 3, 4, 1 };
+        var index = new Dictionary<Vector3, int>();
+        int At(Vector3 dir)
+        {
+            dir = Vector3.Normalize(dir);
+            var key = new Vector3(MathF.Round(dir.X, 4), MathF.Round(dir.Y, 4), MathF.Round(dir.Z, 4));
+            if (index.TryGetValue(key, out int i)) return i;
+            var p = new Vector3(dir.X * radii.X, dir.Y * radii.Y, dir.Z * radii.Z);
+            var n = Vector3.Normalize(new Vector3(dir.X / Math.Max(1e-4f, radii.X), dir.Y / Math.Max(1e-4f, radii.Y), dir.Z / Math.Max(1e-4f, radii.Z)));
+            i = Vertex(p, n, col);
+            index[key] = i;
+            return i;
+        }
+        for (int i = 0; i < f.Length; i += 3)
+        {
+            Vector3 a = v[f[i]], b = v[f[i + 1]], c = v[f[i + 2]];
+            int ia = At(a), ib = At(b), ic = At(c), iab = At(a + b), ibc = At(b + c), ica = At(c + a);
+            Triangle(ia, iab, ica);
+            Triangle(iab, ib, ibc);
+            Triangle(ica, ibc, ic);
+            Triangle(iab, ibc, ica);
+        }
+    }
+
     /// <summary>A low-poly ball (an octahedron subdivided once), optionally jittered for rocks.</summary>
     public void Ball(Vector3 center, Vector3 radii, Color col, int seed = 0, float jitter = 0f)
     {

@@ -8,6 +8,8 @@ public sealed class PropMeshes : IDisposable
 {
     public readonly InstanceBatch Cube;
     public readonly InstanceBatch Ball;
+    /// <summary>A smooth unit ball (diameter 1): the rounded parts of animals.</summary>
+    public readonly InstanceBatch Round;
     public readonly InstanceBatch Cylinder;
     public readonly InstanceBatch Acacia;
     public readonly InstanceBatch Trunk;
@@ -40,6 +42,7 @@ public sealed class PropMeshes : IDisposable
         Color W = Color.White;
         Cube = new(Make(m => m.Box(Vector3.Zero, Vector3.One, W)));
         Ball = new(Make(m => m.Ball(Vector3.Zero, new Vector3(0.5f), W)));
+        Round = new(Make(m => m.SmoothBall(new Vector3(0.5f), W)));
         Cylinder = new(Make(m => m.Frustum(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1f, 8, W)));
         // an acacia: thin trunk, two forked limbs growing out of it into a wide flat crown, all one piece; unit height
         Acacia = new(Make(m =>
@@ -132,7 +135,7 @@ public sealed class PropMeshes : IDisposable
         FadedAcacia = new(Acacia.Mesh); FadedTrunk = new(Trunk.Mesh); FadedCrown = new(Crown.Mesh);
         FadedRock = new(Rock.Mesh); FadedWhiteRock = new(WhiteRock.Mesh); FadedBush = new(Bush.Mesh); FadedWhiteBush = new(WhiteBush.Mesh);
         faded = new[] { FadedAcacia, FadedTrunk, FadedCrown, FadedRock, FadedWhiteRock, FadedBush, FadedWhiteBush };
-        all = new[] { AcaciaFar, TrunkFar, CrownFar, RockFar, WhiteRockFar, BushFar, WhiteBushFar, Cube, Ball, Cylinder, Acacia, Trunk, Crown, Palm, Bush, Rock, Grass, WhiteRock, WhiteBush, WhiteGrass, Particle };
+        all = new[] { AcaciaFar, TrunkFar, CrownFar, RockFar, WhiteRockFar, BushFar, WhiteBushFar, Cube, Ball, Cylinder, Round, Acacia, Trunk, Crown, Palm, Bush, Rock, Grass, WhiteRock, WhiteBush, WhiteGrass, Particle };
     }
 
     public int Triangles { get; private set; }
@@ -154,7 +157,7 @@ public sealed class PropMeshes : IDisposable
     public string Breakdown()
     {
         var sb = new System.Text.StringBuilder();
-        string[] names = { "acaciaFar", "trunkFar", "crownFar", "rockFar", "wrockFar", "bushFar", "wbushFar", "cube", "ball", "cyl", "acacia", "trunk", "crown", "palm", "bush", "rock", "grass", "wrock", "wbush", "wgrass", "particle" };
+        string[] names = { "acaciaFar", "trunkFar", "crownFar", "rockFar", "wrockFar", "bushFar", "wbushFar", "cube", "ball", "cyl", "round", "acacia", "trunk", "crown", "palm", "bush", "rock", "grass", "wrock", "wbush", "wgrass", "particle" };
         for (int i = 0; i < all.Length; i++)
             if (all[i].LastCount > 0) sb.Append(i < names.Length ? names[i] : "?").Append(' ').Append(all[i].LastCount).Append('/').Append(all[i].LastTriangles).Append("  ");
         return sb.ToString();

@@ -338,7 +338,7 @@ public sealed class WorldRenderer : IDisposable
                 {
                     SetDefaultLook(go.CompareTag("Player"));
                     float speed = Speed(go.InstanceId, pos, time);
-                    AnimalRig.Add(props.Cube, look, tr.LocalToWorldMatrix, PoseReader.Read(animator, clips, speed), time + go.InstanceId * 0.37f, 0f);
+                    AnimalRig.Add(props.Cube, props.Round, look, tr.LocalToWorldMatrix, PoseReader.Read(animator, clips, speed), time + go.InstanceId * 0.37f, 0f);
                     Models++;
                 }
                 return;
@@ -360,8 +360,8 @@ public sealed class WorldRenderer : IDisposable
                     var pose = PoseReader.Read(animator, clips, speed);
                     SetLook(md);
                     float phase = time + go.InstanceId * 0.37f;
-                    if (md.Shape == ModelShape.Quadruped) AnimalRig.Add(props.Cube, look, world, pose, phase, pose == AnimalPose.Hurt ? 1f : 0f, far);
-                    else FlyerRig.Add(props.Cube, md, world, pose, phase, md.Shape == ModelShape.Insect);
+                    if (md.Shape == ModelShape.Quadruped) AnimalRig.Add(props.Cube, props.Round, look, world, pose, phase, pose == AnimalPose.Hurt ? 1f : 0f, far);
+                    else FlyerRig.Add(props.Cube, props.Round, md, world, pose, phase, md.Shape == ModelShape.Insect);
                     break;
                 }
                 case ModelShape.Box:
@@ -491,8 +491,12 @@ public sealed class WorldRenderer : IDisposable
         look.EarSize = hs * 0.3f;
         string pattern = md.Pattern ?? "";
         look.Mane = pattern.Contains("mane", StringComparison.OrdinalIgnoreCase);
-        look.Spots = pattern.Contains("spot", StringComparison.OrdinalIgnoreCase) || pattern.Contains("stripe", StringComparison.OrdinalIgnoreCase);
+        look.Spots = pattern.Contains("spot", StringComparison.OrdinalIgnoreCase);
+        look.Stripes = pattern.Contains("stripe", StringComparison.OrdinalIgnoreCase);
+        look.Rosettes = pattern.Contains("rosette", StringComparison.OrdinalIgnoreCase);
+        look.LongEars = pattern.Contains("long-ears", StringComparison.OrdinalIgnoreCase);
         look.Horns = pattern.Contains("horn", StringComparison.OrdinalIgnoreCase);
+        look.Coil = md.LegLength < 0.02f;
         Color body = Colors.From(md.BodyColor);
         if (!string.IsNullOrEmpty(md.Skin)) body = Colors.Mix(body, Colors.FromName(md.Skin), 0.55f);
         body.A = 255;
@@ -507,12 +511,15 @@ public sealed class WorldRenderer : IDisposable
         look.GlassesColor = string.IsNullOrEmpty(md.Glasses) ? null : Colors.Scale(Colors.FromName(md.Glasses), 0.4f);
     }
 
+    static readonly AnimalLook DefaultLook = new();
+
     void SetDefaultLook(bool player)
     {
-        var d = new AnimalLook();
+        var d = DefaultLook;
         look.Body = d.Body; look.Head = d.Head; look.LegLength = d.LegLength; look.LegThickness = d.LegThickness;
         look.NeckLength = d.NeckLength; look.NeckRise = d.NeckRise; look.TailLength = d.TailLength; look.EarSize = d.EarSize;
         look.Mane = player; look.Spots = !player; look.Horns = false;
+        look.Stripes = look.Rosettes = look.LongEars = look.Coil = false;
         look.BodyColor = player ? new Color(214, 160, 70, 255) : new Color(150, 120, 90, 255);
         look.HeadColor = Colors.Scale(look.BodyColor, 1.06f);
         look.LegColor = Colors.Scale(look.BodyColor, 0.86f);
