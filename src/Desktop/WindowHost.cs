@@ -367,6 +367,13 @@ public sealed class WindowHost : IDisposable
 
     void DrawFrame(int w, int h, float dt)
     {
+        // a full-screen ad hides the game entirely: drawing the world under it would only cost the frame
+        if (Ads.HouseAdOverlay.CoversScreen())
+        {
+            ClearBackground(Color.Black);
+            houseAds.Draw(fonts, w, h);
+            return;
+        }
         ClearBackground(world.Horizon);
         float scale = options.RenderScale;
         if (scale < 0.999f)

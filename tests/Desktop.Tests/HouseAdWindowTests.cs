@@ -43,7 +43,7 @@ public sealed class HouseAdWindowTests : IClassFixture<XvfbFixture>
         string all = string.Join("\n", seen) + "\n" + await stderr;
         Assert.True(finished, "the program hung: " + all);
         Assert.True(p.ExitCode == 0, all);
-        var ads = seen.Where(l => l.StartsWith("house ad:", StringComparison.Ordinal) && !l.Contains(" close at ", StringComparison.Ordinal)).ToArray();
+        var ads = seen.Where(l => l.StartsWith("house ad:", StringComparison.Ordinal) && !l.Contains(" close at ", StringComparison.Ordinal) && !l.Contains("worst frame", StringComparison.Ordinal)).ToArray();
         Assert.Equal(new[] { "house ad: interstitial shown", "house ad: interstitial closed", "house ad: rewarded shown" }, ads.Take(3));
         // the reward is handed back a quarter second after the video's end, so it may come before or after the close
         Assert.Equal(new[] { "house ad: reward granted True", "house ad: rewarded closed" }, ads.Skip(3).Order(StringComparer.Ordinal));

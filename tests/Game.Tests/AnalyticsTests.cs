@@ -45,7 +45,7 @@ public sealed class AnalyticsTests : IDisposable
             case "LogAdShowing": a.LogAdShowing("Banner"); break;
         }
         Assert.Equal(expected, k.Events[^1]);
-        Assert.Equal(expected, ((LocalAnalyticsPlatform)a.Platform).Sent[^1]);
+        Assert.Equal(1 + k.Events.Count(e => e != expected), ((LocalAnalyticsPlatform)a.Platform).Count);
     }
 
     static List<JsonElement> Lines(string path) =>

@@ -12,7 +12,7 @@ namespace Savanna.Desktop.Ads;
 /// </summary>
 public sealed class HouseAdOverlay
 {
-    static readonly Color Shade = new(8, 6, 4, 235);
+    static readonly Color Shade = new(8, 6, 4, 255);
     static readonly Color Card = new(40, 30, 18, 255);
     static readonly Color Accent = new(240, 190, 70, 255);
     static readonly Color Strip = new(58, 44, 26, 240);
@@ -25,6 +25,9 @@ public sealed class HouseAdOverlay
         if (!m.IsAlive()) return null;
         return m!.vexaAdNetwork?.Platform as HouseAdPlatform is { } p && p.IsAlive() ? p : null;
     }
+
+    /// <summary>Whether a full-screen ad is up, covering the whole window.</summary>
+    public static bool CoversScreen() => Platform()?.FullScreen is not null;
 
     static float Scale(int h) => MathF.Max(0.4f, h / 1080f);
 

@@ -15,13 +15,26 @@ public sealed class HouseAdScript
     int step;
     int frame;
     bool announced;
+    long lastTick;
+    double worstMs;
+    int worstStep, worstFrame;
+    double baseMs;
+
+    /// <summary>The longest frame from the first show to the last close (the figure the benchmark notes quote).</summary>
+    public double WorstFrameMs => worstMs;
 
     public void Frame(Core core, int w, int h)
     {
         frame++;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        double ms = lastTick == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(lastTick, now).TotalMilliseconds;
+        lastTick = now;
+        // from the third second: the scene's own first frames (terrain, shaders) are not the ads' cost
+        if (step == 0 && frame > 120) baseMs = Math.Max(baseMs, ms);
+        if (step is >= 1 and <= 3 && ms > worstMs) { worstMs = ms; worstStep = step; worstFrame = frame; }
         var manager = AdsManager.Instance;
         var p = HouseAdOverlay.Platform();
-        if (!manager.IsAlive() || p is null || frame < 10) return;
+        if (!manager.IsAlive() || p is null || frame <= 180) return;
         switch (step)
         {
             case 0 when manager!.IsInterstitialAvailable():
@@ -53,6 +66,7 @@ public sealed class HouseAdScript
                 frame = 0;
                 break;
             case 4 when frame > 30:
+                Say(string.Create(CultureInfo.InvariantCulture, $"house ad: worst frame {worstMs:F1} ms while ads were shown and closed (step {worstStep}, frame {worstFrame}); worst of the second before: {baseMs:F1} ms"));
                 core.RequestQuit();
                 break;
         }

@@ -20,8 +20,8 @@ public sealed class LocalAnalyticsPlatform : IAnalyticsPlatform
 
     public LocalAnalyticsPlatform(JsonLinesFile? file) => this.file = file;
 
-    /// <summary>Every event name sent in this run, in order.</summary>
-    public List<string> Sent { get; } = new();
+    /// <summary>Events handed to the platform in this run (whether or not they were written).</summary>
+    public long Count { get; private set; }
 
     /// <summary>What the dependency check answers (tests set another status).</summary>
     public DependencyStatus Status { get; set; } = DependencyStatus.Available;
@@ -43,7 +43,7 @@ public sealed class LocalAnalyticsPlatform : IAnalyticsPlatform
 
     void Write(string name, string? p, string? v)
     {
-        Sent.Add(name);
+        Count++;
         if (!CollectionEnabled || file is null) return;
         var w = file.Begin();
         Stamp(w, Service);
@@ -59,7 +59,7 @@ public sealed class LocalAnalyticsPlatform : IAnalyticsPlatform
 
     public void ReportFatal(Exception exception, string reportFile)
     {
-        Sent.Add("crash");
+        Count++;
         if (!ReportUncaughtExceptionsAsFatal || file is null) return;
         var w = file.Begin();
         Stamp(w, Service);

@@ -22,8 +22,11 @@ public sealed class QuorbelAnalytics : Behaviour
         set => platform = value;
     }
 
-    /// <summary>Names of the events this logger sent in this run.</summary>
+    /// <summary>Names of the events this logger sent in this run, the latest <see cref="KeptNames"/> at most.</summary>
     public IReadOnlyList<string> Events => events;
+
+    /// <summary>A long session must not grow the list for ever: past this, the older half goes.</summary>
+    public const int KeptNames = 4096;
 
     internal void Adopt() => Owner = Core.Current;
 
@@ -43,15 +46,21 @@ public sealed class QuorbelAnalytics : Behaviour
         return Ins!;
     }
 
+    void Keep(string eventName)
+    {
+        if (events.Count >= KeptNames) events.RemoveRange(0, KeptNames / 2);
+        events.Add(eventName);
+    }
+
     public void LogEvent(string eventName)
     {
-        events.Add(eventName);
+        Keep(eventName);
         Platform.LogEvent(eventName);
     }
 
     public void LogEvent(string eventName, string paramName, string paramValue)
     {
-        events.Add(eventName);
+        Keep(eventName);
         Platform.LogEvent(eventName, paramName, paramValue);
     }
 
