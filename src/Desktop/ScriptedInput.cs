@@ -6,13 +6,15 @@ namespace Savanna.Desktop;
 /// full-screen panel catches the pointer), then walks forward. "fight" clicks through dialogs the same way, then
 /// turns toward the nearest wild animal, walks up to it and holds the strike key while it is in reach. "play-f1"
 /// plays like "play" and presses F1 once; "hunt" chases the quest's quarry as "fight" does any animal; "vision"
-/// and "super" close the dialogs and click that ability's slot once, for pictures.
+/// and "super" close the dialogs and click that ability's slot once, for pictures; "recruit" walks to the nearest
+/// wanderer of the clan quest and presses the recruit key when its panel shows; "rescue" walks to the nearest cage
+/// and strikes it open.
 /// </summary>
 public sealed class ScriptedInput
 {
     public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle", Fight = "fight", PlayF1 = "play-f1", Hunt = "hunt", MenuTour = "menu-tour", MenuDaily = "menu-daily",
-        Vision = "vision", Super = "super";
-    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight, PlayF1, Hunt, MenuTour, MenuDaily, Vision, Super };
+        Vision = "vision", Super = "super", Recruit = "recruit", Rescue = "rescue";
+    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight, PlayF1, Hunt, MenuTour, MenuDaily, Vision, Super, Recruit, Rescue };
 
     /// <summary>The frame at which "vision" and "super" click their ability's slot (once the dialogs are closed).</summary>
     public const int AbilityFrame = 150;
@@ -53,7 +55,7 @@ public sealed class ScriptedInput
             return;
         }
         if (name == WalkForward) feed.SetAxis(InputNames.Vertical, 1f);
-        if (name != Play && name != Fight && name != PlayF1 && name != Hunt && name != Vision && name != Super) return;
+        if (name != Play && name != Fight && name != PlayF1 && name != Hunt && name != Vision && name != Super && name != Recruit && name != Rescue) return;
         if (name == Hunt && core is not null) ReportQuarry(core);
         // the release must happen where the press did, so the pointer stays put for a few frames
         if (frame - lastClick < 4) { feed.PointerPosition = clickAt; return; }
@@ -85,6 +87,14 @@ public sealed class ScriptedInput
                 lastClick = frame;
                 Console.WriteLine($"script: clicked the {name} slot");
             }
+            return;
+        }
+        if ((name == Recruit || name == Rescue) && core is not null)
+        {
+            if (name == Recruit && Savanna.Game.Progress.QuestManager.ins?.RecruitPnl is { ActiveInHierarchy: true }) { feed.Tap(InputNames.Recruit); return; }
+            var player = PlayerProbe.Find();
+            var goal = player is null ? null : Nearest(core, player.Transform.Position, name == Recruit);
+            if (player is not null && goal is not null) Steer(feed, player, goal.Position, name == Rescue);
             return;
         }
         if ((name == Fight || name == Hunt) && core is not null) Approach(feed, core, name == Hunt ? Quarry(core) : null);
@@ -161,6 +171,41 @@ public sealed class ScriptedInput
         bool press = wantRun != Savanna.Game.Combat.PlayerMecanimAnimationC.isRunning && frame - lastToggle > 10;
         if (press) lastToggle = frame;
         feed.SetKey(InputNames.RunWalk, press);
+    }
+
+    /// <summary>The nearest wanderer still waiting on its check point, or the nearest cage still shut.</summary>
+    static Transform? Nearest(Core core, Vector3 from, bool wanderer)
+    {
+        Transform? best = null;
+        float bestD = float.PositiveInfinity;
+        var objects = core.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy) continue;
+            bool fits = wanderer
+                ? go.GetComponent<Savanna.Game.World.ClanRecruiter>() is not null && go.GetComponent<Collider>() is { Enabled: true }
+                : go.GetComponent<Savanna.Game.World.CageController>() is { } cage && cage.colliders.Length > 0 && cage.colliders[0].Enabled;
+            if (!fits) continue;
+            float d = Vector3.DistanceSquared(go.Transform.Position, from);
+            if (d < bestD) { bestD = d; best = go.Transform; }
+        }
+        return best;
+    }
+
+    /// <summary>Turns toward a point and walks there, striking once within reach when asked.</summary>
+    void Steer(InputFeed feed, GameObject player, Vector3 goal, bool strike)
+    {
+        var to = goal - player.Transform.Position;
+        to.Y = 0f;
+        var f = player.Transform.Forward;
+        f.Y = 0f;
+        if (to.LengthSquared() < 1e-6f || f.LengthSquared() < 1e-6f) return;
+        float angle = MathF.Atan2(f.Z * to.X - f.X * to.Z, f.X * to.X + f.Z * to.Z) * (180f / MathF.PI);
+        feed.SetAxis(InputNames.Horizontal, Math.Clamp(angle / 30f, -1f, 1f));
+        bool inReach = to.Length() <= StrikeReach + 0.8f;
+        if (!inReach && MathF.Abs(angle) < 60f) feed.SetAxis(InputNames.Vertical, 1f);
+        feed.SetKey(InputNames.Attack, strike && inReach && MathF.Abs(angle) < 25f);
     }
 
     /// <summary>

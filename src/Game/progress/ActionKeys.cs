@@ -19,8 +19,14 @@ public class ActionKeys : Behaviour
     /// <summary>What each input is bound to, for the key caps ("E", "V"); an input missing here keeps its cap as built.</summary>
     public Dictionary<string, string> labels = new(StringComparer.Ordinal);
 
-    public override void Start()
+    [NonSerialized] int labelsShown = -1;
+
+    public override void Start() => ShowLabels();
+
+    // the window may learn its bindings after the scene is built: the caps follow when the labels arrive
+    void ShowLabels()
     {
+        labelsShown = labels.Count;
         foreach (var s in shortcuts)
         {
             if (s.button is null || !labels.TryGetValue(s.input, out var label)) continue;
@@ -41,6 +47,7 @@ public class ActionKeys : Behaviour
 
     public override void Update()
     {
+        if (labels.Count != labelsShown) ShowLabels();
         // paused: the pause panel's own buttons and the back key are all that work
         if (GameTime.TimeScale == 0f) return;
         for (int i = 0; i < shortcuts.Length; i++)

@@ -369,6 +369,16 @@ public static class QuestSetup
         model.BodyColor = UiColor.Rgba(215, 170, 100);
     }
 
+    static void Bar(GameObject cage, string name, Vector3 local, Vector3 size, Vector4 color)
+    {
+        var bar = new GameObject(name, cage.Transform);
+        bar.Transform.LocalPosition = local;
+        var look = bar.AddComponent<ModelDescriptor>();
+        look.Shape = ModelShape.Box;
+        look.Size = size;
+        look.BodyColor = color;
+    }
+
     static void Cage(SceneContext ctx, GameObject quest, Vector2 at, int index)
     {
         var cage = new GameObject("Cage " + index, quest.Transform) { Tag = Tags.Building };
@@ -382,10 +392,21 @@ public static class QuestSetup
             box.Center = alongX ? new Vector3(0f, 1.1f, 1.4f * sign) : new Vector3(1.4f * sign, 1.1f, 0f);
             box.Size = alongX ? new Vector3(3f, 2.2f, 0.2f) : new Vector3(0.2f, 2.2f, 3f);
         }
-        var model = cage.AddComponent<ModelDescriptor>();
-        model.Shape = ModelShape.Box;
-        model.Size = new Vector3(3f, 2.2f, 3f);
-        model.BodyColor = UiColor.Rgba(90, 70, 50, 160);
+        // bars the captive shows between: four a side and a frame on top
+        var barColor = UiColor.Rgba(70, 55, 40);
+        for (int side = 0; side < 4; side++)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                float along = -1.4f + k * (2.8f / 3f);
+                float sign = side % 2 == 0 ? 1f : -1f;
+                var spot = side < 2 ? new Vector3(along, 1.1f, 1.4f * sign) : new Vector3(1.4f * sign, 1.1f, along);
+                Bar(cage, "Bar", spot, new Vector3(0.12f, 2.2f, 0.12f), barColor);
+            }
+            bool x = side < 2;
+            float s2 = side % 2 == 0 ? 1f : -1f;
+            Bar(cage, "Frame", x ? new Vector3(0f, 2.2f, 1.4f * s2) : new Vector3(1.4f * s2, 2.2f, 0f), x ? new Vector3(2.95f, 0.14f, 0.14f) : new Vector3(0.14f, 0.14f, 2.95f), barColor);
+        }
         var marker = cage.AddComponent<MapMarker>();
         marker.Icon = "cage";
         marker.Color = UiColor.Rgba(255, 150, 60);

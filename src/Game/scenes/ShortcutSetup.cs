@@ -25,6 +25,6 @@ public static class ShortcutSetup
         On(InputNames.Pet, hud.PetBtn);
         On(InputNames.SuperAttack, Named("SuperAttackBtn"));
         keys.shortcuts = list.ToArray();
-        foreach (var (input, label) in GameSession.Current.KeyLabels) keys.labels[input] = label;
+        keys.labels = GameSession.Current.KeyLabels;
     }
 }
