@@ -86,3 +86,24 @@ public class AdPlacementTests
         Assert.False(mrec.Shown);
     }
 }
+
+public class ScenePlacementTests
+{
+    [Fact]
+    public void The_menu_sends_an_event_per_button_and_shows_the_rectangle_beside_the_quit_dialog()
+    {
+        var h = new MenuHarness();
+        var platform = (HouseAdPlatform)AdsManager.Ensure().vexaAdNetwork!.Platform!;
+        h.Host.RunSeconds(2f);
+        h.Press("QuitBtn");
+        h.Host.Step();
+        Assert.Contains("menu_quit", Savanna.Game.Analytics.QuorbelAnalytics.Ins!.Events);
+        var mrec = platform.Units.Single(u => u.Format == AdFormat.MREC);
+        Assert.True(h.Active("Exit"));
+        Assert.True(platform.IsVisible(mrec));
+        h.Press("ExitNoBtn");
+        Assert.False(mrec.Shown);
+        h.Press("QuitBtn");
+        Assert.Equal(2, Savanna.Game.Analytics.QuorbelAnalytics.Ins!.Events.Count(e => e == "menu_quit"));
+    }
+}

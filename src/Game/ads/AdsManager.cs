@@ -36,6 +36,9 @@ public sealed class AdsManager : Behaviour
         return Instance!;
     }
 
+    /// <summary>The manager of this engine if one runs; a panel closing after the services went asks nothing.</summary>
+    public static AdsManager? Running() => Instance.IsAlive() && Instance!.Owner == Core.Current ? Instance : null;
+
     VexaAdNetwork Network => vexaAdNetwork ?? throw new InvalidOperationException("The ad manager has no network set.");
 
     static QuorbelAnalytics? Analytics()

@@ -7,7 +7,7 @@ public sealed class ShowMrec : Behaviour
 
     public override void OnDisable() => HideMrecAd();
 
-    public void ShowMrecAd() => AdsManager.Instance!.vexaAdNetwork!.ShowMRec();
+    public void ShowMrecAd() => AdsManager.Running()?.vexaAdNetwork?.ShowMRec();
 
-    public void HideMrecAd() => AdsManager.Instance!.vexaAdNetwork!.HideMRec();
+    public void HideMrecAd() => AdsManager.Running()?.vexaAdNetwork?.HideMRec();
 }

@@ -3,7 +3,8 @@ namespace Savanna.Game.Frontend;
 /// <summary>The privacy consent panel: shown until the player agrees, which is remembered as "Policy" = 2.</summary>
 public class PrivacyConsent : Behaviour
 {
-    public const string PolicyUrl = "https://savanna-game.example/privacy";
+    /// <summary>The maker's privacy-policy page, from the "links" section of settings.json.</summary>
+    public static string PolicyUrl => Savanna.Game.Shared.LinkSettings.Current.PrivacyPolicy;
 
     public GameObject? priv_Policy;
 

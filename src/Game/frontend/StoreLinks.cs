@@ -1,9 +1,10 @@
+using Savanna.Game.Shared;
+
 namespace Savanna.Game.Frontend;
 
-/// <summary>Where the rating and more-games buttons lead.</summary>
+/// <summary>Where the rating and more-games buttons lead: the "links" section of settings.json.</summary>
 public static class StoreLinks
 {
-    const string AppDetails = "https://store.savanna-game.example/apps/details?id=";
-    public static string GamePage => AppDetails + Application.Identifier;
-    public const string MakerPage = "https://store.savanna-game.example/developer?id=Savanna+Games";
+    public static string GamePage => LinkSettings.Current.GameStorePage + Application.Identifier;
+    public static string MakerPage => LinkSettings.Current.MakerStorePage;
 }

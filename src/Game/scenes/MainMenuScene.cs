@@ -28,6 +28,7 @@ public static class MainMenuScene
         menu.start = start;
         BuildMainPanel(menuRoot, menu);
         BuildMenuPanels(menuRoot, menu, start);
+        AdPlacements.Menu(menuRoot.GameObject);
 
         var shop = inAppRoot.GameObject.AddComponent<inappurchase>();
         shop.playerData.Add(preview.Animal);

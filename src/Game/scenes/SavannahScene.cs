@@ -12,6 +12,7 @@ public static class SavannahScene
         PlayerRig.Build(ctx);
         CombatRig.Build(ctx);
         HudBuilder.Build(ctx);
+        AdPlacements.Savanna(ctx);
         QuestSetup.Build(ctx);
         StorySetup.Build(ctx);
         WildlifeSetup.Build(ctx);

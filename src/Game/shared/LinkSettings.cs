@@ -10,15 +10,16 @@ public sealed class LinkSettings : ISettingsSection
     public string SectionName => Section;
 
     /// <summary>The store's app-details link; the app's own package identifier is appended to it.</summary>
-    public string GameStorePage { get; set; } = "https://play.google.com/store/apps/details?id=";
-    public string PackageId { get; set; } = "com.savanna.animalsurvival";
-    public string MakerStorePage { get; set; } = "https://play.google.com/store/apps/dev?id=savanna-games";
-    public string PrivacyPolicy { get; set; } = "https://savanna-games.example/privacy";
+    public string GameStorePage { get; set; } = "https://store.savanna-game.example/apps/details?id=";
+    public string MakerStorePage { get; set; } = "https://store.savanna-game.example/developer?id=Savanna+Games";
+    public string PrivacyPolicy { get; set; } = "https://savanna-game.example/privacy";
+
+    /// <summary>The links of the running game.</summary>
+    public static LinkSettings Current => Core.Current.Settings.Get<LinkSettings>();
 
     public void Read(SettingsReader r)
     {
         GameStorePage = r.String("gameStorePage", GameStorePage);
-        PackageId = r.String("packageId", PackageId);
         MakerStorePage = r.String("makerStorePage", MakerStorePage);
         PrivacyPolicy = r.String("privacyPolicy", PrivacyPolicy);
     }
@@ -26,7 +27,6 @@ public sealed class LinkSettings : ISettingsSection
     public void Write(Utf8JsonWriter w)
     {
         w.WriteString("gameStorePage", GameStorePage);
-        w.WriteString("packageId", PackageId);
         w.WriteString("makerStorePage", MakerStorePage);
         w.WriteString("privacyPolicy", PrivacyPolicy);
     }
