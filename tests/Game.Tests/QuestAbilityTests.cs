@@ -97,3 +97,27 @@ public class QuestAbilityTests
         Assert.False(h.QM.vissionPnl!.ActiveSelf);
     }
 }
+
+public class AbilityKeyRepairTests
+{
+    [Theory]
+    [InlineData("FreeMode", 7, 1)]
+    [InlineData("FreeMode", -2, 0)]
+    [InlineData("Info3", 5, 1)]
+    [InlineData("AttackCount0", -4, 0)]
+    [InlineData("AttackCount1", 5000, 999)]
+    public void A_stored_ability_key_out_of_range_is_written_back_as_the_nearest_value_with_a_warning(string key, int stored, int repaired)
+    {
+        var h = new QuestSceneHarness(new Dictionary<string, int> { [key] = stored });
+        Assert.Equal(repaired, h.Key(key));
+        Assert.Contains(h.Log.Captured, e => e.Message == $"Stored '{key}' = {stored} is out of range; using {repaired}.");
+    }
+
+    [Fact]
+    public void Keys_in_range_are_left_alone_without_a_word()
+    {
+        var h = new QuestSceneHarness(new Dictionary<string, int> { ["FreeMode"] = 0, ["Info1"] = 1, ["AttackCount0"] = 999 });
+        Assert.Equal((0, 1, 999), (h.Key("FreeMode"), h.Key("Info1"), h.Key("AttackCount0")));
+        Assert.DoesNotContain(h.Log.Captured, e => e.Message.Contains("out of range", StringComparison.Ordinal));
+    }
+}

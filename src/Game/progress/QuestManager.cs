@@ -135,6 +135,7 @@ public partial class QuestManager : Behaviour
     {
         ins = this;
         SaveKeys.RepairLevel();
+        SaveKeys.RepairAbilityKeys();
         mapPnl?.SetActive(true);
         if (TestMode)
         {

@@ -62,6 +62,32 @@ public static class SaveKeys
         }
     }
 
+    /// <summary>The most charges of a power attack a player can hold; videos add 3 at a time.</summary>
+    public const int MaxAttackCharges = 999;
+
+    /// <summary>
+    /// The switches of free mode and of the one-time unlock messages hold 0 or 1, and power-attack charges 0 to
+    /// <see cref="MaxAttackCharges"/>. Anything else (an edited or damaged file) is written back as the nearest
+    /// value, with a warning, before anyone reads it.
+    /// </summary>
+    public static void RepairAbilityKeys()
+    {
+        Clamp(FreeMode, 0, 1);
+        foreach (var key in new[] { Info1, Info2, Info3, Info4 }) Clamp(key, 0, 1);
+        Clamp(AttackCount(0), 0, MaxAttackCharges);
+        Clamp(AttackCount(1), 0, MaxAttackCharges);
+    }
+
+    static void Clamp(string key, int min, int max)
+    {
+        if (!Prefs.HasKey(key)) return;
+        int v = Prefs.GetInt(key, min);
+        if (v >= min && v <= max) return;
+        int fixedValue = Math.Clamp(v, min, max);
+        Log.Warning($"Stored '{key}' = {v} is out of range; using {fixedValue}.");
+        Prefs.SetInt(key, fixedValue);
+    }
+
     /// <summary>
     /// The largest value a character key may hold: far beyond any real game, and low enough that the growth of
     /// many more level-ups cannot wrap the numbers around.

@@ -37,6 +37,9 @@ public static class WorldContentSetup
             foreach (var a in data.Ambushes) Ambush(ctx, qm, a, templates, rng);
             foreach (var r in data.Races) Race(ctx, qm, r, animals);
             if (!free) BushFire(ctx, qm, 14);
+            Elder(ctx, qm, 12);
+            Meat(ctx, qm, 3);
+            Markers(qm);
         }
         Herds(ctx, data, animals, rng);
         var sound = new GameObject("SoundManager");
@@ -203,6 +206,58 @@ public static class WorldContentSetup
         var spark = EngineObject.Instantiate(fire, root.Transform.Position + new Vector3(-2.2f, 0f, 0f), Quaternion.Identity, quest.Transform);
         spark.Name = "Fire";
         spark.GetComponent<burnObjects>()!.firePrefab = fire;
+    }
+
+    /// <summary>The old lion under the baobab: he stands in his one pose while the player listens.</summary>
+    static void Elder(SceneContext ctx, QuestManager qm, int questIndex)
+    {
+        var quest = QuestObject(qm, questIndex);
+        if (quest is null) return;
+        var elder = new GameObject("Elder", quest.Transform);
+        elder.Transform.SetPositionAndRotation(From(ctx, quest, new Vector2(2.5f, 15f)), Quat.Euler(0f, 200f, 0f));
+        var look = elder.AddComponent<ModelDescriptor>();
+        look.Shape = ModelShape.Quadruped;
+        look.Size = new Vector3(0.7f, 1.15f, 2.2f);
+        look.BodyColor = UiColor.Rgba(160, 130, 90);
+        look.Pattern = "mane";
+        elder.AddComponent<Animator>();
+        elder.AddComponent<playAnimation>();
+    }
+
+    /// <summary>A meal left at the den for the cub's quest; it stirs when the player comes by.</summary>
+    static void Meat(SceneContext ctx, QuestManager qm, int questIndex)
+    {
+        var quest = QuestObject(qm, questIndex);
+        if (quest is null) return;
+        var meat = new GameObject("Meat", quest.Transform);
+        meat.Transform.Position = From(ctx, quest, new Vector2(3f, 3f));
+        var look = meat.AddComponent<ModelDescriptor>();
+        look.Shape = ModelShape.Sphere;
+        look.Size = new Vector3(0.6f, 0.3f, 0.4f);
+        look.BodyColor = UiColor.Rgba(150, 50, 40);
+        var trigger = meat.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 2f;
+        var anim = meat.AddComponent<Animation>();
+        anim.AddClip(new AnimationClip(FoodScript.Clip, 1.5f));
+        meat.AddComponent<FoodScript>();
+    }
+
+    /// <summary>What a check-point quest asks the player to find is findable, and its quest carries the direction arrow.</summary>
+    static void Markers(QuestManager qm)
+    {
+        foreach (var q in qm.Quest)
+        {
+            if (q?.Quest is null || q.Mission != LevelType.CheckPoint) continue;
+            bool any = false;
+            foreach (var t in q.Quest.GetComponentsInChildren<Transform>(true))
+            {
+                if (!t.GameObject.CompareTag(Tags.CheckPoint)) continue;
+                t.GameObject.AddComponent<Findable>();
+                any = true;
+            }
+            if (any) new GameObject("Arrow", q.Quest.Transform).AddComponent<Arrow>();
+        }
     }
 
     static void Herds(SceneContext ctx, WorldContentData data, AnimalCatalog animals, LandscapeRandom rng)
