@@ -24,6 +24,7 @@ public sealed class WindowHost : IDisposable
     WorldRenderer world = null!;
     UiRenderer ui = null!;
     MinimapRenderer minimap = null!;
+    readonly Care.CareRenderer care = new();
     SoundPlayer sound = null!;
     InputAdapter input = null!;
     readonly OnScreenControls controls = new();
@@ -376,7 +377,13 @@ public sealed class WindowHost : IDisposable
         }
         ClearBackground(world.Horizon);
         float scale = options.RenderScale;
-        if (scale < 0.999f)
+        if (WorldRenderer.PickCamera(core) is { Orthographic: true } flat)
+        {
+            // a flat set seen square-on (the cub's care view) stands in for the whole world
+            care.Draw(core, flat, w, h, clock);
+            world.NoView();
+        }
+        else if (scale < 0.999f)
         {
             int tw = Math.Max(1, (int)(w * scale)), th = Math.Max(1, (int)(h * scale));
             if (!hasTarget || target.Texture.Width != tw || target.Texture.Height != th)

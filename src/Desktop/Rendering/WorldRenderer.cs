@@ -48,6 +48,13 @@ public sealed class WorldRenderer : IDisposable
     public EngineCamera? ActiveCamera { get; private set; }
     public ViewInfo View { get; private set; }
     public bool HasView { get; private set; }
+
+    /// <summary>Another view stands in for the world this frame (the care view's flat set): nothing is seen through the world's camera.</summary>
+    public void NoView()
+    {
+        HasView = false;
+        ActiveCamera = null;
+    }
     public TerrainRenderer? Terrain => terrain;
     public int Models { get; private set; }
     public int PropTriangles => props.Triangles;

@@ -115,6 +115,14 @@ public sealed class Core
     internal void RegisterSky(Sky s) => skies.Add(s);
     internal void UnregisterSky(Sky s) => skies.Remove(s);
 
+    readonly List<SpriteRenderer> sprites = new();
+
+    /// <summary>The scene's flat sprites (the care view's), active or not, in the order they came.</summary>
+    public IReadOnlyList<SpriteRenderer> Sprites => sprites;
+
+    internal void RegisterSprite(SpriteRenderer s) => sprites.Add(s);
+    internal void UnregisterSprite(SpriteRenderer s) => sprites.Remove(s);
+
     public bool InBatch => batchDepth > 0;
 
     /// <summary>Runs one frame.</summary>

@@ -44,7 +44,8 @@ public class AnimalHealthBarC : Behaviour
     public override void OnGUI()
     {
         if (canvas is null || !canvas.Enabled || stat is null || stat.dead || stat.maxHealth <= 0) return;
-        if (!cam.IsAlive() || !cam.Enabled) cam = Camera.Main;
+        // a camera switched off with its object (the care view or the overview taking over) no longer shows the animal
+        if (!cam.IsAlive() || !cam!.IsActiveAndEnabled) cam = Camera.Main;
         if (cam is null) return;
         var p = cam.WorldToScreenPoint(Transform.Position + new Vector3(0f, height, 0f));
         if (p.Z <= 0f || p.Z > 80f) return;

@@ -113,6 +113,11 @@ public partial class QuestManager : Behaviour
     public bool SuperVisionActive;
     public bool CanAttackAgain;
     public int ad;
+    /// <summary>
+    /// Holds back the completion of a quest with no target count while its visit is not over yet (the care of the
+    /// cub completes its quest when the care ends, not at the first progress check).
+    /// </summary>
+    public bool HoldCompletion;
 
     /// <summary>Placement text of every advert asked for from here.</summary>
     static string Placement => Savanna.Engine.Scenes.ActiveName;
@@ -473,7 +478,7 @@ public partial class QuestManager : Behaviour
         if (TargetPnl is not null && TargetPnl.ActiveSelf) RefreshTargetText();
         var q = CurrentQuestEntry;
         // Once the chain has ended the entry left in the list is never played, even while roaming after it.
-        if (q is not null && CurrentTarget >= q.LevelTarget && !isCompleted && !Failed && !GameEnd)
+        if (q is not null && CurrentTarget >= q.LevelTarget && !isCompleted && !Failed && !GameEnd && !HoldCompletion)
             StartCoroutine(levelUp(0.5f));
     }
 

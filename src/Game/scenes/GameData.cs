@@ -25,6 +25,9 @@ public sealed class GameData
     /// <summary>The first play's guided steps and button tour.</summary>
     public required TutorialData Tutorial { get; init; }
 
+    /// <summary>The care view of the cub: bars, stock, items and guide.</summary>
+    public required CareData Care { get; init; }
+
     /// <summary>Where the data files are shipped beside the program.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "scenes", "data");
 
@@ -46,6 +49,7 @@ public sealed class GameData
             Frontend = FrontendData.Load(folder),
             World = WorldContentData.Load(folder),
             Tutorial = TutorialData.Read(DataFile.Read(folder, TutorialData.File)),
+            Care = CareData.Read(DataFile.Read(folder, CareData.File)),
         };
         GameDataCheck.Resolve(data);
         return data;

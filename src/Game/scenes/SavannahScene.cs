@@ -18,6 +18,7 @@ public static class SavannahScene
         WildlifeSetup.Build(ctx);
         WorldContentSetup.Build(ctx);
         TutorialSetup.Build(ctx);
+        CareSetup.Build(ctx);
         ShortcutSetup.Build(ctx);
     }
 }
