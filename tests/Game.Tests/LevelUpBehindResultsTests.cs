@@ -25,7 +25,7 @@ public class LevelUpBehindResultsTests
         }), frameDelta: 0.05f);
         h.StartPlay();
         Assert.Equal(0, h.QM.CurrentQuestEntry!.LevelTarget);
-        h.QM.CheckQuestProgress();
+        h.FinishCare();
         var qm = h.QM;
         var player = h.Player;
         var stat = h.Stat;

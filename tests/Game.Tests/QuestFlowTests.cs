@@ -34,7 +34,7 @@ public class QuestFlowTests
     {
         var h = new QuestSceneHarness(At(quest, level), frameDelta: 0.25f);
         h.StartPlay();
-        if (h.QM.CurrentQuestEntry!.LevelTarget == 0) h.QM.CheckQuestProgress();
+        if (h.QM.CurrentQuestEntry!.LevelTarget == 0) h.FinishCare();
         else ReachTarget(h);
         Assert.True(h.QM.isCompleted);
         Assert.False(h.QM.GameBtns!.ActiveSelf);

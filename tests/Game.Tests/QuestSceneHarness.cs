@@ -84,6 +84,19 @@ sealed class QuestSceneHarness
         Host.Step();
     }
 
+    /// <summary>
+    /// The care visit of a quest with no target count, from its meeting place to the guide's end, whose progress
+    /// check completes the quest.
+    /// </summary>
+    public void FinishCare()
+    {
+        var zone = QM.CurrentQuestEntry!.Quest!.GetComponentInChildren<Savanna.Game.Care.CareVisitZone>()!;
+        zone.Enter(QM);
+        Host.Step();
+        var care = Savanna.Game.Care.KidCareSystem.ins!;
+        while (care.Tut) care.nextStep();
+    }
+
     /// <summary>Starts play from the briefing as the start button does.</summary>
     public void StartPlay()
     {
