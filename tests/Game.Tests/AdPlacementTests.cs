@@ -107,3 +107,24 @@ public class ScenePlacementTests
         Assert.Equal(2, Savanna.Game.Analytics.QuorbelAnalytics.Ins!.Events.Count(e => e == "menu_quit"));
     }
 }
+
+public class HouseAdsSettingTests
+{
+    [Fact]
+    public void The_settings_switch_turns_house_ads_off_at_once_and_back_on()
+    {
+        var h = new MenuHarness();
+        var platform = (HouseAdPlatform)AdsManager.Ensure().vexaAdNetwork!.Platform!;
+        h.Host.RunSeconds(2f);
+        Assert.True(AdsManager.Instance!.IsInterstitialAvailable());
+        h.Press("SettingsBtn");
+        h.Press(Savanna.Game.Scenes.HouseAdsSetting.ButtonName);
+        Assert.True(h.Host.Core.Settings.Get<AdSettings>().HouseAdsOff);
+        Assert.False(AdsManager.Instance.IsInterstitialAvailable());
+        Assert.True(AdsManager.Instance.IsRewardedLoaded());
+        Assert.Equal("House ads: off (videos stay)", h.Find(Savanna.Game.Scenes.HouseAdsSetting.ButtonName).GetComponentInChildren<Text>()!.Value);
+        h.Press(Savanna.Game.Scenes.HouseAdsSetting.ButtonName);
+        Assert.True(AdsManager.Instance.IsInterstitialAvailable());
+        _ = platform;
+    }
+}
