@@ -3,7 +3,7 @@ namespace Savanna.Bench;
 /// <summary>Runs one benchmark by name (or all of them) and prints its figures.</summary>
 public static class Program
 {
-    const string Usage = "usage: dotnet run -c Release --project bench/Savanna.Bench -- [engine|physics|game|world|animals|ads|memory|alloc|all]";
+    const string Usage = "usage: dotnet run -c Release --project bench/Savanna.Bench -- [engine|physics|game|world|animals|ads|story|memory|alloc|all]";
 
     public static int Main(string[] args)
     {
@@ -24,6 +24,8 @@ public static class Program
                 return GameBench.Run();
             case "ads":
                 return AdsBench.Run();
+            case "story":
+                return StoryBench.Run();
             case "world":
                 return WorldBench.Run();
             case "all":

@@ -94,7 +94,7 @@ public sealed class Options
                     break;
                 case "--script":
                     o.Script = Value();
-                    if (o.Script is null || (Array.IndexOf(ScriptedInput.Names, o.Script) < 0 && o.Script != Ads.HouseAdScript.Name)) { error = "--script knows " + string.Join(", ", ScriptedInput.Names) + ", " + Ads.HouseAdScript.Name; return null; }
+                    if (o.Script is null || (Array.IndexOf(ScriptedInput.Names, o.Script) < 0 && o.Script != Ads.HouseAdScript.Name && !Care.StoryBenchScript.Knows(o.Script))) { error = "--script knows " + string.Join(", ", ScriptedInput.Names) + ", " + Ads.HouseAdScript.Name + ", " + Care.StoryBenchScript.Care + ", " + Care.StoryBenchScript.CutScene; return null; }
                     break;
                 case "--print-player": o.PrintPlayer = true; break;
                 case "--print-layout": o.PrintLayout = true; break;

@@ -30,6 +30,7 @@ public sealed class WindowHost : IDisposable
     readonly OnScreenControls controls = new();
     readonly Ads.HouseAdOverlay houseAds = new();
     readonly Ads.HouseAdScript? adScript;
+    readonly Care.StoryBenchScript? storyScript;
     readonly FrameStats stats = new(600);
     readonly ScriptedInput? script;
     RenderTexture2D target;
@@ -49,6 +50,7 @@ public sealed class WindowHost : IDisposable
         this.dataDir = dataDir;
         script = options.Script is null ? null : new ScriptedInput(options.Script);
         if (options.Script == Ads.HouseAdScript.Name) adScript = new Ads.HouseAdScript();
+        if (Care.StoryBenchScript.Knows(options.Script)) storyScript = new Care.StoryBenchScript(options.Script!);
     }
 
     public static int Run(Core core, Options options, string dataDir)
@@ -135,6 +137,7 @@ public sealed class WindowHost : IDisposable
                 input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
             }
             adScript?.Frame(core, w, h);
+            storyScript?.Frame(core);
 
             double stepAt = watch.Elapsed.TotalSeconds;
             float dt = fixedStep || lastStepAt < 0 ? 1f / 60f : (float)(stepAt - lastStepAt);
