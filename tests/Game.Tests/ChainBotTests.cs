@@ -33,4 +33,33 @@ public class ChainBotTests
         for (int f = 0; f < 30 * 60 * 20 && waves.currentWave < 3; f++) bot.Step();
         Assert.True(waves.currentWave >= 3, $"wave {waves.currentWave} at a score of {h.QM.currentScore}; last clicks: {string.Join(", ", bot.Log.TakeLast(12))}");
     }
+
+}
+
+/// <summary>The rest of the chain, from quest 9 to its end, by the same bot (its own class, so it runs beside the others).</summary>
+public class ChainEndBotTests
+{
+    [Fact]
+    public void The_bot_plays_quests_nine_to_the_last_and_reaches_the_end_of_the_story()
+    {
+        var keys = new Dictionary<string, int> { ["CurrentQuest"] = 9, ["Level"] = 10 };
+        var h = new QuestSceneHarness(keys, frameDelta: 1f / 30f);
+        var bot = new ChainBot(h.Host);
+        var done = new List<string>();
+        int reached = 9;
+        bool ended = false;
+        for (int f = 0; f < 30 * 60 * 90 && !ended; f++)
+        {
+            bot.Step();
+            int q = h.Key("CurrentQuest", 0);
+            if (q > reached)
+            {
+                done.Add($"{reached}@{f / 30}s");
+                reached = q;
+            }
+            ended = QuestManager.ins is { GameEnd: true } qm && qm.QuestEndPanel!.ActiveSelf;
+        }
+        Assert.True(ended, $"reached quest {reached}; done {string.Join(" ", done)}; last clicks: {string.Join(", ", bot.Log.TakeLast(10))}");
+        Assert.Equal(23, reached); // the last playable quest keeps its index; the closing entry is never played
+    }
 }

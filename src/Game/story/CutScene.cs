@@ -225,6 +225,8 @@ public class CutScene : Behaviour, ICutScene
         CS_End = true;
         running = false;
         StopAllCoroutines();
+        // a skip during the fade-in stops the routine that would lift the black panel: lift it here
+        QM?.FadePnl?.SetActive(false);
         if (DialoguePnl is not null && DialoguePnl.ActiveSelf) DialoguePnl.SetActive(false);
         if (DialogueText is not null) DialogueText.Value = "";
         var e = Current;
