@@ -38,6 +38,8 @@ public sealed class WindowHost : IDisposable
     bool overlay, showControls;
     readonly Menu.KeyboardFocus keyFocus = new();
     readonly Menu.StartTimes startTimes = new();
+    readonly Menu.SettingsApplier settingsApplier = new();
+    Menu.BindingEditor rebinder = null!;
 
     /// <summary>The saved choice to show the on-screen controls (for a touch screen), off for keyboard and mouse.</summary>
     public const string TouchControlsKey = "TouchControls";
@@ -88,6 +90,8 @@ public sealed class WindowHost : IDisposable
         sound = new SoundPlayer(options.Mute);
         var bindings = Bindings.Load(Path.Combine(dataDir, "bindings.json"), w => core.Logger.Warning(w));
         input = new InputAdapter(bindings);
+        rebinder = new Menu.BindingEditor(Path.Combine(dataDir, "bindings.json"), bindings, w => core.Logger.Warning(w));
+        Savanna.Game.Scenes.GameSession.Current.Rebinder = rebinder;
         var labels = Savanna.Game.Scenes.GameSession.Current.KeyLabels;
         foreach (var name in InputNames.Shortcuts)
         {
@@ -95,6 +99,19 @@ public sealed class WindowHost : IDisposable
         }
         showControls = Prefs.GetInt(TouchControlsKey, 0) == 1 || core.Settings.Get<Savanna.Game.Shared.ComfortSettings>().TouchControls;
         Application.UrlOpener = url => LinkOpener.Open(url, core.Logger);
+    }
+
+    /// <summary>The input again from the edited bindings, with the shortcut labels the HUD shows.</summary>
+    void RebuildInput()
+    {
+        rebinder.Changed = false;
+        input = new InputAdapter(rebinder.Bindings);
+        var labels = Savanna.Game.Scenes.GameSession.Current.KeyLabels;
+        foreach (var name in InputNames.Shortcuts)
+        {
+            if (rebinder.Bindings.KeyLabel(name) is { } label) labels[name] = label;
+            else labels.Remove(name);
+        }
     }
 
     int Loop()
@@ -123,6 +140,10 @@ public sealed class WindowHost : IDisposable
             }
             lastW = w;
             lastH = h;
+            // a key the settings screen waits for is the new binding, not a move in the game
+            rebinder.Poll();
+            if (rebinder.Changed) RebuildInput();
+            settingsApplier.Apply(core, options, sound, input, ui);
             input.ReadPressedKeys();
             HotKeys();
             bool focused = IsWindowFocused();
@@ -133,7 +154,7 @@ public sealed class WindowHost : IDisposable
             if (houseAds.HandleInput(w, h)) core.Input.Feed.ReleaseAll();
             else
             {
-                keyFocus.Update(core);
+                if (rebinder.Listening is null) keyFocus.Update(core);
                 input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
             }
             adScript?.Frame(core, w, h);

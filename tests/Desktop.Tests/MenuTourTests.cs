@@ -26,6 +26,8 @@ public class MenuTourTests : IClassFixture<XvfbFixture>
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.Contains("script: menu animal wears 'JesterHat', coins 200", r.Stdout);
         Assert.Contains("the player wears 'JesterHat'", r.Stdout);
+        Assert.Contains("script: pressed G for Jump; it reads 'G'", r.Stdout);
+        Assert.Contains("\"G\"", File.ReadAllText(Path.Combine(dir, "bindings.json")));
         Assert.Contains("script: clicked 'PauseHomeBtn'", r.Stdout);
         Assert.Contains("script: clicked 'ExitYesBtn'", r.Stdout);
         var saved = FilePrefsBackend.Parse(File.ReadAllBytes(Path.Combine(dir, "prefs.json")), out _);

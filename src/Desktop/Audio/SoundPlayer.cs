@@ -16,6 +16,9 @@ public sealed class SoundPlayer : IDisposable
     bool ready;
 
     public bool Muted { get; set; }
+
+    /// <summary>The sound effects' share of the master volume (the settings' effects volume).</summary>
+    public float EffectsVolume { get; set; } = 1f;
     public bool Available => ready;
 
     public SoundPlayer(bool mute)
@@ -67,6 +70,7 @@ public sealed class SoundPlayer : IDisposable
     /// <param name="pan">-1 left .. 1 right.</param>
     public void Play(string clip, float volume, float pitch = 1f, float pan = 0f)
     {
+        volume *= EffectsVolume;
         if (!ready || Muted || !(volume > 0f)) return;
         if (!IsAudioDeviceReady()) { ready = false; return; }
         if (!sounds.TryGetValue(clip, out var voices))

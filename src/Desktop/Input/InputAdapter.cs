@@ -31,6 +31,10 @@ public sealed class InputAdapter
 
     public Bindings Bindings => bindings;
 
+    /// <summary>The look's speed and direction from the settings.</summary>
+    public float LookSensitivity { get; set; } = 1f;
+    public bool InvertLook { get; set; }
+
     static PhysicalInput[] Parse(List<string> names)
     {
         var r = new List<PhysicalInput>(names.Count);
@@ -144,6 +148,13 @@ public sealed class InputAdapter
             {
                 if (p.Kind != PhysicalKind.MouseAxis) pads += Analog(p);
                 else if (holdOk) moved += Analog(p) * scale;
+            }
+            if (name is InputNames.MouseX or InputNames.MouseY)
+            {
+                // the player's look speed, and an inverted look turns the vertical look around
+                float k = LookSensitivity * (InvertLook && name == InputNames.MouseY ? -1f : 1f);
+                pads *= k;
+                moved *= k;
             }
             v = InputDecision.Axis(v, pads, moved, PerFrame(name), frameSeconds);
             if (name == "Horizontal") v = Math.Clamp(v + controls.Stick.X, -1f, 1f);

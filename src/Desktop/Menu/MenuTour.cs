@@ -27,6 +27,10 @@ public sealed class MenuTour
         ("MainMenu", "InAppPlayBtn"),
         ("MainMenu", "QuestWorldBtn"),
         ("GamePlaySavannah", "!pause"),
+        ("GamePlaySavannah", "PauseSettingsBtn"),
+        ("GamePlaySavannah", "KeyJumpBtn"),
+        ("GamePlaySavannah", "!key G"),
+        ("GamePlaySavannah", "SettingsBackBtn"),
         ("GamePlaySavannah", "PauseHomeBtn"),
         ("MainMenu", "!back"),
         ("MainMenu", "ExitYesBtn"),
@@ -68,6 +72,14 @@ public sealed class MenuTour
                 if (qm.GameBtns is not null && qm.GameBtns.ActiveInHierarchy) { feed.Tap(InputNames.Back); wait = 20; return; }
                 // a briefing or a hint in front: its topmost button
                 if (TopButton(core) is { } b) Click(feed, core, b);
+                return;
+            case "!key G":
+                if (Savanna.Game.Scenes.GameSession.Current.Rebinder is BindingEditor keys && keys.Listening is string action)
+                {
+                    keys.Press("G");
+                    Console.WriteLine($"script: pressed G for {action}; it reads '{keys.Describe(action)}'");
+                }
+                Next(20);
                 return;
             case "!back":
                 feed.Tap(InputNames.Back);

@@ -216,12 +216,15 @@ public sealed class UiRenderer
         fonts.Draw(label, c - m / 2, size, Color.White);
     }
 
+    /// <summary>The player's text size (the settings' text size), on top of the window's scale.</summary>
+    public float TextScale { get; set; } = 1f;
+
     void DrawText(Text t, Rectangle r, float scale, Vector4 tint)
     {
         if (string.IsNullOrEmpty(t.Value)) return;
         Color c = Tinted(t.Color, tint);
         if (c.A == 0) return;
-        float size = Math.Max(6f, t.FontSize * scale);
+        float size = Math.Max(6f, t.FontSize * scale * TextScale);
         float width = t.Wrap ? Math.Max(8f, r.Width) : float.MaxValue;
         var lines = layout.Lines(t.Value, size, width);
         if (t.BestFit)

@@ -50,6 +50,9 @@ public sealed class GameSession
     /// <summary>What the desktop bound each shortcut to ("E"), shown on the HUD's key caps; empty when headless.</summary>
     public Dictionary<string, string> KeyLabels { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The window's key bindings for the settings screen; none when headless.</summary>
+    public IKeyRebinder? Rebinder { get; set; }
+
     /// <summary>The wild animals' templates of the scene built last, by species name (benchmarks and tests add animals from them).</summary>
     public Dictionary<string, GameObject> Templates { get; } = new(StringComparer.Ordinal);
 

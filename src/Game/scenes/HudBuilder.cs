@@ -172,7 +172,8 @@ public static class HudBuilder
         var resume = PanelButton(pause, "resumeBtn", "Resume", new Vector2(0f, 190f));
         PanelButton(pause, "PauseRetryBtn", "Retry", new Vector2(-160f, 24f));
         PanelButton(pause, "PauseHomeBtn", "Home", new Vector2(160f, 24f));
-        PanelButton(pause, "PauseQuitBtn", "Quit", new Vector2(0f, 107f));
+        PanelButton(pause, "PauseQuitBtn", "Quit", new Vector2(-160f, 107f));
+        PanelButton(pause, "PauseSettingsBtn", "Settings", new Vector2(160f, 107f));
         pause.SetActive(false);
 
         var unlock = Dialog(pop, "NewUnlockPnl", "New Power", new Vector2(1000f, 420f), out _);

@@ -502,6 +502,10 @@ public static class QuestSetup
         On("PauseHomeBtn", qm.GotoHome);
         // quitting from the pause keeps what the home button would keep
         On("PauseQuitBtn", () => { qm.saveData(); Application.Quit(); });
+        // the settings open over the pause panel; restarting the chain from here starts the game again at once
+        var settings = SettingsPanel.Build(hud.PopUpCanvas.GetComponent<RectTransform>()!, p => p.SetActive(false),
+            () => { GameTime.TimeScale = 1f; qm.ResetGame(); });
+        On("PauseSettingsBtn", () => settings.SetActive(true));
         On("CloseUnlockBtn", qm.CloseNewUnlockPnl);
         On("RecruitBtn", qm.RecruitNow);
         On("AtkVideoBtn", () => qm.WatchVideoForReviveAndReward(3));

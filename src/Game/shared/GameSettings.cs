@@ -11,5 +11,8 @@ public static class GameSettings
         s.Get<AdSettings>();
         s.Get<LinkSettings>();
         s.Get<ComfortSettings>();
+        s.Get<Frontend.AudioSettings>();
+        s.Get<Frontend.DisplaySettings>();
+        s.Get<Frontend.ControlSettings>();
     }
 }

@@ -1,0 +1,75 @@
+using Savanna.Game.Frontend;
+using Savanna.Game.Shared;
+
+namespace Savanna.Game.Tests;
+
+/// <summary>The settings screen writes each change into its settings section at once and asks before restarting the chain.</summary>
+public class SettingsScreenTests
+{
+    [Fact]
+    public void Each_button_changes_its_setting_within_its_range_and_shows_it()
+    {
+        var h = new MenuHarness();
+        h.Press("SettingsBtn");
+        var s = h.Host.Core.Settings;
+        h.Press("masterDownBtn");
+        h.Press("masterDownBtn");
+        Assert.Equal(0.8f, s.Get<AudioSettings>().MasterVolume, 3);
+        Assert.Equal("80%", h.Find("masterValue").GetComponent<Text>()!.Value);
+        for (int i = 0; i < 12; i++) h.Press("effectsUpBtn");
+        Assert.Equal(1f, s.Get<AudioSettings>().EffectsVolume);
+        h.Press("windowBtn");
+        Assert.Equal(DisplaySettings.Fullscreen, s.Get<DisplaySettings>().WindowMode);
+        Assert.Equal("Full screen", h.Find("windowBtn").GetComponentInChildren<Text>()!.Value);
+        h.Press("sizeUpBtn");
+        Assert.Equal((1600, 900), (s.Get<DisplaySettings>().Width, s.Get<DisplaySettings>().Height));
+        for (int i = 0; i < 5; i++) h.Press("renderDownBtn");
+        Assert.Equal(0.25f, s.Get<DisplaySettings>().RenderScale);
+        h.Press("textUpBtn");
+        Assert.Equal(1.1f, s.Get<DisplaySettings>().TextSize, 3);
+        h.Press("invertBtn");
+        Assert.True(s.Get<ControlSettings>().InvertLook);
+        h.Press("lookUpBtn");
+        Assert.Equal(1.25f, s.Get<ControlSettings>().LookSensitivity);
+        h.Press("motionBtn");
+        Assert.True(s.Get<ComfortSettings>().ReduceMotion);
+        // headless there are no window bindings to show
+        Assert.Equal("-", h.Find("KeyJumpBtn").GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Restarting_the_quests_asks_first_and_only_the_yes_puts_the_chain_back_to_its_start()
+    {
+        var h = new MenuHarness(keys: new Dictionary<string, int> { ["CurrentQuest"] = 6, ["Level"] = 7 });
+        h.Press("SettingsBtn");
+        h.Press("ResetGameBtn");
+        Assert.True(h.Active("ResetConfirm"));
+        h.Press("ResetNoBtn");
+        Assert.Equal(6, h.Key("CurrentQuest"));
+        h.Press("ResetGameBtn");
+        h.Press("ResetYesBtn");
+        Assert.Equal(0, h.Key("CurrentQuest"));
+        Assert.Equal(7, h.Key("Level"));
+        Assert.False(h.Active("ResetConfirm"));
+    }
+
+    [Fact]
+    public void The_pause_panel_opens_the_settings_and_quits_keeping_the_character()
+    {
+        var h = new QuestSceneHarness();
+        h.StartPlay();
+        h.QM.Pause();
+        h.Host.Step();
+        h.Press("PauseSettingsBtn");
+        h.Host.Step();
+        Assert.True(h.Find("SettingsPnl").ActiveInHierarchy);
+        h.Press("SettingsBackBtn");
+        h.Host.Step();
+        Assert.False(h.Find("SettingsPnl").ActiveInHierarchy);
+        h.Stat.level = 4;
+        h.Press("PauseQuitBtn");
+        h.Host.Step();
+        Assert.True(h.Host.Core.QuitRequested);
+        Assert.Equal(4, h.Key("Level"));
+    }
+}
