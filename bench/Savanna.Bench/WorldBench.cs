@@ -78,9 +78,11 @@ public static class WorldBench
         }
         host.RunSeconds(20f); // the last wave's ring fills
         GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var steady = Frames(host, 1200);
+        long bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 1200;
         int animals = EngineObject.FindObjectsOfType<AIsetC>().Count(a => a.GameObject.ActiveInHierarchy && a.GameObject.Name.EndsWith(SpawnSystem.PooledSuffix, StringComparison.Ordinal));
-        Console.WriteLine($"free mode largest wave: {Figures(steady)} with {animals} wave animals");
+        Console.WriteLine($"free mode largest wave: {Figures(steady)} with {animals} wave animals, {bytes} bytes allocated a frame");
         ok &= steady.Average() <= FrameBudgetMs;
         return ok;
     }

@@ -40,8 +40,11 @@ public static class WorldContentSetup
             Elder(ctx, qm, 12);
             Meat(ctx, qm, 3);
             Markers(qm);
+            Vultures(ctx, qm, 6);
         }
         Herds(ctx, data, animals, rng);
+        new GameObject("GameController").AddComponent<GameController>();
+        if (ctx.Player is not null) Nose(ctx.Player);
         var sound = new GameObject("SoundManager");
         sound.AddComponent<AudioSource>();
         var sm = sound.AddComponent<SoundManager>();
@@ -258,6 +261,39 @@ public static class WorldContentSetup
             }
             if (any) new GameObject("Arrow", q.Quest.Transform).AddComponent<Arrow>();
         }
+    }
+
+    /// <summary>Vultures gliding round the hyenas' waterhole, slowing at each turn of their loop.</summary>
+    static void Vultures(SceneContext ctx, QuestManager qm, int questIndex)
+    {
+        var quest = QuestObject(qm, questIndex);
+        if (quest is null) return;
+        var centre = quest.Transform.Position + new Vector3(0f, 28f, 26f);
+        for (int v = 0; v < 2; v++)
+        {
+            var bird = new GameObject("Vulture " + v, quest.Transform);
+            var look = bird.AddComponent<ModelDescriptor>();
+            look.Shape = ModelShape.Bird;
+            look.Size = new Vector3(1.6f, 0.4f, 0.9f);
+            look.BodyColor = UiColor.Rgba(60, 50, 45);
+            var glide = bird.AddComponent<Move>();
+            float r = 14f + v * 6f;
+            glide.points = new[] { centre + new Vector3(r, 0f, 0f), centre + new Vector3(0f, 2f, r), centre + new Vector3(-r, 0f, 0f), centre + new Vector3(0f, -2f, -r) };
+            glide.orients = new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 270f, 0f), new Vector3(0f, 180f, 0f), new Vector3(0f, 90f, 0f) };
+            glide.accuracy = 4f;
+            bird.Transform.Position = glide.points[v % 4];
+        }
+    }
+
+    /// <summary>The player stops before the fence of the savanna rather than pressing against it.</summary>
+    static void Nose(GameObject player)
+    {
+        var points = new GameObject("ObstructionPoints", player.Transform);
+        points.Transform.LocalPosition = Vector3.Zero;
+        var nose = new GameObject("Nose", points.Transform);
+        nose.Transform.LocalPosition = new Vector3(0f, 0.6f, 0.9f);
+        var detector = points.AddComponent<ObstructionDetector>();
+        detector.obstacleTags = new[] { LandscapeBuilder.WallTag };
     }
 
     static void Herds(SceneContext ctx, WorldContentData data, AnimalCatalog animals, LandscapeRandom rng)
