@@ -7,7 +7,7 @@ public static class HeadlessRun
 {
     public const float FrameDelta = 1f / 60f;
 
-    public static int Run(HeadlessHost host, Options options)
+    public static int Run(HeadlessHost host, Options options, Recording.InputTape? tape = null)
     {
         var core = host.Core;
         var script = options.Script is null ? null : new ScriptedInput(options.Script);
@@ -17,18 +17,19 @@ public static class HeadlessRun
         var clock = Stopwatch.StartNew();
         long frame = 0;
         var stats = new FrameStats(600);
-        while (!core.QuitRequested && (options.Frames is not int n || frame < n))
+        while (!core.QuitRequested && (options.Frames is not int n || frame < n) && tape?.Over != true)
         {
             var feed = core.Input.Feed;
             script?.Apply(feed, core);
+            float dt = tape?.BeforeStep(feed, FrameDelta) ?? FrameDelta;
             long t0 = Stopwatch.GetTimestamp();
-            host.Step();
+            core.Step(dt);
             stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             core.Audio.ClearPending();
             frame++;
             if (frame == 1) { startPlayer = PlayerProbe.FindAny(); start = PlayerProbe.Position(startPlayer); }
             if (frame == 60) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            if (options.Frames is null && !options.Benchmark)
+            if (options.Frames is null && !options.Benchmark && tape?.Replaying != true)
             {
                 // paced like a display would pace it, so a server does not spin a core
                 double ahead = frame * FrameDelta - clock.Elapsed.TotalSeconds;
@@ -41,6 +42,6 @@ public static class HeadlessRun
                 $"benchmark headless {core.Scenes.ActiveName}: step mean {stats.Mean:F3} ms, p95 {stats.Percentile(95):F3} ms over {stats.Count} frames, {(GC.GetAllocatedBytesForCurrentThread() - allocStart) / Math.Max(1, frame - 60)} bytes allocated a frame"));
         if (options.PrintPlayer)
             Console.WriteLine($"player start {PlayerProbe.Format(start)} end {PlayerProbe.Format(PlayerProbe.Position(startPlayer))}");
-        return Program.ExitOk;
+        return tape?.Finish(core, frame) ?? Program.ExitOk;
     }
 }

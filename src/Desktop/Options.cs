@@ -29,6 +29,12 @@ public sealed class Options
     /// <summary>A fault played for a test: "crash" (an error escapes the frame loop) or "event-flood" (writes events until killed).</summary>
     public string? Fault { get; set; }
 
+    /// <summary>Writes the seed and every frame's input to this file (see docs/autoplay.md).</summary>
+    public string? Record { get; set; }
+
+    /// <summary>Plays a recording's input back instead of the devices', from the state it was made in.</summary>
+    public string? Replay { get; set; }
+
     public static readonly string[] Faults = { "crash", "event-flood" };
 
     public const int MaxAnimals = 10000;
@@ -36,7 +42,7 @@ public sealed class Options
     public const string Usage =
         "usage: savanna [--data-dir DIR] [--game-data DIR] [--seed N] [--scene NAME] [--fullscreen] [--size WxH] [--mute] " +
         "[--headless] [--frames N] [--screenshot FILE] [--benchmark] [--render-scale F] [--script walk-forward|play|fight|resize-cycle] " +
-        "[--print-player] [--animals N] [--verbose]";
+        "[--print-player] [--animals N] [--record FILE] [--replay FILE] [--verbose]";
 
     /// <summary>Parses the arguments; returns null and sets <paramref name="error"/> when they are wrong.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -108,6 +114,14 @@ public sealed class Options
                     { error = $"--animals needs a whole number from 1 to {MaxAnimals}"; return null; }
                     o.Animals = animals;
                     break;
+                case "--record":
+                    o.Record = Value();
+                    if (string.IsNullOrWhiteSpace(o.Record)) { error = "--record needs a file name"; return null; }
+                    break;
+                case "--replay":
+                    o.Replay = Value();
+                    if (string.IsNullOrWhiteSpace(o.Replay)) { error = "--replay needs a recording"; return null; }
+                    break;
                 case "-h":
                 case "--help": o.Help = true; break;
                 default:
@@ -115,6 +129,8 @@ public sealed class Options
                     return null;
             }
         }
+        if (o.Replay is not null && o.Record is not null) { error = "--replay and --record cannot go together"; return null; }
+        if (o.Replay is not null && o.Script is not null) { error = "--replay plays the recorded input; it takes no --script"; return null; }
         return o;
     }
 

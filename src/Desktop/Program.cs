@@ -28,6 +28,26 @@ public static class Program
             Console.Error.WriteLine($"savanna: {problem}");
             return ExitNoDisplay;
         }
+        Recording.InputReplay? replay = null;
+        if (options.Replay is string replayPath)
+        {
+            try { replay = Recording.InputReplay.Load(replayPath); }
+            catch (Recording.RecordingException e)
+            {
+                Console.Error.WriteLine($"savanna: cannot replay {replayPath}: {e.Message}");
+                return ExitUsage;
+            }
+            if (options.Scene is not null && options.Scene != replay.Header.Scene)
+            {
+                Console.Error.WriteLine($"savanna: the recording starts in {replay.Header.Scene}, not {options.Scene}");
+                return ExitUsage;
+            }
+            options.Scene = replay.Header.Scene;
+            options.Seed = replay.Header.Seed;
+            if (replay.FirstScreen is (int rw, int rh) && rw > 0 && rh > 0) { options.Width = rw; options.Height = rh; }
+            // a replay never plays over someone's saved progress: by default it gets a fresh folder of its own
+            options.DataDir ??= Path.Combine(Path.GetTempPath(), $"savanna-replay-{Guid.NewGuid():N}");
+        }
         string dataDir;
         try
         {
@@ -36,6 +56,11 @@ public static class Program
         catch (DataFolderException e)
         {
             Console.Error.WriteLine($"savanna: {e.Message}");
+            return ExitUsage;
+        }
+        if (replay is not null && PrepareReplayFolder(dataDir, replay) is string refused)
+        {
+            Console.Error.WriteLine($"savanna: {refused}");
             return ExitUsage;
         }
 
@@ -59,6 +84,21 @@ public static class Program
                 : $"savanna: unknown scene \"{options.Scene}\"; known: {string.Join(", ", core.Scenes.Names)}");
             return ExitUsage;
         }
+        if (options.Record is string recordPath)
+        {
+            try
+            {
+                var recorder = Recording.InputRecorder.Start(recordPath, Recording.InputRecorder.HeaderFor(core, coreOptions.Seed, scene));
+                tape = new Recording.InputTape { Recorder = recorder };
+                Recording.ActiveRecording.Path = recorder.Path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"savanna: cannot record to {recordPath}: {e.Message}");
+                return ExitUsage;
+            }
+        }
+        else if (replay is not null) tape = new Recording.InputTape { Replay = replay };
         // the ad manager and the analytics reporters live for the whole run, from before the first scene
         Savanna.Game.Scenes.AppServices.Create();
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -72,11 +112,11 @@ public static class Program
             if (options.Fault == "crash")
             {
                 // a few frames in, once the crash reporter is on, as a crash in play would come
-                for (int i = 0; i < 5; i++) core.Step(HeadlessRun.FrameDelta);
+                for (int i = 0; i < 5; i++) core.Step(tape?.BeforeStep(core.Input.Feed, HeadlessRun.FrameDelta) ?? HeadlessRun.FrameDelta);
                 throw new InvalidOperationException("a fault played for a test");
             }
             if (options.Fault == "event-flood") return EventFlood();
-            int code = headless is not null ? HeadlessRun.Run(headless, options) : WindowHost.Run(core, options, dataDir);
+            int code = headless is not null ? HeadlessRun.Run(headless, options, tape) : WindowHost.Run(core, options, dataDir, tape);
             // the end of a run is a quit too: the reporters write the end of the session
             core.RequestQuit();
             Savanna.Game.Analytics.AnalyticsFiles.For(core).Close();
@@ -91,6 +131,9 @@ public static class Program
     /// <summary>An error no frame caught: a crash file and a crash event, then one line on the terminal instead of a stack trace.</summary>
     static int Crash(Core core, string dataDir, Exception e)
     {
+        // the recording up to the crash goes with the report, so it is closed first
+        try { tape?.Recorder?.Finish(core); }
+        catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
         string report = CrashReport.Write(dataDir, e);
         try
         {
@@ -106,6 +149,31 @@ public static class Program
         Console.Error.WriteLine($"savanna: stopped by an error: {e.GetType().Name}: {FirstLine(e.Message)} (report: {report})");
         Console.Error.Flush();
         return ExitCrash;
+    }
+
+    /// <summary>The run's recorder or replay, if either was asked for.</summary>
+    static Recording.InputTape? tape;
+
+    /// <summary>
+    /// Puts the saved keys and settings the recording started from into the replay's data folder; a folder that
+    /// already holds saved progress is refused rather than overwritten.
+    /// </summary>
+    static string? PrepareReplayFolder(string dataDir, Recording.InputReplay replay)
+    {
+        string prefs = Path.Combine(dataDir, FilePrefsBackend.FileName), settings = Path.Combine(dataDir, SettingsFile.FileName);
+        if (File.Exists(prefs) || File.Exists(settings))
+            return $"--replay needs a data folder without saved progress; {dataDir} has some (leave out --data-dir for a fresh one)";
+        try
+        {
+            if (replay.Header.StartPrefs.Length > 0) File.WriteAllBytes(prefs, replay.Header.StartPrefs);
+            if (replay.Header.StartSettings.Length > 0) File.WriteAllBytes(settings, replay.Header.StartSettings);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot prepare the replay's data folder {dataDir}: {e.Message}";
+        }
+        Console.WriteLine($"replay: {replay.Count} frames recorded {replay.Header.Created} (seed {replay.Header.Seed}, scene {replay.Header.Scene})");
+        return null;
     }
 
     static string FirstLine(string text)

@@ -45,8 +45,11 @@ public sealed class WindowHost : IDisposable
     public const string TouchControlsKey = "TouchControls";
     float clock;
 
-    WindowHost(Core core, Options options, string dataDir)
+    readonly Recording.InputTape? tape;
+
+    WindowHost(Core core, Options options, string dataDir, Recording.InputTape? tape)
     {
+        this.tape = tape;
         this.core = core;
         this.options = options;
         this.dataDir = dataDir;
@@ -55,7 +58,7 @@ public sealed class WindowHost : IDisposable
         if (Care.StoryBenchScript.Knows(options.Script)) storyScript = new Care.StoryBenchScript(options.Script!);
     }
 
-    public static int Run(Core core, Options options, string dataDir)
+    public static int Run(Core core, Options options, string dataDir, Recording.InputTape? tape = null)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -68,7 +71,7 @@ public sealed class WindowHost : IDisposable
             return Program.ExitNoDisplay;
         }
         Menu.WindowIcon.Set();
-        using var host = new WindowHost(core, options, dataDir);
+        using var host = new WindowHost(core, options, dataDir, tape);
         host.Setup();
         return host.Loop();
     }
@@ -130,7 +133,7 @@ public sealed class WindowHost : IDisposable
         while (frame < frameLimit)
         {
             if (WindowShouldClose()) { core.RequestQuit(); break; }
-            if (core.QuitRequested) break;
+            if (core.QuitRequested || tape?.Over == true) break;
             if (options.Script == "resize-cycle") ResizeCycle(frame);
             int w = Math.Max(1, GetScreenWidth()), h = Math.Max(1, GetScreenHeight());
             if ((w != lastW || h != lastH) && options.Script is not null)
@@ -155,7 +158,8 @@ public sealed class WindowHost : IDisposable
             else
             {
                 if (rebinder.Listening is null) keyFocus.Update(core);
-                input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
+                // a replay's input comes from the recording, not from the devices
+                if (tape?.Replaying != true) input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
             }
             adScript?.Frame(core, w, h);
             storyScript?.Frame(core);
@@ -164,6 +168,7 @@ public sealed class WindowHost : IDisposable
             float dt = fixedStep || lastStepAt < 0 ? 1f / 60f : (float)(stepAt - lastStepAt);
             lastStepAt = stepAt;
             if (!(dt > 0f)) dt = 1f / 60f;
+            if (tape is not null) dt = tape.BeforeStep(core.Input.Feed, dt);
             core.Step(dt);
             clock += dt;
             ApplyCursor();
@@ -206,7 +211,7 @@ public sealed class WindowHost : IDisposable
             Console.WriteLine($"player start {PlayerProbe.Format(start)} end {PlayerProbe.Format(PlayerProbe.Position(startPlayer))}");
             if (playerBox is not null) Console.WriteLine($"player-screen {playerBox}");
         }
-        return Program.ExitOk;
+        return tape?.Finish(core, frame) ?? Program.ExitOk;
     }
 
     bool pendingShot, reportLayout, wasFocused = true, cursorLocked, presentPending;

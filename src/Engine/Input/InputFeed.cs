@@ -24,7 +24,9 @@ public sealed class InputFeed
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; set; }
-    internal bool PointerTapped { get; set; }
+
+    /// <summary>Whether a pointer tap waits for the next frame (read by an input recorder).</summary>
+    public bool PointerTapped { get; internal set; }
 
     /// <summary>Wheel movement since the last frame; it is used once and then reset.</summary>
     public float Scroll { get; set; }
@@ -89,6 +91,16 @@ public sealed class InputFeed
     public void TypeText(string text) => Typed.Append(text);
 
     public void ClearAxes() => Axes.Clear();
+
+    // Read-only views of what waits for the next frame, for an input recorder; struct enumerators, so reading
+    // them every frame allocates nothing.
+    public Dictionary<string, float>.Enumerator AxisValues() => Axes.GetEnumerator();
+    public Dictionary<string, bool>.Enumerator HeldValues() => Held.GetEnumerator();
+    public HashSet<string>.Enumerator PendingTaps() => Taps.GetEnumerator();
+    public int AxisCount => Axes.Count;
+
+    /// <summary>The characters typed since the last frame, not yet taken by the engine ("" on most frames, without allocating).</summary>
+    public string PendingText() => Typed.Length == 0 ? "" : Typed.ToString();
 
     /// <summary>Releases every held button and key (a lost window focus, say).</summary>
     public void ReleaseAll()
