@@ -249,4 +249,22 @@ public class AdNetworkTests
         k.Network.ShowRewardedAd(null);
         Assert.Equal(AdFormat.Rewarded, k.Platform.FullScreen!.Format);
     }
+
+    [Fact]
+    public void Without_a_window_full_screen_ads_close_themselves_once_they_may_and_the_video_still_pays()
+    {
+        var k = new AdsTestKit("{\"interstitialCloseAfter\": 1, \"rewardedSeconds\": 2}");
+        k.Platform.AutoClose = true;
+        bool granted = false;
+        k.Network.ShowInterstitial();
+        k.Host.RunSeconds(0.75f);
+        Assert.NotNull(k.Platform.FullScreen);
+        k.Host.RunSeconds(0.5f);
+        Assert.Null(k.Platform.FullScreen);
+        k.Network.ShowRewardedAd(ok => granted = ok);
+        k.Host.RunSeconds(3f);
+        Assert.Null(k.Platform.FullScreen);
+        Assert.True(granted);
+        Assert.Contains("===> Rewarded ad dismissed", k.AdLines());
+    }
 }

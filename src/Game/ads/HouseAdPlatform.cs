@@ -36,6 +36,12 @@ public sealed class HouseAdPlatform : Behaviour, IAdPlatform
 
     public IReadOnlyList<HouseAdUnit> Units => units;
 
+    /// <summary>
+    /// Closes a full-screen ad as soon as it may be closed (a rewarded video once it has run to the end). For runs
+    /// without a window, where no one could press the close button and the ad would stand in front of every later one.
+    /// </summary>
+    public bool AutoClose { get; set; }
+
     public AdFormatEvents Notices(AdFormat format) => notices[Slot(format)];
 
     public void SetSdkKey(string sdkKey) => SdkKey = sdkKey ?? "";
@@ -141,6 +147,7 @@ public sealed class HouseAdPlatform : Behaviour, IAdPlatform
                 ad.Rewarded = true;
                 queue.Add(new Notice(Kind.Reward, ad.Format, ad.Info.AdUnitId, ad.Info, null));
             }
+            else if (AutoClose && ad.CountdownDone) Close();
         }
         Deliver();
     }
