@@ -5,10 +5,13 @@ namespace Savanna.Desktop.Ui;
 /// <summary>Breaks text into lines that fit a width, cached per text, size and width so steady frames allocate nothing.</summary>
 public sealed class TextLayout
 {
-    readonly FontSet fonts;
+    readonly Func<string, float, float> measure;
     readonly Dictionary<(string text, int size, int width), string[]> cache = new();
 
-    public TextLayout(FontSet fonts) => this.fonts = fonts;
+    public TextLayout(FontSet fonts) => measure = (text, size) => fonts.Measure(text, size).X;
+
+    /// <summary>A layout over any measure of a text's width at a size (the tests measure without a window).</summary>
+    public TextLayout(Func<string, float, float> measure) => this.measure = measure;
 
     readonly string[] one = new string[1];
 
@@ -18,7 +21,7 @@ public sealed class TextLayout
     /// </summary>
     public string[] Lines(string text, float size, float width)
     {
-        if (text.IndexOf('\n') < 0 && (width >= float.MaxValue || fonts.Measure(text, size).X <= width))
+        if (text.IndexOf('\n') < 0 && (width >= float.MaxValue || Width(text, size) <= width))
         {
             one[0] = text;
             return one;
@@ -35,7 +38,7 @@ public sealed class TextLayout
             {
                 string w = word;
                 string candidate = line.Length == 0 ? w : line + " " + w;
-                if (line.Length > 0 && fonts.Measure(candidate, size).X > width)
+                if (line.Length > 0 && Width(candidate, size) > width)
                 {
                     result.Add(line.ToString());
                     line.Clear();
@@ -43,7 +46,7 @@ public sealed class TextLayout
                 }
                 // a word wider than the whole line (a long name, or a script written without spaces) breaks
                 // between its characters rather than running out of the box
-                while (candidate.Length > 1 && fonts.Measure(candidate, size).X > width)
+                while (candidate.Length > 1 && Width(candidate, size) > width)
                 {
                     int cut = FitLength(candidate, size, width);
                     result.Add(candidate[..cut]);
@@ -58,6 +61,8 @@ public sealed class TextLayout
         return lines;
     }
 
+    float Width(string text, float size) => measure(text, size);
+
     /// <summary>How many UTF-16 units of <paramref name="text"/> fit the width, cut between text elements, at least one element.</summary>
     int FitLength(string text, float size, float width)
     {
@@ -65,7 +70,7 @@ public sealed class TextLayout
         while (i < text.Length)
         {
             int next = i + Math.Max(1, System.Globalization.StringInfo.GetNextTextElementLength(text, i));
-            if (fit > 0 && fonts.Measure(text[..next], size).X > width) break;
+            if (fit > 0 && Width(text[..next], size) > width) break;
             fit = next;
             i = next;
         }
