@@ -16,7 +16,7 @@ namespace Savanna.Desktop;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    public const int BenchmarkFrames = 600, WarmUpFrames = 60;
+    public const int BenchmarkFrames = RunHarness.BenchmarkFrames, WarmUpFrames = RunHarness.WarmUpFrames;
     readonly Core core;
     readonly Options options;
     readonly string dataDir;
@@ -32,7 +32,7 @@ public sealed class WindowHost : IDisposable
     readonly Ads.HouseAdScript? adScript;
     readonly Care.StoryBenchScript? storyScript;
     readonly FrameStats stats = new(600);
-    readonly ScriptedInput? script;
+    readonly RunHarness harness;
     RenderTexture2D target;
     bool hasTarget;
     bool overlay, showControls;
@@ -53,7 +53,7 @@ public sealed class WindowHost : IDisposable
         this.core = core;
         this.options = options;
         this.dataDir = dataDir;
-        script = options.Script is null ? null : new ScriptedInput(options.Script);
+        harness = new RunHarness(core, options);
         if (options.Script == Ads.HouseAdScript.Name) adScript = new Ads.HouseAdScript();
         if (Care.StoryBenchScript.Knows(options.Script)) storyScript = new Care.StoryBenchScript(options.Script!);
     }
@@ -117,101 +117,84 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// One frame after another, in the engine's frame order: the window's input becomes the engine's, the engine
+    /// steps, its sounds play, and the renderer draws what the step left. The picture of a frame is shown after
+    /// the next step (see <see cref="EndFrame"/>).
+    /// </summary>
     int Loop()
     {
-        long frame = 0;
-        bool fixedStep = options.Frames is not null || options.Benchmark;
-        // the benchmark's first frames build caches (terrain chunks, shaders) and are left out: the ring keeps the last 600
-        // a raised spawner ceiling fills a few animals a frame: the measured frames start once the crowd is there
-        int warmUp = WarmUpFrames + (options.Animals ?? 0) / 2;
-        int frameLimit = options.Benchmark ? BenchmarkFrames + warmUp : options.Frames ?? int.MaxValue;
-        Vector3? start = null;
-        GameObject? startPlayer = null;
-        string? playerBox = null;
         var watch = Stopwatch.StartNew();
         double last = 0;
-        while (frame < frameLimit)
+        long frame = 0;
+        for (; frame < harness.FrameLimit; frame++)
         {
             if (WindowShouldClose()) { core.RequestQuit(); break; }
             if (core.QuitRequested || tape?.Over == true) break;
-            if (options.Script == "resize-cycle") ResizeCycle(frame);
+            harness.BeforeFrame(frame);
             int w = Math.Max(1, GetScreenWidth()), h = Math.Max(1, GetScreenHeight());
-            if ((w != lastW || h != lastH) && options.Script is not null)
-            {
-                Console.WriteLine($"window {w}x{h} minimized {IsWindowMinimized()}");
-                reportLayout = true;
-            }
+            reportLayout |= harness.ReportsResize(w, h, w != lastW || h != lastH);
             lastW = w;
             lastH = h;
-            // a key the settings screen waits for is the new binding, not a move in the game
-            rebinder.Poll();
-            if (rebinder.Changed) RebuildInput();
-            settingsApplier.Apply(core, options, sound, input, ui);
-            input.ReadPressedKeys();
-            HotKeys();
-            bool focused = IsWindowFocused();
-            if (wasFocused && !focused) core.Input.Feed.ReleaseAll(); // keys let go while away stay held otherwise
-            wasFocused = focused;
-            HandleUiInput(w, h, out bool pointerOnUi);
-            // a full-screen ad covers the game: its clicks and keys are the ad's
-            if (houseAds.HandleInput(w, h)) core.Input.Feed.ReleaseAll();
-            else
-            {
-                if (rebinder.Listening is null) keyFocus.Update(core);
-                // a replay's input comes from the recording, not from the devices
-                if (tape?.Replaying != true) input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, script);
-            }
-            adScript?.Frame(core, w, h);
-            storyScript?.Frame(core);
 
+            ReadInput(w, h);
             double stepAt = watch.Elapsed.TotalSeconds;
-            float dt = fixedStep || lastStepAt < 0 ? 1f / 60f : (float)(stepAt - lastStepAt);
+            float dt = harness.FixedStep || lastStepAt < 0 ? 1f / 60f : (float)(stepAt - lastStepAt);
             lastStepAt = stepAt;
             if (!(dt > 0f)) dt = 1f / 60f;
             if (tape is not null) dt = tape.BeforeStep(core.Input.Feed, dt);
             core.Step(dt);
             clock += dt;
             ApplyCursor();
-            if (reportLayout) { reportLayout = false; ReportLayout(); }
+            if (reportLayout) { reportLayout = false; harness.ReportLayout(); }
             PlaySounds();
 
             if (presentPending) Present();
-
-            bool shot = options.Screenshot is not null && frame == frameLimit - 1 && !options.Benchmark;
             BeginDrawing();
             if (!IsWindowMinimized())
             {
                 DrawFrame(w, h, dt);
-                if (options.PrintPlayer && frame == frameLimit - 1) playerBox = PlayerScreenBox(w, h);
-                if (options.PrintLayout && frame == frameLimit - 1) PrintLayout(w, h);
+                harness.AfterDraw(frame, w, h, world, ui, controls);
             }
-            if (shot) Screenshot(options.Screenshot!);
+            if (options.Screenshot is not null && harness.IsLastFrame(frame) && !options.Benchmark) Screenshot(options.Screenshot);
             if (pendingShot) { pendingShot = false; Screenshot(NewScreenshotPath()); }
             EndFrame();
 
             double now = watch.Elapsed.TotalMilliseconds;
             stats.Add(now - last);
             last = now;
-            frame++;
-            if (frame == warmUp) { allocStart = GC.GetAllocatedBytesForCurrentThread(); cpuStart = Process.GetCurrentProcess().TotalProcessorTime; mainStart = ThreadCpu(); }
-            if (frame == 1) { startPlayer = PlayerProbe.FindAny(); start = PlayerProbe.Position(startPlayer); }
+            harness.FrameDone();
         }
         if (presentPending) Present();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frame - warmUp);
-        double mainMs = (ThreadCpu() - mainStart) * 1000.0 / Math.Max(1, frame - warmUp);
-        if (options.Benchmark)
-        {
-            Benchmark(stats.Mean, stats.Percentile(95), frame > warmUp ? allocated / (frame - warmUp) : 0);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"benchmark cpu: {cpuMs:F2} ms a frame in all threads, {mainMs:F2} ms on the main thread"));
-            Console.WriteLine($"benchmark last frame: terrain {world.Terrain?.DrawnTriangles ?? 0} triangles, models {world.Models} with {world.PropTriangles} triangles: {world.PropBreakdown()}");
-        }
-        if (options.PrintPlayer)
-        {
-            Console.WriteLine($"player start {PlayerProbe.Format(start)} end {PlayerProbe.Format(PlayerProbe.Position(startPlayer))}");
-            if (playerBox is not null) Console.WriteLine($"player-screen {playerBox}");
-        }
+        harness.EndSamples();
+        if (options.Benchmark) Benchmark(stats.Mean, stats.Percentile(95), harness.BytesPerFrame);
+        harness.Report(world);
         return tape?.Finish(core, frame) ?? Program.ExitOk;
+    }
+
+    /// <summary>The window's keys, mouse and pads, written into the engine's input model for the step that follows.</summary>
+    void ReadInput(int w, int h)
+    {
+        // a key the settings screen waits for is the new binding, not a move in the game
+        rebinder.Poll();
+        if (rebinder.Changed) RebuildInput();
+        settingsApplier.Apply(core, options, sound, input, ui);
+        input.ReadPressedKeys();
+        HotKeys();
+        bool focused = IsWindowFocused();
+        if (wasFocused && !focused) core.Input.Feed.ReleaseAll(); // keys let go while away stay held otherwise
+        wasFocused = focused;
+        HandleUiInput(w, h, out bool pointerOnUi);
+        // a full-screen ad covers the game: its clicks and keys are the ad's
+        if (houseAds.HandleInput(w, h)) core.Input.Feed.ReleaseAll();
+        else
+        {
+            if (rebinder.Listening is null) keyFocus.Update(core);
+            // a replay's input comes from the recording, not from the devices
+            if (tape?.Replaying != true) input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, harness.Script);
+        }
+        adScript?.Frame(core, w, h);
+        storyScript?.Frame(core);
     }
 
     bool pendingShot, reportLayout, wasFocused = true, cursorLocked, presentPending;
@@ -247,87 +230,7 @@ public sealed class WindowHost : IDisposable
         }
         lastPresentAt = now;
     }
-    long allocStart;
-    TimeSpan cpuStart;
-    double mainStart;
-
-    /// <summary>CPU seconds of the calling thread (Linux), to tell our own work from the rasteriser's threads.</summary>
-    static double ThreadCpu()
-    {
-        try
-        {
-            var parts = File.ReadAllText("/proc/thread-self/stat").Split(')')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            return (long.Parse(parts[11], CultureInfo.InvariantCulture) + long.Parse(parts[12], CultureInfo.InvariantCulture)) / 100.0;
-        }
-        catch (Exception e) when (e is IOException or FormatException or IndexOutOfRangeException or UnauthorizedAccessException) { return 0; }
-    }
     int lastW, lastH, avoidW, avoidH;
-
-    /// <summary>For tests: the size the UI was last laid out for and where its first canvas's first child sits.</summary>
-    void ReportLayout()
-    {
-        core.Ui.Layout();
-        var e = core.Ui.Elements;
-        string first = e.Count > 1 ? string.Create(CultureInfo.InvariantCulture, $"{e[1].Rect.Width:F1}x{e[1].Rect.Height:F1}") : "-";
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"ui {core.Input.ScreenWidth}x{core.Input.ScreenHeight} elements {e.Count} first {first}"));
-    }
-
-    /// <summary>
-    /// For tests and for whoever moves a widget: every visible HUD element and on-screen control as drawn this
-    /// frame, then every overlap and every element outside the window ("layout clean" when there is none).
-    /// </summary>
-    void PrintLayout(int w, int h)
-    {
-        var inv = CultureInfo.InvariantCulture;
-        var items = new List<HudLayout.Item>(ui.Hud.Items);
-        foreach (var it in items) Console.WriteLine($"hud {HudLayout.Path(it.Object)} {HudLayout.Describe(it.Rect)}");
-        int shown = 0;
-        if (controls.Visible)
-            for (int i = 0; i < OnScreenControls.Pads.Length; i++)
-            {
-                if (!controls.PadShown(i)) continue;
-                shown++;
-                var c = controls.PadCenter(i);
-                Console.WriteLine(string.Create(inv, $"pad {OnScreenControls.Pads[i].Label} {c.X:F0},{c.Y:F0}"));
-            }
-        Console.WriteLine($"on-screen controls {(controls.Visible ? "shown" : "hidden")} pads {shown}");
-        var problems = HudLayout.Problems(items, w, h);
-        foreach (var p in problems) Console.WriteLine("layout " + p);
-        if (problems.Count == 0) Console.WriteLine(string.Create(inv, $"layout clean {w}x{h} elements {items.Count}"));
-
-        // then once more with every prompt and notice the HUD can show at once, each in its own place
-        var opened = new List<GameObject>();
-        var objects = core.Objects;
-        for (int i = 0; i < objects.Count; i++)
-            if (Array.IndexOf(ContextWidgets, objects[i].Name) >= 0 && !objects[i].ActiveSelf && objects[i].Transform.Parent is not null)
-            {
-                objects[i].SetActive(true);
-                opened.Add(objects[i]);
-            }
-        core.Ui.Layout();
-        var all = new HudLayout();
-        all.Collect(core.Ui, w, h);
-        var allProblems = HudLayout.Problems(all.Items, w, h);
-        foreach (var p in allProblems) Console.WriteLine("layout with prompts " + p);
-        if (allProblems.Count == 0) Console.WriteLine(string.Create(inv, $"layout with prompts clean {w}x{h} elements {all.Items.Count} opened {opened.Count}"));
-        foreach (var o in opened) o.SetActive(false);
-    }
-
-    /// <summary>The HUD's widgets shown now and then in play: the eat prompt, recruiting, the needs warning, the level notice, the quest counter.</summary>
-    static readonly string[] ContextWidgets = { "EatBtn", "RecruitPnl", "NeedsHint", "LevelMsg", "TargetPnl" };
-
-    /// <summary>Shrinks the window to one pixel, minimises, restores and grows it again, as a test of surviving all four.</summary>
-    static void ResizeCycle(long frame)
-    {
-        switch (frame)
-        {
-            case 10: SetWindowSize(1, 1); break;
-            case 20: MinimizeWindow(); break;
-            case 30: RestoreWindow(); break;
-            case 40: SetWindowSize(1280, 720); break;
-        }
-    }
 
     /// <summary>
     /// The cursor is captured only while the right button is held to look around, so it cannot wander off the
@@ -347,7 +250,7 @@ public sealed class WindowHost : IDisposable
         if (input.WentDown(KeyboardKey.F11)) ToggleBorderlessWindowed();
         if (input.WentDown(KeyboardKey.F12)) pendingShot = true;
         if (input.WentDown(KeyboardKey.F3)) overlay = !overlay;
-        if (input.WentDown(KeyboardKey.F1) || script?.PressesF1 == true) showControls = !showControls;
+        if (input.WentDown(KeyboardKey.F1) || harness.Script?.PressesF1 == true) showControls = !showControls;
     }
 
     /// <summary>Whether the mouse is over the UI (then a click is the UI's), and typing for a focused input field.</summary>
@@ -492,25 +395,6 @@ public sealed class WindowHost : IDisposable
         {
             core.Logger.Warning($"Could not write the screenshot {path}: {e.Message}");
         }
-    }
-
-    /// <summary>Where the player's model lies on screen (pixels, top-left), for tests that look for it in the picture.</summary>
-    string? PlayerScreenBox(int w, int h)
-    {
-        var player = PlayerProbe.Find();
-        if (player is null || !world.HasView) return null;
-        var md = player.GetComponent<ModelDescriptor>();
-        Vector3 size = md?.Size ?? new Vector3(0.7f, 1.3f, 1.5f);
-        var world3 = player.Transform.LocalToWorldMatrix;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? -size.X / 2 : size.X / 2, (i & 2) == 0 ? 0 : size.Y, (i & 4) == 0 ? -size.Z / 2 : size.Z / 2);
-            var p = Projection.WorldToScreen(world.View, Vector3.Transform(corner, world3), w, h);
-            if (p is not Vector2 s) return null;
-            x0 = Math.Min(x0, s.X); y0 = Math.Min(y0, s.Y); x1 = Math.Max(x1, s.X); y1 = Math.Max(y1, s.Y);
-        }
-        return string.Create(CultureInfo.InvariantCulture, $"{x0:F0} {y0:F0} {x1:F0} {y1:F0}");
     }
 
     void Benchmark(double sceneMean, double sceneP95, long bytesPerFrame)
