@@ -44,10 +44,9 @@ public static class CareSetup
         var kid = Sprite(root, "Kid", "cub", At(new Vector2(0f, -0.2f), 1f), new Vector2(4.4f, 3.8f), 0);
         kid.AddComponent<Animator>();
         care.Kid = kid;
-        var food = Zone(kid, "FoodZone", DragDropScript.ForFood, new Vector2(-1.1f, 0.5f), circle: 0.9f);
-        var toys = Zone(kid, "ToyZone", DragDropScript.ForToys, new Vector2(0.3f, -0.3f), box: new Vector2(3.2f, 2.6f));
-        _ = food;
-        _ = toys;
+        // food goes to the mouth, toys and the sponge to the body
+        Zone(kid, "FoodZone", DragDropScript.ForFood, new Vector2(-1.1f, 0.5f), circle: 0.9f);
+        Zone(kid, "ToyZone", DragDropScript.ForToys, new Vector2(0.3f, -0.3f), box: new Vector2(3.2f, 2.6f));
 
         care.FoodDropEffect = Effect(root, "FoodDropEffect", "glow", At(new Vector2(-1.1f, 0.3f), 0.5f), new Vector2(2.2f, 2.2f), UiColor.Rgba(255, 220, 90));
         care.ToyDropEffect = Effect(root, "ToyDropEffect", "glow", At(new Vector2(0.3f, -0.4f), 0.5f), new Vector2(4.8f, 4.2f), UiColor.Rgba(120, 230, 255));
@@ -164,7 +163,7 @@ public static class CareSetup
         return go;
     }
 
-    static GameObject Zone(GameObject kid, string name, string tag, Vector2 offset, float circle = 0f, Vector2 box = default)
+    static void Zone(GameObject kid, string name, string tag, Vector2 offset, float circle = 0f, Vector2 box = default)
     {
         var go = new GameObject(name, kid.Transform) { Tag = tag };
         go.Transform.LocalPosition = new Vector3(offset.X, offset.Y, 0f);
@@ -180,7 +179,6 @@ public static class CareSetup
             b.Size = box;
             b.IsTrigger = true;
         }
-        return go;
     }
 
     static Image Bar(RectTransform panel, string name, string label, Vector2 at, Vector4 color, float fill)

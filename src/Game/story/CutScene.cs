@@ -39,7 +39,8 @@ public class CutScene : Behaviour, ICutScene
 
     public override void Start()
     {
-        CS_End = !running && CS_End;
+        // a scene the quest manager started before this first frame keeps its state
+        if (!running) CS_End = false;
         TakeFromQuestManager();
     }
 
