@@ -93,7 +93,8 @@ public class CompanionTests
         Assert.Equal("Player", h.Player.Tag);
         Assert.Null(ally.Transform.Parent);
         Assert.True(ally.GetComponent<FollowPlayer>()!.Enabled);
-        Assert.Contains(ally, h.QM.companions);
+        Assert.DoesNotContain(ally, h.QM.companions);
+        Assert.All(h.QM.companions, c => Assert.False(c.ActiveSelf)); // the clan waits to be called
         h.QM.RecruitNow(); // nobody is waiting now
         Assert.Equal(1, h.QM.CurrentTarget);
         h.Player.Transform.Position += new Vector3(12f, 0f, 0f);

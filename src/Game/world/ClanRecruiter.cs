@@ -41,11 +41,9 @@ public class ClanRecruiter : Behaviour
         {
             Ally!.Transform.SetParent(null);
             var follow = Ally.GetComponent<FollowPlayer>();
+            // The recruit is not added to the quest manager's companions: bringing the player back shows every
+            // companion that is off, which would bring the clan in before it can be called.
             if (follow is not null) follow.Enabled = true;
-            // one of the clan now: put away and brought back with the player like the called companions
-            var qmJoin = QM;
-            if (qmJoin is not null && Array.IndexOf(qmJoin.companions, Ally) < 0)
-                qmJoin.companions = [.. qmJoin.companions, Ally];
         }
         RecruitParticles?.SetActive(true);
         var qm = QM;
