@@ -37,7 +37,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             var w = writer ?? Open();
             string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+#pragma warning disable RS0030 // a log line carries the wall-clock time it was written
             w.Write(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+#pragma warning restore RS0030
             w.Write(' ');
             w.Write(prefix);
             w.WriteLine(message);
@@ -49,7 +51,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
             // A log that cannot be written must not take the game down; say so once on stderr and stop trying.
             failed = true;
             Close();
+#pragma warning disable RS0030 // the log file itself failed: the terminal is all that is left to say so
             Console.Error.WriteLine($"warning: the log file {path} cannot be written ({e.Message}); logging to stderr only");
+#pragma warning restore RS0030
         }
     }
 

@@ -29,7 +29,9 @@ public sealed class Logger
 
     public void Flush()
     {
+#pragma warning disable RS0030 // the logger is what writes to the terminal
         if (WriteToStderr) Console.Error.Flush();
+#pragma warning restore RS0030
         for (int i = 0; i < sinks.Count; i++)
         {
             try { sinks[i].Flush(); }
@@ -77,7 +79,9 @@ public sealed class Logger
             if (WriteToStderr && level >= StderrLevel)
             {
                 string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+#pragma warning disable RS0030 // the logger is what writes to the terminal
                 Console.Error.WriteLine(prefix + ForTerminal(message));
+#pragma warning restore RS0030
             }
             for (int i = 0; i < sinks.Count; i++)
             {

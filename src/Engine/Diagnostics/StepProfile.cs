@@ -6,6 +6,7 @@ namespace Savanna.Engine;
 /// Where the frames' time went, phase by phase, while it is set on <see cref="Core.Profile"/>. For the
 /// benchmarks: a crowd's cost per animal, split this way, shows which pass grows with the crowd.
 /// </summary>
+#pragma warning disable RS0030 // a profile for the benchmarks measures real time, which is all it does
 public sealed class StepProfile
 {
     static readonly int PhaseCount = Enum.GetValues<StepPhase>().Length;
@@ -41,3 +42,4 @@ public sealed class StepProfile
         Frames++;
     }
 }
+#pragma warning restore RS0030

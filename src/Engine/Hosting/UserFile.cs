@@ -119,7 +119,9 @@ public static class UserFile
     /// <summary>Moves a bad file (or whatever sits at the path) out of the way, keeping it for a look later; says where it went.</summary>
     public static string MoveAside(string path)
     {
+#pragma warning disable RS0030 // the name of a file kept aside says when it was kept, in wall-clock time
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         string target = $"{path}.corrupt-{stamp}";
         for (int n = 1; Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
         try

@@ -73,7 +73,9 @@ public sealed class LocalAnalyticsPlatform : IAnalyticsPlatform
 
     internal static void Stamp(Utf8JsonWriter w, JsonEncodedText service)
     {
+#pragma warning disable RS0030 // an analytics event records when it happened in wall-clock time, as the platform does
         w.WriteString(TimeKey, DateTime.UtcNow);
+#pragma warning restore RS0030
         w.WriteNumber(FrameKey, Core.HasCurrent ? GameTime.FrameCount : 0);
         w.WriteString(ServiceKey, service);
     }

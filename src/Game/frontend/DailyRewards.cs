@@ -25,7 +25,9 @@ public class DailyRewards : Behaviour
     public Dictionary<string, string> itemLabels = new(StringComparer.Ordinal);
 
     /// <summary>The local time; tests set their own clock.</summary>
+#pragma warning disable RS0030 // the prize calendar counts the player's own days
     public Func<DateTime> now = () => DateTime.Now;
+#pragma warning restore RS0030
 
     /// <summary>Called with the 1-based day of each claimed prize.</summary>
     public event Action<int>? onClaimPrize;
