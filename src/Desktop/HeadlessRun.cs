@@ -14,10 +14,11 @@ public static class HeadlessRun
         var clock = Stopwatch.StartNew();
         long frame = 0;
         var stats = new FrameStats(600);
-        while (!core.QuitRequested && (options.Frames is not int n || frame < n) && tape?.Over != true)
+        while (!core.QuitRequested && (options.Frames is not int n || frame < n) && tape?.Over != true && !harness.Finished)
         {
             var feed = core.Input.Feed;
             harness.Script?.Apply(feed, core);
+            harness.Bot?.Apply(feed, core);
             float dt = tape?.BeforeStep(feed, FrameDelta) ?? FrameDelta;
             long t0 = Stopwatch.GetTimestamp();
             core.Step(dt);
@@ -25,7 +26,7 @@ public static class HeadlessRun
             core.Audio.ClearPending();
             frame++;
             harness.FrameDone();
-            if (options.Frames is null && !options.Benchmark && tape?.Replaying != true)
+            if (options.Frames is null && !options.Benchmark && tape?.Replaying != true && harness.Bot is null)
             {
                 // paced like a display would pace it, so a server does not spin a core
                 double ahead = frame * FrameDelta - clock.Elapsed.TotalSeconds;
@@ -37,6 +38,7 @@ public static class HeadlessRun
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"benchmark headless {core.Scenes.ActiveName}: step mean {stats.Mean:F3} ms, p95 {stats.Percentile(95):F3} ms over {stats.Count} frames, {harness.BytesPerFrame} bytes allocated a frame"));
         harness.Report(null);
-        return tape?.Finish(core, frame) ?? Program.ExitOk;
+        int code = tape?.Finish(core, frame) ?? Program.ExitOk;
+        return harness.Bot?.End() is int b && b != Program.ExitOk ? b : code;
     }
 }

@@ -35,6 +35,14 @@ public sealed class Options
     /// <summary>Plays a recording's input back instead of the devices', from the state it was made in.</summary>
     public string? Replay { get; set; }
 
+    /// <summary>The bot plays the game by input alone (docs/autoplay.md).</summary>
+    public bool Autoplay { get; set; }
+
+    public Autoplay.AutoplayOptions AutoplayLimits { get; } = new();
+
+    /// <summary>Minutes of autoplay from fresh folders, one after another, sampling memory.</summary>
+    public double? Soak { get; set; }
+
     public static readonly string[] Faults = { "crash", "event-flood" };
 
     public const int MaxAnimals = 10000;
@@ -42,7 +50,7 @@ public sealed class Options
     public const string Usage =
         "usage: savanna [--data-dir DIR] [--game-data DIR] [--seed N] [--scene NAME] [--fullscreen] [--size WxH] [--mute] " +
         "[--headless] [--frames N] [--screenshot FILE] [--benchmark] [--render-scale F] [--script walk-forward|play|fight|resize-cycle] " +
-        "[--print-player] [--animals N] [--record FILE] [--replay FILE] [--verbose]";
+        "[--print-player] [--animals N] [--record FILE] [--replay FILE] [--autoplay [--autoplay-until QUEST] [--autoplay-limit SECONDS] [--autoplay-waves N] [--soak MINUTES]] [--verbose]";
 
     /// <summary>Parses the arguments; returns null and sets <paramref name="error"/> when they are wrong.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -122,6 +130,27 @@ public sealed class Options
                     o.Replay = Value();
                     if (string.IsNullOrWhiteSpace(o.Replay)) { error = "--replay needs a recording"; return null; }
                     break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--autoplay-until":
+                    if (!int.TryParse(Value(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int until) || until < 0)
+                    { error = "--autoplay-until needs a quest number (0 or more)"; return null; }
+                    o.AutoplayLimits.UntilQuest = until;
+                    break;
+                case "--autoplay-limit":
+                    if (!int.TryParse(Value(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int limit) || limit < 1)
+                    { error = "--autoplay-limit needs a positive number of seconds"; return null; }
+                    o.AutoplayLimits.StuckSeconds = limit;
+                    break;
+                case "--autoplay-waves":
+                    if (!int.TryParse(Value(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int waves) || waves < 0)
+                    { error = "--autoplay-waves needs a number of waves (0 or more)"; return null; }
+                    o.AutoplayLimits.Waves = waves;
+                    break;
+                case "--soak":
+                    if (!double.TryParse(Value(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double soak) || !(soak > 0 && soak <= 100000))
+                    { error = "--soak needs a number of minutes"; return null; }
+                    o.Soak = soak;
+                    break;
                 case "-h":
                 case "--help": o.Help = true; break;
                 default:
@@ -130,6 +159,9 @@ public sealed class Options
             }
         }
         if (o.Replay is not null && o.Record is not null) { error = "--replay and --record cannot go together"; return null; }
+        if (o.Soak is not null && (!o.Autoplay || !o.Headless || o.DataDir is not null || o.Record is not null))
+        { error = "--soak goes with --autoplay --headless and plays in fresh folders of its own (no --data-dir, no --record)"; return null; }
+        if (o.Autoplay && (o.Replay is not null || o.Script is not null)) { error = "--autoplay plays by itself; it takes no --replay or --script"; return null; }
         if (o.Replay is not null && o.Script is not null) { error = "--replay plays the recorded input; it takes no --script"; return null; }
         return o;
     }

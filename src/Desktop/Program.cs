@@ -48,6 +48,8 @@ public static class Program
             // a replay never plays over someone's saved progress: by default it gets a fresh folder of its own
             options.DataDir ??= Path.Combine(Path.GetTempPath(), $"savanna-replay-{Guid.NewGuid():N}");
         }
+        // a soak plays in fresh folders of its own and removes each when its round is over
+        if (options.Soak is not null) options.DataDir = Path.Combine(Path.GetTempPath(), $"savanna-soak-{Guid.NewGuid():N}");
         string dataDir;
         try
         {
@@ -118,7 +120,9 @@ public static class Program
                 throw new InvalidOperationException("a fault played for a test");
             }
             if (options.Fault == "event-flood") return EventFlood();
-            int code = headless is not null ? HeadlessRun.Run(headless, options, tape) : WindowHost.Run(core, options, dataDir, tape);
+            int code = headless is null ? WindowHost.Run(core, options, dataDir, tape)
+                : options.Soak is double minutes ? Autoplay.AutoplaySoak.Run(headless, dataDir, options, minutes, folder => FreshHost(folder, options, scene, unchecked(coreOptions.Seed + ++soakRounds)))
+                : HeadlessRun.Run(headless, options, tape);
             // the end of a run is a quit too: the reporters write the end of the session
             core.RequestQuit();
             Savanna.Game.Analytics.AnalyticsFiles.For(core).Close();
@@ -151,6 +155,23 @@ public static class Program
         Console.Error.WriteLine($"savanna: stopped by an error: {e.GetType().Name}: {FirstLine(e.Message)} (report: {report})");
         Console.Error.Flush();
         return ExitCrash;
+    }
+
+    static int soakRounds;
+
+    /// <summary>Another headless game on a fresh folder (and the next seed), set up as the first one was (for a soak's next round).</summary>
+    static HeadlessHost? FreshHost(string folder, Options options, string scene, int seed)
+    {
+        var host = new HeadlessHost(new CoreOptions { Seed = seed, LogToStderr = true, Verbose = options.Verbose, DataFolder = folder }, HeadlessRun.FrameDelta);
+        var core = host.Core;
+        core.Logger.Capture = false;
+        if (!LoadData(core, options)) return null;
+        Savanna.Game.Shared.GameSettings.EnsureAll(core);
+        GameSetup.Register(core);
+        Preview.RenderPreview.Register(core);
+        Savanna.Game.Scenes.AppServices.Create();
+        core.Scenes.LoadNow(scene);
+        return host;
     }
 
     /// <summary>The run's recorder or replay, if either was asked for.</summary>

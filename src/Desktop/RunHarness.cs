@@ -33,6 +33,7 @@ public sealed class RunHarness
         this.core = core;
         this.options = options;
         Script = options.Script is null ? null : new ScriptedInput(options.Script);
+        Bot = options.Autoplay ? Autoplay.AutoplayBot.Start(options) : null;
         // a raised spawner ceiling fills a few animals a frame: the measured frames start once the crowd is there
         WarmUp = warmUpFrames + (options.Animals ?? 0) / 2;
         FrameLimit = options.Benchmark ? BenchmarkFrames + WarmUp : options.Frames ?? long.MaxValue;
@@ -40,6 +41,12 @@ public sealed class RunHarness
 
     /// <summary>Input played by --script, or null when a person plays.</summary>
     public ScriptedInput? Script { get; }
+
+    /// <summary>The --autoplay bot, which writes its input after the devices' and the script's; null when a person plays.</summary>
+    public Autoplay.AutoplayBot? Bot { get; }
+
+    /// <summary>The run is over by its own hooks: the bot has finished.</summary>
+    public bool Finished => Bot?.Finished == true;
 
     public long FrameLimit { get; }
 

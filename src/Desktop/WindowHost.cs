@@ -130,7 +130,7 @@ public sealed class WindowHost : IDisposable
         for (; frame < harness.FrameLimit; frame++)
         {
             if (WindowShouldClose()) { core.RequestQuit(); break; }
-            if (core.QuitRequested || tape?.Over == true) break;
+            if (core.QuitRequested || tape?.Over == true || harness.Finished) break;
             harness.BeforeFrame(frame);
             int w = Math.Max(1, GetScreenWidth()), h = Math.Max(1, GetScreenHeight());
             reportLayout |= harness.ReportsResize(w, h, w != lastW || h != lastH);
@@ -169,7 +169,8 @@ public sealed class WindowHost : IDisposable
         harness.EndSamples();
         if (options.Benchmark) Benchmark(stats.Mean, stats.Percentile(95), harness.BytesPerFrame);
         harness.Report(world);
-        return tape?.Finish(core, frame) ?? Program.ExitOk;
+        int code = tape?.Finish(core, frame) ?? Program.ExitOk;
+        return harness.Bot?.End() is int b && b != Program.ExitOk ? b : code;
     }
 
     /// <summary>The window's keys, mouse and pads, written into the engine's input model for the step that follows.</summary>
@@ -194,6 +195,8 @@ public sealed class WindowHost : IDisposable
             if (tape?.Replaying != true) input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, harness.Script);
         }
         adScript?.Frame(core, w, h);
+        // the bot writes after the devices, as a player's hands would on top of them
+        harness.Bot?.Apply(core.Input.Feed, core);
         storyScript?.Frame(core);
     }
 

@@ -1,0 +1,394 @@
+using System.Globalization;
+using Savanna.Game.Combat;
+using Savanna.Game.Progress;
+
+namespace Savanna.Desktop.Autoplay;
+
+/// <summary>
+/// Plays the game as a player would, by input alone: each frame it looks at the scene (the UI's buttons where they
+/// are drawn, the panels that are up, the HUD's bars, tagged objects and their positions, the quest on the quest
+/// panel) and writes into the engine's input feed what the desktop adapter would write for keys, buttons and the
+/// mouse. It never calls into the game; what it reads, it only reads. The one exception is a full-screen house ad,
+/// which the desktop draws over the engine: it is closed the way its close button closes it.
+/// </summary>
+public sealed class AutoplayBot
+{
+    /// <summary>Buttons a player presses to go on, best first; a rewarded video offered is watched.</summary>
+    static readonly string[] Preferred =
+    {
+        "SkipCutSceneBtn", "CloseInfo", "CloseUnlockBtn", "StepNextBtn", "StartBtn", "nextLevelBtn", "RecruitBtn",
+        "ReviveVideoBtn", "WatchVideoBtn", "AtkVideoBtn", "SuperVideoBtn", "YesBonusBtn", "PrizeOkBtn", "RateLaterBtn",
+        "AtkVideoCloseBtn", "SuperOfferCloseBtn", "DeclineReviveBtn", "resumeBtn", "ExitNoBtn",
+    };
+
+    /// <summary>Buttons that leave the run or the game; never pressed to close a dialog.</summary>
+    static readonly string[] Never =
+    {
+        "HomeBtn", "PauseHomeBtn", "FailHomeBtn", "EndHomeBtn", "DblRwrd", "QuitBtn", "PauseQuitBtn", "ExitYesBtn",
+        "SkipTutorialBtn", "RateNowBtn", "PolicyLinkBtn", "SettingsBtn", "PauseRetryBtn", "SuperCancelBtn",
+    };
+
+    /// <summary>In the menu, the way into the quest chain and into free mode.</summary>
+    static readonly string[] ToChain = { "PlayBtn", "InAppPlayBtn", "QuestModeBtn", "QuestWorldBtn", "LionBtn" };
+    static readonly string[] ToFree = { "PlayBtn", "InAppPlayBtn", "FreeModeBtn", "FreeWorldBtn", "LionBtn" };
+
+    /// <summary>The menu's dialogs that stand in front of the way in: the consent, the name, a message, a prize.</summary>
+    static readonly string[] MenuDialogs = { "AgreeBtn", "SaveNameBtn", "MsgOkBtn", "PrizeOkBtn", "RateLaterBtn", "NoBonusBtn", "ExitNoBtn" };
+
+    const float Reach = 2.2f, CageReach = 3.6f;
+
+    readonly AutoplayProgress progress;
+    InputFeed feed = null!;
+    Core core = null!;
+    int frame, lastClick = -100, lastToggle = -100, sidestepUntil, stillSince;
+    Vector3 lastPos;
+    Vector2 clickAt;
+    string? clickedName;
+    int clickedTimes, outOfPlay, chasedSince;
+    GameObject? chased;
+    readonly Dictionary<GameObject, int> ignored = new();
+
+    bool Ignored(GameObject go) => ignored.TryGetValue(go, out int until) && frame < until;
+    readonly Dictionary<string, int> shunned = new(StringComparer.Ordinal);
+
+    public AutoplayBot(AutoplayProgress progress)
+    {
+        this.progress = progress;
+        progress.Describe = () => Describe(PlayerProbe.Find());
+    }
+
+    /// <summary>A bot for this run, its progress lines on the terminal.</summary>
+    public static AutoplayBot Start(Options options)
+    {
+        Console.WriteLine("autoplay: playing from " + (options.AutoplayLimits.UntilQuest is int q ? $"the start to quest {q}" : "the start to the chain's end and free mode"));
+        return new AutoplayBot(new AutoplayProgress(options.AutoplayLimits));
+    }
+
+    public bool Finished => progress.Finished;
+
+    /// <summary>The run is over: the summary, if it was not said yet, and the exit status.</summary>
+    public int End()
+    {
+        progress.Interrupted();
+        return progress.ExitCode;
+    }
+
+    /// <summary>What the bot went for last, for the stuck message.</summary>
+    public string Doing { get; private set; } = "starting";
+
+    public void Apply(InputFeed feed, Core core)
+    {
+        this.feed = feed;
+        this.core = core;
+        frame++;
+        progress.Observe(core);
+        if (Trace && frame % 120 == 0) Console.WriteLine($"autoplay trace {frame}: {Doing}; buttons {string.Join(",", Buttons())}; tutorial '{TextOf("TutorialPnl")}'");
+        if (progress.Finished) { Release(); return; }
+        // a click's release happens where its press did: the pointer stays put a few frames
+        if (frame - lastClick < 4) { feed.PointerPosition = clickAt; return; }
+        Release();
+        if (FullScreenAd()) return;
+        if (frame - lastClick > 8 && Menu()) return;
+        if (frame - lastClick > 8 && ClickDialog()) return;
+        var player = PlayerProbe.Find();
+        if (player is null)
+        {
+            Doing = "waiting for the player to be in play";
+            if (core.Scenes.ActiveName != Savanna.Game.Scenes.GameSetup.SavannaScene) outOfPlay = 0;
+            else if (++outOfPlay > 600 && Showing("TutorialPnl"))
+            {
+                // out of play behind the tutorial's panel with nothing to click (a hint under it): Esc skips the tutorial
+                feed.Tap(InputNames.Back);
+                progress.Note("out of play for 10 s behind the tutorial with nothing to click; pressed Esc, which skips it");
+                outOfPlay = 0;
+            }
+            return;
+        }
+        outOfPlay = 0;
+        if (Showing("RecruitPnl")) { feed.Tap(InputNames.Recruit); Doing = "recruiting"; return; }
+        var status = player.GetComponent<PlayerStatus>();
+        float food = status?.EatStatusBar?.FillAmount ?? 1f, water = status?.DrinkStatusBar?.FillAmount ?? 1f;
+        if (Showing("EatBtn") && food < 0.7f) { feed.Tap(InputNames.Eat); Doing = "eating"; return; }
+        if (Showing("DrinkBtn") && water < 0.7f) { feed.Tap(InputNames.Drink); Doing = "drinking"; return; }
+        if (Tutorial(player)) return;
+        if (water < 0.3f && Nearest(player, "Water", null) is Transform lake) { Go(player, lake.Position, false, "going to drink"); return; }
+        var goal = Goal(player);
+        if (goal is { } g) Go(player, g.position, g.strike, g.what);
+        else Doing = "looking for something to do";
+    }
+
+    /// <summary>SAVANNA_AUTOPLAY_TRACE=1 prints what the bot does and sees every two seconds, for whoever teaches it a new quest.</summary>
+    static readonly bool Trace = Environment.GetEnvironmentVariable("SAVANNA_AUTOPLAY_TRACE") == "1";
+
+    List<string> Buttons()
+    {
+        var r = new List<string>();
+        var elements = core.Ui.Elements;
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i].Selectable is Button b && b.CanBePressed && elements[i].Rect.Width > 1) r.Add(b.Name);
+        return r;
+    }
+
+    void Release()
+    {
+        feed.SetAxis(InputNames.Vertical, 0f);
+        feed.SetAxis(InputNames.Horizontal, 0f);
+        feed.SetAxis(InputNames.MouseX, 0f);
+        feed.SetKey(InputNames.Attack, false);
+        feed.SetKey(InputNames.RunWalk, false);
+    }
+
+    /// <summary>An interstitial or rewarded video over the screen: watched to its end (a rewarded one until it rewards), then closed.</summary>
+    bool FullScreenAd()
+    {
+        var platform = Ads.HouseAdOverlay.Platform();
+        var ad = platform?.FullScreen;
+        if (ad is null) return false;
+        Doing = $"watching a {ad.Format} ad";
+        bool watched = ad.Format == Savanna.Game.Ads.AdFormat.Rewarded ? ad.Rewarded : ad.CanClose;
+        if (watched && platform!.Close()) progress.AdWatched(ad.Format == Savanna.Game.Ads.AdFormat.Rewarded);
+        return true;
+    }
+
+    /// <summary>The menu: into the chain while it is not done, then into free mode.</summary>
+    bool Menu()
+    {
+        if (core.Scenes.ActiveName != Savanna.Game.Scenes.GameSetup.MenuScene) return false;
+        foreach (var name in MenuDialogs)
+            if (!Shunned(name) && FindButton(name) is Vector2 d) { Click(d, name); Doing = "in the menu, pressing " + name; return true; }
+        var way = progress.ChainDone ? ToFree : ToChain;
+        // the last one of the way that is on screen is the furthest step along it
+        for (int k = way.Length - 1; k >= 0; k--)
+            if (!Shunned(way[k]) && FindButton(way[k]) is Vector2 at) { Click(at, way[k]); Doing = "in the menu, going to " + (progress.ChainDone ? "free mode" : "the quests"); return true; }
+        return false;
+    }
+
+    /// <summary>Closes the dialog in front by its preferred button; a hint or skip that leaves the middle free counts too.</summary>
+    bool ClickDialog()
+    {
+        var ui = core.Ui;
+        ui.Layout();
+        var elements = ui.Elements;
+        foreach (var name in Preferred)
+        {
+            if (Shunned(name)) continue;
+            if (FindButton(name) is Vector2 at) { Click(at, name); Doing = "pressing " + name; return true; }
+        }
+        var centre = new Vector2(feed.ScreenWidth / 2f, feed.ScreenHeight / 2f);
+        if (!ui.IsPointerOverUi(centre)) return false;
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            if (elements[i].Selectable is not Button b || !b.CanBePressed || elements[i].Rect.Width <= 1) continue;
+            if (Array.IndexOf(Never, b.Name) >= 0 || Shunned(b.Name) || IsAbility(b.Name) || ui.ButtonAt(elements[i].Rect.Center) != b) continue;
+            Click(elements[i].Rect.Center, b.Name);
+            Doing = "pressing " + b.Name;
+            return true;
+        }
+        return false;
+    }
+
+    static bool IsAbility(string name) => name is "SuperAttackBtn" or "SuperVisionBtn" or "FireBallAttackBtn" or "EnergyBallAttackBtn"
+        or "ClanBtn" or "PetBtn" or "EatBtn" or "DrinkBtn" or "PauseBtn" or "QuestTrayBtn" or "SuperStrikeBtn";
+
+    bool Shunned(string name) => shunned.TryGetValue(name, out int until) && frame < until;
+
+    Vector2? FindButton(string name)
+    {
+        var ui = core.Ui;
+        ui.Layout();
+        var elements = ui.Elements;
+        for (int i = elements.Count - 1; i >= 0; i--)
+            if (elements[i].Selectable is Button b && b.Name == name && b.CanBePressed && elements[i].Rect.Width > 1)
+            {
+                // only where a click reaches it: a button under another panel is not pressed through it
+                var at = elements[i].Rect.Center;
+                if (ui.ButtonAt(at) == b) return at;
+                if (Trace && frame % 120 == 0) Console.WriteLine($"autoplay trace: {name} is covered by {ui.ButtonAt(at)?.Name ?? "a panel"}");
+            }
+        return null;
+    }
+
+    void Click(Vector2 at, string name)
+    {
+        // a button pressed again and again that does nothing is left alone for a while
+        if (name == clickedName && ++clickedTimes >= 8) { shunned[name] = frame + 1800; clickedTimes = 0; progress.Note($"'{name}' does nothing; leaving it for 30 s"); }
+        else if (name != clickedName) { clickedName = name; clickedTimes = 1; }
+        feed.TapPointer(at);
+        clickAt = at;
+        lastClick = frame;
+    }
+
+    bool Showing(string name)
+    {
+        var objects = core.Objects;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].Name == name && objects[i].ActiveInHierarchy) return true;
+        return false;
+    }
+
+    /// <summary>The tutorial's steps, read off its panel: its marker, the look around, the quest panel's arrow.</summary>
+    bool Tutorial(GameObject player)
+    {
+        if (!Showing("TutorialPnl")) return false;
+        string text = TextOf("TutorialPnl");
+        if (text.Contains("look around", StringComparison.OrdinalIgnoreCase))
+        {
+            feed.SetAxis(InputNames.MouseX, 6f);
+            Doing = "looking around for the tutorial";
+            return true;
+        }
+        if (text.Contains("quest panel", StringComparison.OrdinalIgnoreCase) && FindButton("QuestTrayBtn") is Vector2 tray && frame - lastClick > 30)
+        {
+            Click(tray, "QuestTrayBtn");
+            Doing = "clicking the quest panel's arrow";
+            return true;
+        }
+        // a step with a marker: walk to it (the hare's step has none and the quarry is hunted below)
+        Transform? marker = null;
+        float best = float.MaxValue;
+        var objects = core.Objects;
+        var from = player.Transform.Position;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy || !go.Name.StartsWith("TutorialMarker", StringComparison.Ordinal)) continue;
+            float d = Vector3.DistanceSquared(go.Transform.Position, from);
+            if (d < best) { best = d; marker = go.Transform; }
+        }
+        if (text.Contains("Eat", StringComparison.Ordinal) && Nearest(player, "DeathBody", null) is Transform body)
+        {
+            if (Showing("EatBtn")) { feed.Tap(InputNames.Eat); Doing = "eating for the tutorial"; return true; }
+            Go(player, body.Position, false, "walking onto the hare's body");
+            return true;
+        }
+        if (text.Contains("Drink", StringComparison.Ordinal))
+        {
+            if (Showing("DrinkBtn")) { feed.Tap(InputNames.Drink); Doing = "drinking for the tutorial"; return true; }
+            if (marker is not null && best > 4f) { Go(player, marker.Position, false, "walking to the lake's marker"); return true; }
+            if (Nearest(player, "Water", null) is Transform lake) { Go(player, lake.Position, false, "walking into the lake"); return true; }
+        }
+        if (marker is not null) { Go(player, marker.Position, false, "walking to the tutorial's marker"); return true; }
+        return false;
+    }
+
+    string TextOf(string panel)
+    {
+        var objects = core.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].Name != panel || !objects[i].ActiveInHierarchy) continue;
+            var texts = objects[i].GetComponentsInChildren<Text>();
+            var sb = new System.Text.StringBuilder();
+            foreach (var t in texts) if (t.GameObject.ActiveInHierarchy) sb.Append(t.Value).Append(' ');
+            return sb.ToString();
+        }
+        return "";
+    }
+
+    Transform? Nearest(GameObject player, string tag, Func<GameObject, bool>? ok)
+    {
+        var from = player.Transform.Position;
+        Transform? best = null;
+        float bd = float.MaxValue;
+        var objects = core.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy || !go.CompareTag(tag) || (ok is not null && !ok(go))) continue;
+            float d = Vector3.DistanceSquared(go.Transform.Position, from);
+            if (d < bd) { bd = d; best = go.Transform; }
+        }
+        return best;
+    }
+
+    /// <summary>Where to go now and whether to strike there, from what the scene shows of the quest.</summary>
+    (Vector3 position, bool strike, string what)? Goal(GameObject player)
+    {
+        var qm = QuestManager.ins;
+        if (!qm.IsAlive()) return null;
+        var from = player.Transform.Position;
+        var q = qm!.CurrentQuestEntry;
+        bool playable = qm.Playable && !qm.isCompleted && q?.Quest is not null && q.Quest.ActiveInHierarchy;
+        if (playable && q!.Mission == LevelType.CheckPoint)
+        {
+            Transform? best = null;
+            float bestD = float.MaxValue;
+            foreach (var t in q.Quest!.GetComponentsInChildren<Transform>())
+            {
+                var go = t.GameObject;
+                if (!go.ActiveInHierarchy) continue;
+                bool point = go.CompareTag("CheckPoint") && go.GetComponent<Collider>() is { Enabled: true };
+                bool prey = go.CompareTag("DeathBody") && go.Name.Contains("Hare", StringComparison.Ordinal);
+                bool cage = go.CompareTag("Building") && go.GetComponent<Savanna.Game.World.CageController>() is { } c && c.colliders.Length > 0 && c.colliders[0].Enabled;
+                if (!point && !prey && !cage) continue;
+                float d = Vector3.DistanceSquared(go.Transform.Position, from);
+                if (d < bestD) { bestD = d; best = go.Transform; }
+            }
+            if (best is not null) return (best.Position, best.GameObject.CompareTag("Building"), $"going to {best.GameObject.Name}");
+        }
+        string? quarry = playable && q!.Mission == LevelType.Kills ? q.TargetName : null;
+        var target = Nearest(player, "Enemy", go => go.GetComponent<StatusC>() is { dead: false } && !Ignored(go) && (quarry is null || QuestManager.KillCounts(quarry, go.Name)));
+        if (target is not null)
+        {
+            // an animal chased for half a minute without going down (out of reach, or not to be hunted) is left alone a while
+            if (target.GameObject != chased) { chased = target.GameObject; chasedSince = frame; }
+            else if (frame - chasedSince > 1800) { ignored[target.GameObject] = frame + 3600; progress.Note($"gave up on {target.GameObject.Name}"); chased = null; }
+            if (quarry is not null) Fight(target.Position - from);
+            return (target.Position, true, $"hunting {target.GameObject.Name}");
+        }
+        // nothing in sight: toward the quest's place, where its quarry is spawned
+        return q?.Quest is not null ? (q.Quest.Transform.Position + new Vector3(30f, 0f, 30f), false, "walking to the quest's place") : null;
+    }
+
+    /// <summary>Against the quest's quarry: the clan and the pet are called in, and the chosen skill (K) is used in reach.</summary>
+    void Fight(Vector3 to)
+    {
+        float d = new Vector2(to.X, to.Z).Length();
+        if (d < 15f && frame - lastCall > 1200) { feed.Tap(InputNames.Clan); feed.Tap(InputNames.Pet); lastCall = frame; }
+        if (d < 4f && frame - lastSkill > 180) { feed.Tap(InputNames.Fire2); lastSkill = frame; }
+    }
+
+    int lastCall = -10000, lastSkill = -10000;
+
+    void Go(GameObject player, Vector3 goal, bool strike, string what)
+    {
+        Doing = what;
+        var from = player.Transform.Position;
+        if (Vector3.DistanceSquared(from, lastPos) > 0.25f) { lastPos = from; stillSince = frame; }
+        var to = goal - from;
+        to.Y = 0f;
+        var f = player.Transform.Forward;
+        f.Y = 0f;
+        if (to.LengthSquared() < 1e-6f || f.LengthSquared() < 1e-6f) return;
+        float angle = MathF.Atan2(f.Z * to.X - f.X * to.Z, f.X * to.X + f.Z * to.Z) * (180f / MathF.PI);
+        // a cage's bars stop the animal short of its middle: it is struck from further off
+        bool inReach = to.Length() <= (strike && what.Contains("Cage", StringComparison.Ordinal) ? CageReach : Reach);
+        if (frame < sidestepUntil)
+        {
+            feed.SetAxis(InputNames.Horizontal, 1f);
+            feed.SetAxis(InputNames.Vertical, 1f);
+            return;
+        }
+        if (!inReach && frame - stillSince > 60)
+        {
+            // stuck on a tree or a rock: turn away and walk a few steps
+            sidestepUntil = frame + 25;
+            stillSince = frame;
+        }
+        feed.SetAxis(InputNames.Horizontal, Math.Clamp(angle / 30f, -1f, 1f));
+        if (!inReach && MathF.Abs(angle) < 60f) feed.SetAxis(InputNames.Vertical, 1f);
+        // too close to turn onto it: a step back
+        else if (inReach && to.Length() < 1f && MathF.Abs(angle) > 40f) feed.SetAxis(InputNames.Vertical, -1f);
+        feed.SetKey(InputNames.Attack, strike && inReach && MathF.Abs(angle) < 25f);
+        // the run key toggles: it is pressed when the gait should change; a grazer that bolts is only caught running
+        bool wantRun = !inReach && (strike || to.Length() > 6f);
+        if (wantRun != PlayerMecanimAnimationC.isRunning && frame - lastToggle > 10)
+        {
+            lastToggle = frame;
+            feed.SetKey(InputNames.RunWalk, true);
+        }
+    }
+
+    public string Describe(GameObject? player) => string.Create(CultureInfo.InvariantCulture,
+        $"{Doing}; player {PlayerProbe.Format(player?.Transform.Position)}");
+}
