@@ -191,8 +191,17 @@ public sealed class WindowHost : IDisposable
         else
         {
             if (rebinder.Listening is null) keyFocus.Update(core);
-            // a replay's input comes from the recording, not from the devices
-            if (tape?.Replaying != true) input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, harness.Script);
+            // a replay's input comes from the recording, not from the devices; the key that ends a rebinding
+            // (Esc included) is the binding's, not the game's
+            if (tape?.Replaying != true)
+            {
+                if (rebinder.HoldsKeys)
+                {
+                    core.Input.Feed.ReleaseAll();
+                    harness.Script?.Apply(core.Input.Feed, core);
+                }
+                else input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, harness.Script);
+            }
         }
         adScript?.Frame(core, w, h);
         // the bot writes after the devices, as a player's hands would on top of them

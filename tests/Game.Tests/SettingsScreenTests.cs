@@ -63,6 +63,15 @@ public class SettingsScreenTests
         h.Press("PauseSettingsBtn");
         h.Host.Step();
         Assert.True(h.Find("SettingsPnl").ActiveInHierarchy);
+        // the back key closes the settings and leaves the game paused
+        h.Host.Input.Tap("Escape");
+        h.Host.Step();
+        Assert.False(h.Find("SettingsPnl").ActiveInHierarchy);
+        Assert.True(h.QM.pausePanel!.ActiveInHierarchy);
+        Assert.Equal(0f, GameTime.TimeScale);
+        h.Host.Step();
+        h.Press("PauseSettingsBtn");
+        h.Host.Step();
         h.Press("SettingsBackBtn");
         h.Host.Step();
         Assert.False(h.Find("SettingsPnl").ActiveInHierarchy);

@@ -31,6 +31,22 @@ public sealed class BindingEditor : IKeyRebinder
 
     public string? Listening { get; private set; }
 
+    int heldCode;
+
+    /// <summary>
+    /// True while an action waits for its key and until the key that answered (Esc too) is let go: the game must
+    /// not take that key as a move, a jump or the back key.
+    /// </summary>
+    public bool HoldsKeys
+    {
+        get
+        {
+            if (Listening is not null) return true;
+            if (heldCode != 0 && !IsKeyDown((Raylib_cs.KeyboardKey)heldCode)) heldCode = 0;
+            return heldCode != 0;
+        }
+    }
+
     public void Listen(string action) => Listening = List(action) is null ? null : action;
 
     public string Describe(string action)
@@ -56,6 +72,7 @@ public sealed class BindingEditor : IKeyRebinder
         if (Listening is null) return;
         for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
         {
+            heldCode = key;
             if (key == EscapeCode) { Listening = null; return; }
             if (!names.TryGetValue(key, out var name)) continue;
             Bind(Listening, name);

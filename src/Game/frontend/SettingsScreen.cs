@@ -71,6 +71,13 @@ public class SettingsScreen : Behaviour
         Refresh();
     }
 
+    /// <summary>Closes the screen (the back key over the pause panel); a rebinding in progress keeps its old key.</summary>
+    public void Close()
+    {
+        resetConfirm?.SetActive(false);
+        GameObject.SetActive(false);
+    }
+
     public void AskReset() => resetConfirm?.SetActive(true);
 
     public void ConfirmReset()

@@ -13,6 +13,12 @@ public class PauseKey : Behaviour
         if (!GameInput.GetKeyDown(InputNames.Back)) return;
         var qm = manager.IsAlive() ? manager : QuestManager.ins;
         if (qm is null) return;
+        // the settings open over the pause panel: the back key closes them first
+        if (FindObjectOfType<Frontend.SettingsScreen>() is { } settings)
+        {
+            settings.Close();
+            return;
+        }
         if (qm.pausePanel is not null && qm.pausePanel.ActiveInHierarchy)
         {
             qm.Resume();
