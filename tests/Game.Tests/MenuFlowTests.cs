@@ -113,11 +113,14 @@ public class MenuFlowTests
     public void The_first_name_marks_the_start_and_opens_the_customisation_screen_later_names_only_close()
     {
         var h = new MenuHarness(returning: false);
-        Assert.True(h.Active("NamePnl"));
+        // the name dialog waits behind the consent instead of showing through it, then takes the typing
         Assert.True(h.Active("priv_Policy"));
+        Assert.False(h.Active("NamePnl"));
         h.Press("AgreeBtn");
         Assert.Equal(2, h.Key("Policy"));
+        Assert.True(h.Active("NamePnl"));
         var field = h.Find("PlayerName").GetComponent<InputField>()!;
+        Assert.Same(field, h.Host.Core.Ui.Focused);
         field.Value = "  Kito\u0007 the\nBrave\u202E of the very long savanna plains  ";
         h.Press("SaveNameBtn");
         string saved = h.Host.Core.Prefs.GetString("PlayerName");

@@ -8,12 +8,34 @@ public class PrivacyConsent : Behaviour
 
     public GameObject? priv_Policy;
 
-    public override void Start() => priv_Policy?.SetActive(Prefs.GetInt(MenuKeys.Policy, 1) == 1);
+    /// <summary>
+    /// A panel the first start opens at the same time (the name dialog). Two dialogs on top of each other read as
+    /// one muddle, and typing would go to a field behind the consent; so it waits until the player agrees.
+    /// </summary>
+    public GameObject? waitingPanel;
+    public InputField? waitingField;
+
+    bool held;
+
+    public override void Start()
+    {
+        bool ask = Prefs.GetInt(MenuKeys.Policy, 1) == 1;
+        priv_Policy?.SetActive(ask);
+        if (ask && waitingPanel is not null && waitingPanel.ActiveSelf)
+        {
+            waitingPanel.SetActive(false);
+            held = true;
+        }
+    }
 
     public void Agree()
     {
         Prefs.SetInt(MenuKeys.Policy, 2);
         priv_Policy?.SetActive(false);
+        if (!held) return;
+        held = false;
+        waitingPanel?.SetActive(true);
+        if (waitingField is not null && waitingField.CanBePressed) waitingField.Focus();
     }
 
     public void link() => Application.OpenUrl(PolicyUrl);

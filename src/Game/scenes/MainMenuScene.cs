@@ -40,7 +40,7 @@ public static class MainMenuScene
         inAppRoot.GameObject.SetActive(false);
 
         KeyHints(canvas);
-        Consent(canvas);
+        Consent(canvas, menu);
     }
 
     static void BuildMainPanel(RectTransform root, MainMenu menu)
@@ -142,13 +142,15 @@ public static class MainMenuScene
             UiAnchor.Bottom, new Vector2(0f, 14f), new Vector2(1800f, 40f), 24, color: UiColor.Rgba(255, 255, 255, 200));
     }
 
-    static void Consent(Canvas parent)
+    static void Consent(Canvas parent, MainMenu menu)
     {
         var top = UiFactory.Canvas("ConsentCanvas", 20);
         var box = MenuUi.Dialog(top, "priv_Policy", "Your privacy", new Vector2(1000f, 520f), out var panel, active: true);
         MenuUi.Body(box, "PolicyText", "Savanna keeps your progress and game events on this computer. Read how they are used before you play.", 160f);
         var consent = top.GameObject.AddComponent<PrivacyConsent>();
         consent.priv_Policy = panel;
+        consent.waitingPanel = menu.NamePnl;
+        consent.waitingField = menu.PlayerName;
         MenuUi.Button(box, "AgreeBtn", "Agree", UiAnchor.Bottom, new Vector2(-300f, 50f), consent.Agree, 260f);
         MenuUi.Button(box, "PolicyLinkBtn", "Read policy", UiAnchor.Bottom, new Vector2(0f, 50f), consent.link, 260f, color: MenuUi.QuietButton);
         MenuUi.Button(box, "PolicyExitBtn", "Quit", UiAnchor.Bottom, new Vector2(300f, 50f), consent.Exit, 260f, color: MenuUi.QuietButton);
