@@ -7,6 +7,25 @@ namespace Savanna.Game.Tests;
 public class SettingsScreenTests
 {
     [Fact]
+    public void No_two_buttons_of_the_panel_lie_on_each_other()
+    {
+        var h = new MenuHarness();
+        h.Press("SettingsBtn");
+        var buttons = new List<(string name, UiRect rect)>();
+        foreach (var b in h.Find("SettingsPnl").GetComponentsInChildren<Button>())
+            buttons.Add((b.GameObject.Name, b.GameObject.GetComponent<RectTransform>()!.ScreenRect));
+        Assert.True(buttons.Count > 20);
+        for (int i = 0; i < buttons.Count; i++)
+            for (int j = i + 1; j < buttons.Count; j++)
+            {
+                var (a, r) = buttons[i];
+                var (b, q) = buttons[j];
+                bool apart = r.XMax <= q.XMin || q.XMax <= r.XMin || r.YMax <= q.YMin || q.YMax <= r.YMin;
+                Assert.True(apart, $"{a} {r} lies on {b} {q}");
+            }
+    }
+
+    [Fact]
     public void Each_button_changes_its_setting_within_its_range_and_shows_it()
     {
         var h = new MenuHarness();

@@ -19,7 +19,7 @@ public static class HouseAdsSetting
             s.HouseAdsOff = !s.HouseAdsOff;
             Core.Current.Settings.Save();
             if (label is not null) label.Value = Label();
-        }, 560f, 72f, 30);
+        }, 560f, 64f, 30);
         label = button.GetComponentInChildren<Text>(includeInactive: true);
         return button;
     }

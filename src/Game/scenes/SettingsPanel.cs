@@ -52,7 +52,7 @@ public static class SettingsPanel
             screen.keys[id] = b.GetComponentInChildren<Text>(true)!;
         }
         MenuUi.Button(box, "ResetKeysBtn", "Default keys", UiAnchor.Top, new Vector2(600f, -820f), screen.ResetKeys, 280f, 64f, 28, MenuUi.QuietButton);
-        HouseAdsSetting.Build(box, -820f);
+        HouseAdsSetting.Build(box, -810f);
 
         MenuUi.Button(box, "ResetGameBtn", "Restart the quests", UiAnchor.Bottom, new Vector2(-400f, 40f), screen.AskReset, 400f, 72f, 30, MenuUi.QuietButton);
         MenuUi.Button(box, "SettingsBackBtn", "Back", UiAnchor.Bottom, new Vector2(400f, 40f), () => close(panel), 300f);
