@@ -117,6 +117,15 @@ public class HudStatusTests
     }
 
     [Fact]
+    public void No_hint_comes_up_during_the_tutorial()
+    {
+        var h = new QuestSceneHarness(tutorialDone: false, frameDelta: 0.25f);
+        h.Host.RunSeconds(15f);
+        Assert.False(h.Find("infoPnl").ActiveInHierarchy);
+        Assert.Equal(0, h.Key(SaveKeys.Hint(0), 0));
+    }
+
+    [Fact]
     public void A_quest_without_a_hint_shows_none()
     {
         var h = new QuestSceneHarness(new Dictionary<string, int> { ["CurrentQuest"] = 1, ["Level"] = 2 });

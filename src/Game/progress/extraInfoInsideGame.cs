@@ -15,6 +15,9 @@ public class extraInfoInsideGame : Behaviour
     {
         var qm = QuestManager.ins;
         if (!qm.IsAlive()) return;
+        // the tutorial's own panel covers the hint's close button, and the hint takes the player out of play:
+        // a hint during the tutorial left the player frozen; it waits for the visit after the tutorial instead
+        if (Prefs.GetInt(SaveKeys.Tutorial, 0) == 0) { GameObject.SetActive(false); return; }
         for (int i = 0; i < Info.Length; i++)
         {
             if (Info[i] is null || Info[i].levelNo != qm!.currentQuest) continue;
