@@ -8,13 +8,14 @@ namespace Savanna.Desktop;
 /// plays like "play" and presses F1 once; "hunt" chases the quest's quarry as "fight" does any animal; "vision"
 /// and "super" close the dialogs and click that ability's slot once, for pictures; "recruit" walks to the nearest
 /// wanderer of the clan quest and presses the recruit key when its panel shows; "rescue" walks to the nearest cage
-/// and strikes it open.
+/// and strikes it open; "cast" walks up to an animal and fires the chosen power attack at it,
+/// for pictures.
 /// </summary>
 public sealed class ScriptedInput
 {
     public const string WalkForward = "walk-forward", Play = "play", ResizeCycle = "resize-cycle", Fight = "fight", PlayF1 = "play-f1", Hunt = "hunt", MenuTour = "menu-tour", MenuDaily = "menu-daily",
-        Vision = "vision", Super = "super", Recruit = "recruit", Rescue = "rescue";
-    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight, PlayF1, Hunt, MenuTour, MenuDaily, Vision, Super, Recruit, Rescue };
+        Vision = "vision", Super = "super", Recruit = "recruit", Rescue = "rescue", Cast = "cast";
+    public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight, PlayF1, Hunt, MenuTour, MenuDaily, Vision, Super, Recruit, Rescue, Cast };
 
     /// <summary>The frame at which "vision" and "super" click their ability's slot (once the dialogs are closed).</summary>
     public const int AbilityFrame = 150;
@@ -55,7 +56,7 @@ public sealed class ScriptedInput
             return;
         }
         if (name == WalkForward) feed.SetAxis(InputNames.Vertical, 1f);
-        if (name != Play && name != Fight && name != PlayF1 && name != Hunt && name != Vision && name != Super && name != Recruit && name != Rescue) return;
+        if (name != Play && name != Fight && name != PlayF1 && name != Hunt && name != Vision && name != Super && name != Recruit && name != Rescue && name != Cast) return;
         if (name == Hunt && core is not null) ReportQuarry(core);
         // the release must happen where the press did, so the pointer stays put for a few frames
         if (frame - lastClick < 4) { feed.PointerPosition = clickAt; return; }
@@ -97,7 +98,7 @@ public sealed class ScriptedInput
             if (player is not null && goal is not null) Steer(feed, player, goal.Position, name == Rescue);
             return;
         }
-        if ((name == Fight || name == Hunt) && core is not null) Approach(feed, core, name == Hunt ? Quarry(core) : null);
+        if ((name == Fight || name == Hunt || name == Cast) && core is not null) Approach(feed, core, name == Hunt ? Quarry(core) : null);
         else feed.SetAxis(InputNames.Vertical, 1f);
     }
 
@@ -164,6 +165,14 @@ public sealed class ScriptedInput
         float angle = MathF.Atan2(f.Z * to.X - f.X * to.Z, f.X * to.X + f.Z * to.Z) * (180f / MathF.PI);
         feed.SetAxis(InputNames.Horizontal, Math.Clamp(angle / 30f, -1f, 1f));
         bool inReach = to.Length() <= StrikeReach;
+        if (name == Cast)
+        {
+            // for pictures of the power attacks: face the animal from a few strides off and fire the chosen one
+            bool facing = MathF.Abs(angle) < 12f;
+            feed.SetAxis(InputNames.Vertical, to.Length() > 9f && MathF.Abs(angle) < 60f ? 1f : 0f);
+            feed.SetButton("Fire2", (facing || frame % 120 < 3) && frame % 40 < 3);
+            return;
+        }
         if (!inReach && MathF.Abs(angle) < 60f) feed.SetAxis(InputNames.Vertical, 1f);
         feed.SetKey(InputNames.Attack, inReach && MathF.Abs(angle) < 25f);
         // run to catch up with a grazer that bolts, walk while striking; the run key toggles, so it is tapped

@@ -17,7 +17,7 @@ public sealed class HudLayoutTests : IClassFixture<XvfbFixture>
         string dir = GameProcess.TempDir();
         // straight to the quests: the first play's tutorial, and the loading screen it ends in, have tests of their own
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"format\": 1, \"values\": {\"Tutorial\": {\"int\": 1}}}");
-        var args = new[] { "--data-dir", dir, "--frames", "200", "--size", size, "--script", script, "--print-layout", "--mute", "--seed", "3" };
+        var args = new[] { "--data-dir", dir, "--frames", "420", "--size", size, "--script", script, "--print-layout", "--mute", "--seed", "3" };
         return GameProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = x.Display.Display, ["WAYLAND_DISPLAY"] = null }, HangTimeout);
     }
 

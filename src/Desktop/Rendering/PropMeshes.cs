@@ -19,6 +19,8 @@ public sealed class PropMeshes : IDisposable
     public readonly InstanceBatch Rock;
     public readonly InstanceBatch Grass;
     public readonly InstanceBatch Particle;
+    /// <summary>Glowing effect parts (fire, energy, sparks, bursts), drawn added onto the picture after the world.</summary>
+    public readonly InstanceBatch Glow, GlowRound;
     public readonly InstanceBatch WhiteRock;
     public readonly InstanceBatch WhiteBush;
     public readonly InstanceBatch WhiteGrass;
@@ -132,6 +134,7 @@ public sealed class PropMeshes : IDisposable
         WhiteRockFar = new(Make(m => m.Frustum(Vector3.Zero, 0.5f, 0.2f, 0.6f, 5, W)));
         BushFar = new(Make(m => m.Frustum(Vector3.Zero, 0.5f, 0.25f, 0.7f, 5, new Color(96, 118, 52, 255))));
         WhiteBushFar = new(Make(m => m.Frustum(Vector3.Zero, 0.5f, 0.25f, 0.7f, 5, W)));
+        Glow = new(Particle.Mesh); GlowRound = new(Round.Mesh);
         FadedAcacia = new(Acacia.Mesh); FadedTrunk = new(Trunk.Mesh); FadedCrown = new(Crown.Mesh);
         FadedRock = new(Rock.Mesh); FadedWhiteRock = new(WhiteRock.Mesh); FadedBush = new(Bush.Mesh); FadedWhiteBush = new(WhiteBush.Mesh);
         faded = new[] { FadedAcacia, FadedTrunk, FadedCrown, FadedRock, FadedWhiteRock, FadedBush, FadedWhiteBush };
@@ -145,6 +148,20 @@ public sealed class PropMeshes : IDisposable
         int t = 0;
         foreach (var batch in all) { batch.Draw(instanced); t += batch.LastTriangles; }
         Triangles = t;
+    }
+
+    /// <summary>The glowing effects, added onto what is drawn, without depth writes so they overlap softly.</summary>
+    public void DrawGlow(Material material)
+    {
+        if (Glow.Count == 0 && GlowRound.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Rlgl.DisableDepthMask();
+        Glow.Draw(material); Triangles += Glow.LastTriangles;
+        GlowRound.Draw(material); Triangles += GlowRound.LastTriangles;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndBlendMode();
     }
 
     /// <summary>The see-through copies, after the opaque world; they write depth so each shows its front only.</summary>
@@ -167,6 +184,7 @@ public sealed class PropMeshes : IDisposable
     {
         foreach (var batch in all) batch.Clear();
         foreach (var batch in faded) batch.Clear();
+        Glow.Clear(); GlowRound.Clear();
     }
 
     public void Dispose()

@@ -150,6 +150,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableColorBlend();
         props.DrawFaded(shaders.Faded);
         Rlgl.DrawRenderBatchActive();
+        props.DrawGlow(shaders.Instanced);
         DrawWater(time);
         Projection.End();
         GpuFlush.Now();
@@ -534,6 +535,13 @@ public sealed class WorldRenderer : IDisposable
         look.HatColor = null; look.GlassesColor = null;
     }
 
+    readonly Dictionary<int, Vector3> effectLast = new();
+
+    /// <summary>
+    /// An effect's particles by kind. Fire, energy, sparks, bursts and auras glow (added onto the picture); dust,
+    /// smoke and splashes are solid. A fire or energy effect that flies (a power attack's ball) gets a bright core
+    /// and a trail behind it; a shockwave spreads as a ring along the ground; a level-up rises in a gold spiral.
+    /// </summary>
     void AddParticles(int id, ParticleEffect fx, Vector3 origin, float time)
     {
         if (!firstSeen.TryGetValue(id, out float born)) { born = time; firstSeen[id] = born; }
@@ -542,6 +550,28 @@ public sealed class WorldRenderer : IDisposable
         Color baseColor = Colors.From(fx.Color);
         string kind = fx.Kind ?? "";
         float r = Math.Max(0.05f, fx.Radius);
+        Vector3 velocity = Vector3.Zero;
+        if (effectLast.TryGetValue(id, out var last)) velocity = (origin - last) / frameDelta;
+        effectLast[id] = origin;
+        bool glows = kind is not ("dust" or "smoke" or "splash" or "water");
+        var batch = glows ? props.Glow : props.Particle;
+        bool flying = velocity.LengthSquared() > 9f && kind is "fire" or "energy" or "burn" or "venom" or "spit";
+        Vector3 back = flying ? -Vector3.Normalize(velocity) : Vector3.Zero;
+        if (flying)
+        {
+            // the ball itself: a hot core inside a softer halo
+            Color core = kind == "energy" ? new Color(200, 230, 255, 255) : new Color(255, 235, 160, 255);
+            props.GlowRound.Add(Matrix4x4.CreateScale(r * 1.3f) * Matrix4x4.CreateTranslation(origin), core);
+            props.GlowRound.Add(Matrix4x4.CreateScale(r * 2.6f) * Matrix4x4.CreateTranslation(origin), Colors.Scale(baseColor, 0.5f));
+        }
+        if (kind == "shockwave")
+        {
+            // a flat ring racing out over the ground and fading as it goes
+            float k = Math.Clamp(age / 0.35f, 0f, 1f);
+            props.GlowRound.Add(Matrix4x4.CreateScale(r * 2f * k, 0.06f, r * 2f * k) * Matrix4x4.CreateTranslation(origin + new Vector3(0, 0.1f, 0)), Colors.Scale(baseColor, 0.5f * (1f - k)));
+        }
+        if (kind == "levelup")
+            props.GlowRound.Add(Matrix4x4.CreateScale(r * 2.2f, 0.05f, r * 2.2f) * Matrix4x4.CreateTranslation(origin + new Vector3(0, 0.08f, 0)), Colors.Scale(baseColor, 0.35f + 0.15f * MathF.Sin(time * 8f)));
         for (int i = 0; i < count; i++)
         {
             uint h = (uint)(id * 7919 + i * 104729);
@@ -557,15 +587,41 @@ public sealed class WorldRenderer : IDisposable
             {
                 case "fire":
                 case "burn":
-                    p = origin + dir * (r * 0.4f * w) + new Vector3(0, life * r * 2.5f, 0);
-                    c = Colors.Mix(new Color(255, 220, 90, 255), new Color(220, 50, 20, 255), life);
+                case "energy":
+                case "venom":
+                case "spit":
+                    if (flying)
+                    {
+                        // a trail streaming back from the ball
+                        life = (age * 3f + u) % 1f;
+                        p = origin + back * (life * r * 5f) + new Vector3(dir.X, w - 0.5f, dir.Z) * (r * 0.5f * life);
+                        size = r * 0.5f * (1f - life);
+                    }
+                    else p = origin + dir * (r * 0.4f * w) + new Vector3(0, life * r * 2.5f, 0);
+                    c = kind == "energy" ? Colors.Mix(new Color(210, 240, 255, 255), baseColor, life)
+                        : Colors.Mix(new Color(255, 220, 90, 255), new Color(220, 50, 20, 255), life);
                     break;
                 case "hearts":
                 case "heal":
                 case "stars":
-                case "levelup":
                     p = origin + dir * (r * (0.3f + 0.5f * w)) + new Vector3(0, life * r * 3f, 0);
                     break;
+                case "levelup":
+                {
+                    // a gold spiral climbing round the animal
+                    float a = ang + life * 9f;
+                    p = origin + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (r * (1f - life * 0.5f)) + new Vector3(0, life * r * 3.5f, 0);
+                    size = r * 0.14f * (1.2f - life);
+                    c = Colors.Mix(new Color(255, 240, 150, 255), baseColor, life);
+                    break;
+                }
+                case "shockwave":
+                {
+                    float k = Math.Clamp(age / 0.35f, 0f, 1f);
+                    p = origin + dir * (r * k * (0.85f + 0.3f * w)) + new Vector3(0, 0.15f + w * 0.4f * (1f - k), 0);
+                    size = r * 0.08f * (1.5f - k);
+                    break;
+                }
                 case "dust":
                 case "smoke":
                     p = origin + dir * (r * (0.2f + life)) + new Vector3(0, life * r * 0.6f, 0);
@@ -575,12 +631,14 @@ public sealed class WorldRenderer : IDisposable
                 case "water":
                     p = origin + dir * (r * life) + new Vector3(0, r * 2f * life * (1f - life) * 2f, 0);
                     break;
-                default: // sparks, hits
+                default: // sparks, hits: a quick bright burst outward
                     Vector3 d3 = Vector3.Normalize(new Vector3(dir.X, w * 1.4f - 0.2f, dir.Z));
                     p = origin + d3 * (r * 1.5f * life) + new Vector3(0, r * 0.5f, 0);
+                    size = r * 0.22f * (1f - life * 0.8f);
+                    c = Colors.Mix(new Color(255, 250, 220, 255), baseColor, life);
                     break;
             }
-            props.Particle.Add(Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(ang + time) * Matrix4x4.CreateTranslation(p), c);
+            batch.Add(Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(ang + time) * Matrix4x4.CreateTranslation(p), c);
         }
     }
 
@@ -606,6 +664,7 @@ public sealed class WorldRenderer : IDisposable
         foreach (var kv in lastPositions) if (kv.Value.frame < frame - 2) purge.Add(kv.Key);
         foreach (int id in purge) lastPositions.Remove(id);
         if (firstSeen.Count > 4096) firstSeen.Clear();
+        if (effectLast.Count > 4096) effectLast.Clear();
     }
 
     public void Dispose()

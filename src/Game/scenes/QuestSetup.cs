@@ -61,7 +61,7 @@ public static class QuestSetup
         gameplay.EatBtn = hud.EatBtn;
         gameplay.DrinkBtn = hud.DrinkBtn;
         gameplay.PopUpsPrefab = DamagePopupTemplate.Create("ExpPopup", UiColor.Green, 1f);
-        gameplay.C_Effect = Effect(player, "LevelUpEffect", "sparks", UiColor.Rgba(255, 220, 80), 1.4f);
+        gameplay.C_Effect = Effect(player, "LevelUpEffect", "levelup", UiColor.Rgba(255, 220, 80), 1.4f);
         gameplay.FindParticles = Effect(player, "FindParticles", "sparks", UiColor.Rgba(120, 255, 160), 0.9f);
         gameplay.heartEffect = Effect(player, "HeartEffect", "hearts", UiColor.Rgba(255, 90, 140), 1.2f);
         gameplay.swimEffect = Effect(player, "SwimEffect", "splash", UiColor.Rgba(150, 200, 255), 1f);
