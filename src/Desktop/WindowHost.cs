@@ -345,6 +345,8 @@ public sealed class WindowHost : IDisposable
         }
         else world.Draw(core, w, h, clock, dt);
 
+        world.DrawPortrait(PlayerProbe.FindAny(), clock);
+        ui.Portrait = world.Portrait;
         ui.Draw(core, w, h, world, clock);
         GpuFlush.Now();
         minimap.Draw(core, world, w, h);

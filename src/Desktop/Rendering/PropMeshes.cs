@@ -143,6 +143,9 @@ public sealed class PropMeshes : IDisposable
 
     public int Triangles { get; private set; }
 
+    /// <summary>Puts back the world's count after a side drawing (the portrait) used the batches.</summary>
+    public void KeepTriangles(int count) => Triangles = count;
+
     public void DrawAll(Material instanced)
     {
         int t = 0;

@@ -667,8 +667,48 @@ public sealed class WorldRenderer : IDisposable
         if (effectLast.Count > 4096) effectLast.Clear();
     }
 
+    RenderTexture2D portrait;
+    bool hasPortrait;
+    long portraitFrame = -100;
+    const int PortraitSize = 160;
+
+    /// <summary>The player's animal's head as last drawn for the HUD's portrait, if any.</summary>
+    public Texture2D? Portrait => hasPortrait ? portrait.Texture : null;
+
+    /// <summary>
+    /// Draws the player's animal's head into a small texture for the HUD's portrait, a few times a second: the
+    /// same rig as in the world, so a new coat, hat or species shows there too.
+    /// </summary>
+    public void DrawPortrait(GameObject? player, float time)
+    {
+        var md = player?.GetComponent<ModelDescriptor>();
+        if (md is null || md.Shape != ModelShape.Quadruped) return;
+        if (hasPortrait && frame - portraitFrame < 12) return;
+        portraitFrame = frame;
+        if (!hasPortrait) { portrait = LoadRenderTexture(PortraitSize, PortraitSize); hasPortrait = true; }
+        SetLook(md);
+        float headY = look.LegLength + look.Body.Y * 0.85f + look.NeckRise + look.Head.Y * 0.15f;
+        float headZ = look.Body.Z * 0.39f + look.NeckLength + look.Head.Z * 0.35f;
+        var target = new Vector3(0f, headY, headZ);
+        float dist = MathF.Max(look.Head.Z, look.Head.Y) * (look.Mane ? 4.6f : 3.8f);
+        var eye = target + Vector3.Normalize(new Vector3(0.22f, 0.1f, 1f)) * dist;
+        var view = new ViewInfo(eye, Vector3.Normalize(target - eye), Vector3.UnitY, 30f, 1f, 0.05f, 60f);
+        Rlgl.DrawRenderBatchActive();
+        BeginTextureMode(portrait);
+        ClearBackground(new Color(226, 186, 112, 255));
+        shaders.SetFrame(LightDir, sunLight, ambientLight, view.Position, new Vector3(1f, 1f, 1f), 0f, time);
+        Projection.Begin(view);
+        AnimalRig.Add(props.Cube, props.Round, look, Matrix4x4.Identity, AnimalPose.Idle, time, 0f);
+        int keep = props.Triangles;
+        props.DrawAll(shaders.Instanced);
+        props.KeepTriangles(keep);
+        Projection.End();
+        EndTextureMode();
+    }
+
     public void Dispose()
     {
+        if (hasPortrait) UnloadRenderTexture(portrait);
         terrain?.Dispose();
         props.Dispose();
         shadows.Dispose();

@@ -26,6 +26,9 @@ public sealed class UiRenderer
     /// <summary>The HUD's visible elements as of the last draw.</summary>
     public HudLayout Hud { get; } = new();
 
+    /// <summary>The player's animal for the portrait (drawn by the world renderer), when there is one.</summary>
+    public Texture2D? Portrait { get; set; }
+
     public void Draw(Core core, int width, int height, WorldRenderer world, float time)
     {
         var ui = core.Ui;
@@ -129,6 +132,15 @@ public sealed class UiRenderer
         Color c = Tinted(im.Color, tint);
         if (c.A == 0) return;
         bool rounded = im.Sprite is not null;
+        if (Portrait is Texture2D face && im.Sprite == "icon_player" && (!im.Filled || im.FillAmount >= 1f))
+        {
+            // the player's own animal, drawn by the world renderer, inside the portrait's frame
+            Panel(r, c, true);
+            var inner = new Rectangle(r.X + 4, r.Y + 4, r.Width - 8, r.Height - 8);
+            DrawTexturePro(face, new Rectangle(0, 0, face.Width, -face.Height), inner, Vector2.Zero, 0f, Color.White);
+            DrawRectangleRoundedLinesEx(r, 0.25f, 6, 2f, new Color(60, 40, 20, 220));
+            return;
+        }
         if (im.PreserveAspect)
         {
             float side = MathF.Min(r.Width, r.Height);
