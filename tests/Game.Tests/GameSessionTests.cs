@@ -24,6 +24,7 @@ public class GameSessionTests
         GlobalConditionC.freezeAll = true;
         GlobalConditionC.eventVar[3] = 7;
         PlayerMecanimAnimationC.isRunning = true;
+        spawnEnemy.stopEnemy = true;
         Assert.Equal(505, CoinWallet.IncreaseFunds(CoinWallet.Coins, 5));
         first.Host.Run(10);
         Assert.NotNull(QuestManager.ins);
@@ -48,6 +49,7 @@ public class GameSessionTests
         Assert.False(GlobalConditionC.freezeAll);
         Assert.All(GlobalConditionC.eventVar, v => Assert.Equal(0, v));
         Assert.False(PlayerMecanimAnimationC.isRunning);
+        Assert.False(spawnEnemy.stopEnemy);
         Assert.Null(QuestManager.ins);
         Assert.Null(SpawnSystem.ins);
         Assert.Null(AttackTriggerC.ins);

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Savanna.Game.Ads;
 using Savanna.Game.Analytics;
+using Savanna.Game.Care;
 using Savanna.Game.Combat;
 using Savanna.Game.Frontend;
 using Savanna.Game.Progress;
@@ -87,6 +88,10 @@ public sealed class GameSession
         MainMenu.instance = null;
         inappurchase.ins = null;
         SpawnSystem.ins = null;
+        spawnEnemy.stopEnemy = false;
+        EnemyWaveManager.ins = null;
+        SoundManager.ins = null;
+        KidCareSystem.ins = null;
         CutScene.ins = null;
         QuestManager.ins = null;
         GamePlay.ins = null;
