@@ -37,6 +37,7 @@ public sealed class WindowHost : IDisposable
     bool hasTarget;
     bool overlay, showControls;
     readonly Menu.KeyboardFocus keyFocus = new();
+    Func<KeyboardKey, bool> wentDown = null!;
     readonly Menu.StartTimes startTimes = new();
     readonly Menu.SettingsApplier settingsApplier = new();
     Menu.BindingEditor rebinder = null!;
@@ -93,6 +94,7 @@ public sealed class WindowHost : IDisposable
         sound = new SoundPlayer(options.Mute);
         var bindings = Bindings.Load(Path.Combine(dataDir, "bindings.json"), w => core.Logger.Warning(w));
         input = new InputAdapter(bindings);
+        wentDown = k => input.WentDown(k);
         rebinder = new Menu.BindingEditor(Path.Combine(dataDir, "bindings.json"), bindings, w => core.Logger.Warning(w));
         Savanna.Game.Scenes.GameSession.Current.Rebinder = rebinder;
         var labels = Savanna.Game.Scenes.GameSession.Current.KeyLabels;
@@ -190,7 +192,7 @@ public sealed class WindowHost : IDisposable
         if (houseAds.HandleInput(w, h)) core.Input.Feed.ReleaseAll();
         else
         {
-            if (rebinder.Listening is null) keyFocus.Update(core);
+            if (rebinder.Listening is null) keyFocus.Update(core, wentDown);
             // a replay's input comes from the recording, not from the devices; the key that ends a rebinding
             // (Esc included) is the binding's, not the game's
             if (tape?.Replaying != true)

@@ -17,8 +17,10 @@ public sealed class KeyboardFocus
     public Button? Current => current;
 
     /// <summary>Reads the keys before the step; the press happens at once, as a click between frames would.</summary>
-    public void Update(Core core)
+    /// <param name="wentDown">Whether a key went down since the last frame, a tap shorter than a frame included.</param>
+    public void Update(Core core, Func<KeyboardKey, bool> wentDown)
     {
+        bool Pressed(KeyboardKey k) => wentDown(k) || IsKeyPressedRepeat(k);
         if (core.Ui.Focused is not null) return;
         bool menuKeys = core.Scenes.ActiveName != PlayScene || core.Time.TimeScale == 0f;
         bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
@@ -26,7 +28,7 @@ public sealed class KeyboardFocus
         if (Pressed(KeyboardKey.Tab)) move = shift ? -1 : 1;
         else if (menuKeys && (Pressed(KeyboardKey.Down) || Pressed(KeyboardKey.Right))) move = 1;
         else if (menuKeys && (Pressed(KeyboardKey.Up) || Pressed(KeyboardKey.Left))) move = -1;
-        bool press = (menuKeys || current is not null) && (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || menuKeys && IsKeyPressed(KeyboardKey.Space));
+        bool press = (menuKeys || current is not null) && (wentDown(KeyboardKey.Enter) || wentDown(KeyboardKey.KpEnter) || menuKeys && wentDown(KeyboardKey.Space));
         if (move == 0 && !press && current is null) return;
 
         Collect(core.Ui);
@@ -83,5 +85,4 @@ public sealed class KeyboardFocus
         return default;
     }
 
-    static bool Pressed(KeyboardKey k) => IsKeyPressed(k) || IsKeyPressedRepeat(k);
 }
