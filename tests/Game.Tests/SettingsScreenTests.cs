@@ -79,15 +79,20 @@ public class SettingsScreenTests
         h.StartPlay();
         h.QM.Pause();
         h.Host.Step();
+        var mrec = Mrec(h);
+        Assert.True(mrec.Shown);
         h.Press("PauseSettingsBtn");
         h.Host.Step();
         Assert.True(h.Find("SettingsPnl").ActiveInHierarchy);
+        // the pause's rectangle ad would lie over the settings' labels; it comes back with the pause panel
+        Assert.False(mrec.Shown);
         // the back key closes the settings and leaves the game paused
         h.Host.Input.Tap("Escape");
         h.Host.Step();
         Assert.False(h.Find("SettingsPnl").ActiveInHierarchy);
         Assert.True(h.QM.pausePanel!.ActiveInHierarchy);
         Assert.Equal(0f, GameTime.TimeScale);
+        Assert.True(mrec.Shown);
         h.Host.Step();
         h.Press("PauseSettingsBtn");
         h.Host.Step();
@@ -99,5 +104,14 @@ public class SettingsScreenTests
         h.Host.Step();
         Assert.True(h.Host.Core.QuitRequested);
         Assert.Equal(4, h.Key("Level"));
+    }
+
+    static Savanna.Game.Ads.HouseAdUnit Mrec(QuestSceneHarness h)
+    {
+        foreach (var go in h.Host.Core.Objects)
+            if (go.GetComponent<Savanna.Game.Ads.HouseAdPlatform>() is { } p)
+                foreach (var u in p.Units)
+                    if (u.Format == Savanna.Game.Ads.AdFormat.MREC) return u;
+        throw new InvalidOperationException("no rectangle ad unit");
     }
 }

@@ -505,6 +505,7 @@ public static class QuestSetup
         // the settings open over the pause panel; restarting the chain from here starts the game again at once
         var settings = SettingsPanel.Build(hud.PopUpCanvas.GetComponent<RectTransform>()!, p => p.SetActive(false),
             () => { GameTime.TimeScale = 1f; qm.ResetGame(); });
+        settings.AddComponent<Savanna.Game.Ads.HideMrecWhileOpen>().pausePanel = hud.PausePanel;
         On("PauseSettingsBtn", () => settings.SetActive(true));
         On("CloseUnlockBtn", qm.CloseNewUnlockPnl);
         On("RecruitBtn", qm.RecruitNow);
