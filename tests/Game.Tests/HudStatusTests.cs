@@ -89,31 +89,39 @@ public class HudStatusTests
         Assert.False(again.Find("infoPnl").ActiveInHierarchy);
     }
 
-    [Theory]
-    [InlineData(false)] // the hint came up over the unread briefing
-    [InlineData(true)]  // the quest was completed while the hint was up
-    public void Closing_a_hint_hands_play_back_only_if_the_hint_took_it(bool completeWhileOpen)
+    [Fact]
+    public void A_hint_waits_while_the_briefing_is_read_and_comes_once_play_starts()
     {
         var h = new QuestSceneHarness(frameDelta: 0.25f);
-        if (completeWhileOpen) h.StartPlay();
+        var hints = h.Find("Hints").GetComponent<extraInfoInsideGame>()!;
+        h.Host.RunSeconds(20f);
+        Assert.True(h.QM.InstructionPanel!.ActiveSelf);
+        Assert.False(hints.infoPnl!.ActiveSelf);
+        h.StartPlay();
+        h.Host.Step();
+        Assert.True(hints.infoPnl!.ActiveSelf);
+        Assert.Equal("Untagged", h.Player.Tag);
+        hints.CloseInfo();
+        h.Host.Step();
+        Assert.Equal("Player", h.Player.Tag);
+    }
+
+    [Fact]
+    public void Closing_a_hint_after_the_quest_ended_behind_it_leaves_the_player_out_of_play()
+    {
+        var h = new QuestSceneHarness(frameDelta: 0.25f);
+        h.StartPlay();
         var hints = h.Find("Hints").GetComponent<extraInfoInsideGame>()!;
         h.SecondsUntil(() => hints.infoPnl!.ActiveSelf, 20f);
         Assert.Equal("Untagged", h.Player.Tag);
-        if (completeWhileOpen)
-        {
-            h.QM.CurrentTarget = h.QM.CurrentQuestEntry!.LevelTarget;
-            h.QM.CheckQuestProgress();
-            h.Host.RunSeconds(1f);
-            Assert.True(h.QM.SuccessPanel!.ActiveSelf);
-        }
+        h.QM.CurrentTarget = h.QM.CurrentQuestEntry!.LevelTarget;
+        h.QM.CheckQuestProgress();
+        h.Host.RunSeconds(1f);
+        Assert.True(h.QM.SuccessPanel!.ActiveSelf);
         hints.CloseInfo();
         h.Host.Step();
         Assert.Equal("Untagged", h.Player.Tag);
         Assert.False(hints.infoPnl!.ActiveInHierarchy);
-        if (completeWhileOpen) return;
-        Assert.True(h.QM.InstructionPanel!.ActiveSelf);
-        h.StartPlay();
-        Assert.Equal("Player", h.Player.Tag);
     }
 
     [Fact]

@@ -34,6 +34,9 @@ public class extraInfoInsideGame : Behaviour
     IEnumerator ShowHint()
     {
         yield return new WaitForSeconds(waitTime);
+        // a briefing still being read, a cut-scene or an unlock message has the player out of play: the hint
+        // waits for play rather than coming up under them, half hidden, with its button out of reach
+        while (!InPlay()) yield return null;
         var e = Info[Level];
         var qm = QuestManager.ins.IsAlive() ? QuestManager.ins : null;
         tookPlayer = qm?.PlayerModel is { } model && model.CompareTag(Savanna.Game.Shared.Tags.Player);
@@ -41,6 +44,13 @@ public class extraInfoInsideGame : Behaviour
         infoPnl?.SetActive(true);
         e.Hand?.SetActive(true);
         if (InfoField is not null) InfoField.Value = e.instruction;
+    }
+
+    static bool InPlay()
+    {
+        var qm = QuestManager.ins.IsAlive() ? QuestManager.ins : null;
+        if (qm is null) return true;
+        return GameTime.TimeScale > 0f && !qm.QuestOver && qm.PlayerModel is { } model && model.CompareTag(Savanna.Game.Shared.Tags.Player);
     }
 
     public void CloseInfo()
