@@ -106,6 +106,21 @@ public class SettingsScreenTests
         Assert.Equal(4, h.Key("Level"));
     }
 
+    [Fact]
+    public void The_pause_panel_takes_its_rectangle_ad_with_it_to_the_menu()
+    {
+        var h = new QuestSceneHarness();
+        h.StartPlay();
+        h.QM.Pause();
+        h.Host.Step();
+        var mrec = Mrec(h);
+        Assert.True(mrec.Shown);
+        h.Press("PauseHomeBtn");
+        h.Host.RunUntil(() => Savanna.Engine.Scenes.ActiveName == "MainMenu", 500);
+        h.Host.Step();
+        Assert.False(mrec.Shown);
+    }
+
     static Savanna.Game.Ads.HouseAdUnit Mrec(QuestSceneHarness h)
     {
         foreach (var go in h.Host.Core.Objects)

@@ -32,10 +32,12 @@ public static class AdPlacements
         }
     }
 
-    /// <summary>The savanna: the banner strip while the pause panel is open (when the build creates a banner).</summary>
+    /// <summary>The savanna: the banner strip while the pause panel is open (when the build creates a banner), and no rectangle left once it closes.</summary>
     public static void Savanna(SceneContext ctx)
     {
-        if (ctx.Hud?.PopUpCanvas.GameObject is { } pop) Find(pop, "pausePanel")?.AddComponent<BannerShow>();
+        if (ctx.Hud?.PopUpCanvas.GameObject is not { } pop || Find(pop, "pausePanel") is not { } pause) return;
+        pause.AddComponent<BannerShow>();
+        pause.AddComponent<HideMrecOnClose>();
     }
 
     static GameObject? Find(GameObject root, string name)
