@@ -3,7 +3,8 @@ namespace Savanna.Game.Combat;
 /// <summary>
 /// The follow camera. It orbits behind the animal, drifting toward the animal's heading, and steers the animal:
 /// the horizontal axis and the look axis turn the camera's yaw and the animal takes that yaw whenever the player
-/// steers. It also holds the aim that attacks fire along, zooms with the wheel and stays in front of walls.
+/// steers. It also holds the aim that attacks fire along, zooms with the wheel and stays in front of walls,
+/// out of tree crowns and rocks and above the ground.
 /// </summary>
 public class ARPGcameraC : Behaviour
 {
@@ -39,6 +40,7 @@ public class ARPGcameraC : Behaviour
     public const float TunedFrameRate = 60f;
 
     [NonSerialized] readonly List<RaycastHit> hits = new();
+    [NonSerialized] readonly CameraClearance clearance = new();
 
     public override void Start()
     {
@@ -99,7 +101,8 @@ public class ARPGcameraC : Behaviour
         var pivot = target.Position + new Vector3(0f, targetHeight, 0f);
         var position = target.Position - Quat.Rotate(rotation, Vector3.UnitZ) * distance + new Vector3(0f, targetHeight, 0f);
         position = KeepOutOfWalls(pivot, position);
-        tr.Position = KeepAboveGround(position);
+        position = clearance.Place(pivot, position, dt);
+        tr.Position = CameraClearance.AboveGround(position, groundClearance);
     }
 
     /// <summary>Puts the camera in front of the nearest wall on the line from the pivot, if any.</summary>
@@ -117,16 +120,6 @@ public class ARPGcameraC : Behaviour
             hit = h;
             return pivot + dir * MathF.Max(0f, Vector3.Distance(pivot, h.Point) - WallGap);
         }
-        return position;
-    }
-
-    // A hill behind the animal would otherwise swallow the camera.
-    Vector3 KeepAboveGround(Vector3 position)
-    {
-        var terrain = Terrain.Active;
-        if (terrain is null) return position;
-        float ground = terrain.SampleHeight(position) + terrain.Position.Y + groundClearance;
-        if (position.Y < ground) position.Y = ground;
         return position;
     }
 
