@@ -41,7 +41,7 @@ public class CameraClearanceTests
         Vector3.Distance(rig.Player.Transform.Position + new Vector3(0f, cam.targetHeight, 0f), cam.Transform.Position);
 
     // The camera stands 4 behind the animal's head at 1.2: a crown 2 wide (drawn 1.76 round) held at that height
-    // right where the camera wants to be pulls it in front of the crown's edge and margin; a crown standing off the
+    // right where the camera wants to be pulls it in front of the crown's edge; a crown standing off the
     // line, or one the camera looks under, leaves it at the wanted distance.
     [Theory]
     [InlineData(0f, -4f, 1.4f, true)]
@@ -50,7 +50,8 @@ public class CameraClearanceTests
     public void A_crown_the_camera_would_sit_in_pulls_it_in_front_of_the_crown(float x, float z, float height, bool blocks)
     {
         var (rig, cam) = Rig(_ => Tree(new Vector3(x, 0f, z), new Vector3(2f, height, 2f)));
-        float expected = blocks ? Wanted - 2f * CameraClearance.CrownWidth - 0.35f : Wanted;
+        // it stands its margin and its approach in front, the approach being where it starts easing in
+        float expected = blocks ? Wanted - 2f * CameraClearance.CrownWidth - 0.35f - 1f : Wanted;
         Assert.Equal(expected, Gap(rig, cam), 2);
     }
 
@@ -97,8 +98,8 @@ public class CameraClearanceTests
             box.Size = new Vector3(2f, 3f, 2f);
             box.Center = new Vector3(0f, 1.5f, 0f);
         });
-        // the rock's near face is 3 behind the head
-        Assert.Equal(3f - 0.35f, Gap(rig, cam), 2);
+        // the rock's near face is 3 behind the head; the camera keeps its margin and approach in front of it
+        Assert.Equal(3f - 0.35f - 1f, Gap(rig, cam), 2);
     }
 
     [Fact]

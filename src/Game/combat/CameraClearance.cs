@@ -23,14 +23,23 @@ public sealed class CameraClearance
     /// <summary>How quickly (per second, a fraction of the gap) the camera eases back out once a crown or rock is passed.</summary>
     public float easeOut = 4f;
 
+    /// <summary>How quickly the camera eases in front of a prop it is nearing.</summary>
+    public float easeIn = 8f;
+
+    /// <summary>How far beyond the margin a prop starts drawing the camera in; 0 keeps it at the wanted spot until the margin.</summary>
+    public float approach = 1f;
+
     readonly List<Collider> near = new();
+    // the distance kept from props by the query under way
+    float gap;
     // the distance the camera stands from its pivot; below the wanted one while a prop pulled it in
     float shown = -1f;
 
     /// <summary>
     /// Where a camera that wants to stand at <paramref name="wanted"/>, looking at <paramref name="pivot"/>, may
-    /// stand: in front of a crown or rock it would sit in at once, easing back out when it is passed, so walking
-    /// past a tree neither leaves the view in the leaves nor snaps it back.
+    /// stand. Near a crown or rock it eases in front of it (it starts a little before it would touch it, so a
+    /// prop coming into the line does not make the view jump), never stands in it, and eases back out when it is
+    /// passed.
     /// </summary>
     public Vector3 Place(Vector3 pivot, Vector3 wanted, float dt)
     {
@@ -38,15 +47,25 @@ public sealed class CameraClearance
         float length = line.Length();
         if (length < 1e-4f) { shown = length; return wanted; }
         var dir = line / length;
-        float clear = Limit(pivot, dir, length);
-        if (shown < 0f || clear <= shown) shown = clear;
+        float hard = Limit(pivot, dir, length, margin);
+        float soft = approach > 0f ? Limit(pivot, dir, hard, margin + approach) : hard;
+        if (shown < 0f) shown = soft;
         else
         {
-            float next = shown + (clear - shown) * MathF.Min(1f, easeOut * dt);
-            // easing out must not carry the camera through a prop standing nearer than the wanted spot: it steps
-            // past it to the clear spot instead
-            shown = clear - next < 1e-3f || Limit(pivot, dir, next) < next ? clear : next;
+            float next = shown + (soft - shown) * MathF.Min(1f, (soft < shown ? easeIn : easeOut) * dt);
+            if (MathF.Abs(soft - next) < 1e-3f) next = soft;
+            // easing out must not carry the camera into a prop standing nearer than the wanted spot: it waits in
+            // front of it until the prop has left the line
+            if (next > shown)
+            {
+                float reach = Limit(pivot, dir, next, margin);
+                if (reach < next) next = MathF.Max(shown, reach);
+            }
+            shown = next;
         }
+        if (shown > hard) shown = hard;
+        // a prop that came onto the line in front of where the camera waits
+        else if (shown < length) shown = Limit(pivot, dir, shown, margin);
         return pivot + dir * shown;
     }
 
@@ -58,8 +77,11 @@ public sealed class CameraClearance
     /// clear, no further than <paramref name="length"/>. A prop round the pivot itself cannot be stepped in front of
     /// and is ignored.
     /// </summary>
-    public float Limit(Vector3 pivot, Vector3 dir, float length)
+    public float Limit(Vector3 pivot, Vector3 dir, float length) => Limit(pivot, dir, length, margin);
+
+    float Limit(Vector3 pivot, Vector3 dir, float length, float keep)
     {
+        gap = keep;
         if (!(length > 1e-4f)) return length;
         var mid = pivot + dir * (length * 0.5f);
         int n = Physics.OverlapSphere(mid, length * 0.5f + CrownReach, near, Physics.AllLayers, QueryTriggerInteraction.Ignore);
@@ -82,20 +104,20 @@ public sealed class CameraClearance
         if (model is null || (model.Shape != ModelShape.Tree && model.Shape != ModelShape.Rock)) return at;
         if (model.Shape == ModelShape.Tree) at = MathF.Min(at, OutOfCrown(model, pivot, dir, at));
         var camera = pivot + dir * at;
-        if (Vector3.DistanceSquared(c.ClosestPoint(camera), camera) >= margin * margin) return at;
-        if (!c.Raycast(new Ray(pivot, dir), out var hit, at + margin)) return at;
-        return hit.Distance - margin > 0.05f ? hit.Distance - margin : at;
+        if (Vector3.DistanceSquared(c.ClosestPoint(camera), camera) >= gap * gap) return at;
+        if (!c.Raycast(new Ray(pivot, dir), out var hit, at + gap)) return at;
+        return hit.Distance - gap > 0.05f ? hit.Distance - gap : at;
     }
 
-    /// <summary>Where the line enters the tree's crown (grown by the margin), when the camera at <paramref name="at"/> would sit in it.</summary>
+    /// <summary>Where the line enters the tree's crown (grown by the gap), when the camera at <paramref name="at"/> would sit in it.</summary>
     float OutOfCrown(ModelDescriptor tree, Vector3 pivot, Vector3 dir, float at)
     {
         var tr = tree.Transform;
         var scale = tr.LossyScale;
         var basePoint = tr.Position;
         float height = tree.Size.Y * MathF.Abs(scale.Y);
-        float radius = MathF.Max(tree.Size.X * MathF.Abs(scale.X), tree.Size.Z * MathF.Abs(scale.Z)) * CrownWidth + margin;
-        float lo = basePoint.Y + height * CrownBottom - margin, hi = basePoint.Y + height * CrownTop + margin;
+        float radius = MathF.Max(tree.Size.X * MathF.Abs(scale.X), tree.Size.Z * MathF.Abs(scale.Z)) * CrownWidth + gap;
+        float lo = basePoint.Y + height * CrownBottom - gap, hi = basePoint.Y + height * CrownTop + gap;
         var camera = pivot + dir * at;
         float cx = camera.X - basePoint.X, cz = camera.Z - basePoint.Z;
         if (camera.Y < lo || camera.Y > hi || cx * cx + cz * cz > radius * radius) return at;
