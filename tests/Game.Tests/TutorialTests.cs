@@ -59,6 +59,24 @@ public class TutorialTests
     }
 
     [Fact]
+    public void A_mouse_turn_completes_the_look_step_as_soon_as_the_heading_has_turned_while_the_camera_still_eases_after_it()
+    {
+        var h = FirstStart();
+        var tut = Steps(h);
+        Walk(h, tut.tutStep[0].tutItem!.Transform.Position);
+        h.SecondsUntil(() => tut.tutIndex == 1 && !tut.fadeInScreen!.ActiveSelf, 20f);
+        var look = tut.tutStep[1];
+        int completed = -1, frame = 0;
+        look.OnStepComplete.AddListener(() => completed = frame);
+        var cam = h.QM.MainCam!.Transform;
+        float camStart = cam.EulerAngles.Y;
+        // a steady drag: 0.8 degrees of heading a frame, past 90 degrees on the 113th frame, counted by the step on the next one
+        for (frame = 1; frame <= 120 && completed < 0; frame++) { h.Host.Input.SetAxis("Mouse X", 1f); h.Host.Step(); }
+        Assert.Equal(114, completed);
+        Assert.True(Mathf.DeltaAngle(camStart, cam.EulerAngles.Y) < 90f);
+    }
+
+    [Fact]
     public void The_whole_first_play_runs_through_the_steps_and_the_tour_and_stores_the_tutorial_as_done()
     {
         var h = FirstStart();
