@@ -32,6 +32,25 @@ public class CustomisationTests
     }
 
     [Fact]
+    public void The_screen_opens_at_the_balance_as_it_is_and_names_the_coat_between_the_arrows()
+    {
+        var h = WithCoins(1000);
+        var shop = h.OpenShop();
+        Assert.Equal("1000", shop.scoretxt!.Value);
+        var coat = h.Find("CoatHint").GetComponent<Text>()!;
+        string first = coat.Value;
+        Assert.False(string.IsNullOrEmpty(first));
+        h.Press("NextTexBtn");
+        Assert.NotEqual(first, coat.Value);
+        Assert.NotEqual("coats", coat.Value);
+        h.Press("HomeBtn");
+        CoinWallet.IncreaseFunds(CoinWallet.Coins, 500);
+        shop = h.OpenShop();
+        Assert.Equal("1500", shop.scoretxt!.Value);
+        Assert.Equal(first, h.Find("CoatHint").GetComponent<Text>()!.Value); // the previewed coat came off on leaving
+    }
+
+    [Fact]
     public void Choosing_an_item_not_owned_previews_it_with_its_price_and_owns_nothing()
     {
         var h = WithCoins(5000);

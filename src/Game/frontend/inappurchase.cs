@@ -31,6 +31,9 @@ public partial class inappurchase : Behaviour
 
     /// <summary>The name of the item last chosen.</summary>
     public Text? ItemNameText;
+    /// <summary>The name of the coat between the arrows.</summary>
+    public Text? CoatText;
+    TweenHandle? coinCount;
 
     /// <summary>The names players read, by item name.</summary>
     public Dictionary<string, string> itemLabels = new(StringComparer.Ordinal);
@@ -72,7 +75,31 @@ public partial class inappurchase : Behaviour
             if (a.Hats.Count > 0) Own(a.Hats[0].Name);
             if (a.Glasses.Count > 0) Own(a.Glasses[0].Name);
         }
-        UpdateScore();
+        ShowCoat(textureNo);
+        ShowBalanceNow();
+        MainMenu.instance?.ShowBalance();
+    }
+
+    /// <summary>Each visit starts at the balance as it is now, not counting over from the last visit's figure.</summary>
+    public override void OnEnable()
+    {
+        ShowBalanceNow();
+        ShowCoat(textureNo);
+    }
+
+    void ShowBalanceNow()
+    {
+        coinCount?.Kill();
+        coinCount = null;
+        scorecount = CoinWallet.GetFunds(CoinWallet.Coins);
+        if (scoretxt is not null) scoretxt.Value = Format(scorecount);
+    }
+
+    void ShowCoat(int x)
+    {
+        var a = Animal;
+        if (CoatText is null || a is null || (uint)x >= (uint)a.P_BodyTexture.Count) return;
+        CoatText.Value = Label(a.P_BodyTexture[x]);
     }
 
     public override void OnDestroy()
@@ -94,6 +121,7 @@ public partial class inappurchase : Behaviour
             textureNo = ownedTexture;
             PutTexture(a, textureNo);
         }
+        ShowCoat(textureNo);
         if (!Owned(NameOf(a.Hats, HatNo)))
         {
             SetShown(a.Hats, HatNo, false);
@@ -121,6 +149,7 @@ public partial class inappurchase : Behaviour
         Hatselected = false;
         GlassesSelected = false;
         StartCoroutine(change(1, x));
+        ShowCoat(x);
         ShowPrice(a.texturePrices, x, a.P_BodyTexture[x]);
         if (Prefs.GetInt(MenuKeys.P_Body, 0) != 1) Prefs.SetInt(MenuKeys.P_Body, 1);
         if (Owned(a.P_BodyTexture[x]))
@@ -343,7 +372,8 @@ public partial class inappurchase : Behaviour
     public void UpdateScore()
     {
         scorecount = CoinWallet.GetFunds(CoinWallet.Coins);
-        if (scoretxt is not null) Tween.NumberText(scoretxt, scorecount, 3f);
+        coinCount?.Kill();
+        if (scoretxt is not null) coinCount = Tween.NumberText(scoretxt, scorecount, 3f);
         MainMenu.instance?.ShowBalance();
     }
 

@@ -21,7 +21,7 @@ public static class CustomisationPanel
         UiFactory.Text(items, "CoatTitle", "Coat", UiAnchor.Top, new Vector2(0f, -16f), new Vector2(560f, 50f), 34, color: MenuUi.Gold);
         MenuUi.Button(items, "PrevTexBtn", "<", UiAnchor.Top, new Vector2(-200f, -76f), shop.Previous, 100f, 64f, 36);
         MenuUi.Button(items, "NextTexBtn", ">", UiAnchor.Top, new Vector2(200f, -76f), shop.Next, 100f, 64f, 36);
-        UiFactory.Text(items, "CoatHint", "coats", UiAnchor.Top, new Vector2(0f, -76f), new Vector2(280f, 64f), 28);
+        shop.CoatText = UiFactory.Text(items, "CoatHint", "", UiAnchor.Top, new Vector2(0f, -76f), new Vector2(280f, 64f), 28);
 
         UiFactory.Text(items, "HatsTitle", "Hats", UiAnchor.Top, new Vector2(0f, -160f), new Vector2(560f, 50f), 34, color: MenuUi.Gold);
         float y = Grid(items, data.Hats, -216f, "Hat", shop.ChooseHat);
