@@ -23,6 +23,8 @@ public sealed class RunHarness
     GameObject? startPlayer;
     string? playerBox;
     long allocStart;
+    // the frame the allocation sample starts at: after the warm-up, and again a warm-up after each scene load
+    long allocFrom = long.MaxValue;
     TimeSpan cpuStart;
     double mainStart;
     long frames;
@@ -37,6 +39,9 @@ public sealed class RunHarness
         // a raised spawner ceiling fills a few animals a frame: the measured frames start once the crowd is there
         WarmUp = warmUpFrames + (options.Animals ?? 0) / 2;
         FrameLimit = options.Benchmark ? BenchmarkFrames + WarmUp : options.Frames ?? long.MaxValue;
+        // a scene load inside the measured frames (the script skipping the tutorial reloads the savanna through
+        // the loading screen) builds megabytes that are no frame's steady cost
+        core.Scenes.SceneLoaded += _ => { if (frames >= WarmUp) allocFrom = frames + warmUpFrames; };
     }
 
     /// <summary>Input played by --script, or null when a person plays.</summary>
@@ -102,9 +107,10 @@ public sealed class RunHarness
     public void FrameDone()
     {
         frames++;
+        if (frames == WarmUp) allocFrom = frames;
+        if (frames == allocFrom) allocStart = GC.GetAllocatedBytesForCurrentThread();
         if (frames == WarmUp)
         {
-            allocStart = GC.GetAllocatedBytesForCurrentThread();
             cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             mainStart = ThreadCpu();
         }
@@ -117,7 +123,7 @@ public sealed class RunHarness
 
     public long MeasuredFrames => Math.Max(1, frames - WarmUp);
 
-    public long BytesPerFrame => frames > WarmUp ? (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (frames - WarmUp) : 0;
+    public long BytesPerFrame => frames > allocFrom ? (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (frames - allocFrom) : 0;
 
     /// <summary>Ends the CPU samples when the measured frames end, before anything else the run does.</summary>
     public void EndSamples()
