@@ -10,17 +10,23 @@ public sealed class StartTimes
 
     public void Shown(Core core)
     {
-        if (first && menu) return;
-        double since = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        // called every frame, and a run started in another scene may never show the menu: the process is asked
+        // for its start time only when there is a line to write (asking allocates and reads /proc)
         if (!first)
         {
             first = true;
-            core.Logger.Info(string.Create(CultureInfo.InvariantCulture, $"start: first frame shown {since:F2} s after launch ({core.Scenes.ActiveName})"));
+            core.Logger.Info(string.Create(CultureInfo.InvariantCulture, $"start: first frame shown {Since():F2} s after launch ({core.Scenes.ActiveName})"));
         }
         if (!menu && core.Scenes.ActiveName == "MainMenu")
         {
             menu = true;
-            core.Logger.Info(string.Create(CultureInfo.InvariantCulture, $"start: menu shown {since:F2} s after launch"));
+            core.Logger.Info(string.Create(CultureInfo.InvariantCulture, $"start: menu shown {Since():F2} s after launch"));
         }
+    }
+
+    static double Since()
+    {
+        using var me = Process.GetCurrentProcess();
+        return (DateTime.Now - me.StartTime).TotalSeconds;
     }
 }
