@@ -43,6 +43,17 @@ public class QuestFlowTests
     }
 
     [Fact]
+    public void Enter_starts_the_quest_from_its_briefing_without_picking_the_button_first()
+    {
+        var h = new QuestSceneHarness();
+        h.SecondsUntil(() => h.QM.InstructionPanel!.ActiveInHierarchy, 10f);
+        Assert.Equal("Start [Enter]", h.Find("StartBtn").GetComponentInChildren<Text>()!.Value);
+        h.Host.Input.Tap(Savanna.Game.Frontend.ConfirmKey.Key);
+        h.Host.Step();
+        Assert.False(h.QM.InstructionPanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Held_experience_leaves_the_completion_to_the_level_up_which_ends_six_seconds_later()
     {
         var h = new QuestSceneHarness(frameDelta: 0.25f);

@@ -50,6 +50,8 @@ public sealed class Bindings
         b.Keys["Alpha3"] = new() { "3", "PadRight" };
         b.Keys["Space"] = new() { "Space", "PadA" };
         b.Keys["Escape"] = new() { "Escape", "PadStart" };
+        // a panel's main button (the briefing's start, a hint's close)
+        b.Keys["Confirm"] = new() { "Enter", "PadA" };
         // the HUD's buttons: eating, drinking and recruiting never show together, so they share the pad's B
         b.Keys["Eat"] = new() { "E", "PadB" };
         b.Keys["Drink"] = new() { "F", "PadB" };

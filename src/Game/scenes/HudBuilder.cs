@@ -115,7 +115,8 @@ public static class HudBuilder
         var hint = UiFactory.Panel(hintRoot, "infoPnl", UiAnchor.Bottom, UiAnchor.Bottom, PanelColor);
         UiFactory.Place(hint.GetComponent<RectTransform>()!, UiAnchor.Bottom, new Vector2(0f, 200f), new Vector2(900f, 170f));
         var hintText = UiFactory.Text(hint, "InfoField", "", UiAnchor.Top, new Vector2(0f, -10f), new Vector2(860f, 100f), 28);
-        var hintClose = UiFactory.Button(hint, "CloseInfo", "Got it", UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(200f, 50f), color: ButtonColor);
+        var hintClose = UiFactory.Button(hint, "CloseInfo", "Got it [Enter]", UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(240f, 50f), color: ButtonColor);
+        hintClose.GameObject.AddComponent<Savanna.Game.Frontend.ConfirmKey>().button = hintClose;
         hint.GameObject.SetActive(false);
         var hands = new GameObject[4];
         // Pointing at the strike (the bottom centre, where the pointer would be), nothing, the eat prompt and the clan slot.
@@ -130,7 +131,8 @@ public static class HudBuilder
 
         // ---- panels ----
         var instruction = Dialog(pop, "InstructionPanel", "Quest", new Vector2(1100f, 460f), out var instructionText);
-        var startBtn = PanelButton(instruction, "StartBtn", "Start", new Vector2(0f, 24f));
+        var startBtn = PanelButton(instruction, "StartBtn", "Start [Enter]", new Vector2(0f, 24f));
+        startBtn.GameObject.AddComponent<Savanna.Game.Frontend.ConfirmKey>().button = startBtn;
         instruction.SetActive(false);
 
         var success = Dialog(pop, "SuccessPanel", "Quest Complete!", new Vector2(900f, 520f), out var successText);
