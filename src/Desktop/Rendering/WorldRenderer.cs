@@ -31,6 +31,7 @@ public sealed class WorldRenderer : IDisposable
     public IReadOnlyList<MapDot> Dots => dots;
     public IReadOnlyList<MapWater> Waters => mapWaters;
     readonly AnimalLook look = new();
+    bool superVision;
     long frame;
 
     public static readonly Vector3 DefaultLightDir = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
@@ -112,6 +113,7 @@ public sealed class WorldRenderer : IDisposable
     {
         frame++;
         frameDelta = Math.Max(1e-3f, dt);
+        superVision = Savanna.Game.Progress.QuestManager.ins?.SuperVisionActive == true;
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         var cam = PickCamera(core, out var sky);
@@ -367,6 +369,7 @@ public sealed class WorldRenderer : IDisposable
                     float speed = Speed(go.InstanceId, pos, time);
                     var pose = PoseReader.Read(animator, clips, speed);
                     SetLook(md);
+                    if (SuperVisionLook.Applies(superVision, go.Tag)) SuperVisionLook.Apply(look);
                     float phase = time + go.InstanceId * 0.37f;
                     if (md.Shape == ModelShape.Quadruped) AnimalRig.Add(props.Cube, props.Round, look, world, pose, phase, pose == AnimalPose.Hurt ? 1f : 0f, far);
                     else FlyerRig.Add(props.Cube, props.Round, md, world, pose, phase, md.Shape == ModelShape.Insect);
