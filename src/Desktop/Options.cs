@@ -21,6 +21,9 @@ public sealed class Options
     public string? Script { get; set; }
     public bool PrintPlayer { get; set; }
     public bool PrintLayout { get; set; }
+
+    /// <summary>Take the screen for a touch screen even where the system lists none (for tests, and a screen it misses).</summary>
+    public bool TouchScreen { get; set; }
     /// <summary>The savanna's spawner ceiling for measuring a crowd; null keeps the scene's own.</summary>
     public int? Animals { get; set; }
     public bool Help { get; set; }
@@ -50,7 +53,7 @@ public sealed class Options
     public const string Usage =
         "usage: savanna [--data-dir DIR] [--game-data DIR] [--seed N] [--scene NAME] [--fullscreen] [--size WxH] [--mute] " +
         "[--headless] [--frames N] [--screenshot FILE] [--benchmark] [--render-scale F] [--script walk-forward|play|fight|resize-cycle] " +
-        "[--print-player] [--animals N] [--record FILE] [--replay FILE] [--autoplay [--autoplay-until QUEST] [--autoplay-limit SECONDS] [--autoplay-waves N] [--soak MINUTES]] [--verbose]";
+        "[--print-player] [--touch-screen] [--animals N] [--record FILE] [--replay FILE] [--autoplay [--autoplay-until QUEST] [--autoplay-limit SECONDS] [--autoplay-waves N] [--soak MINUTES]] [--verbose]";
 
     /// <summary>Parses the arguments; returns null and sets <paramref name="error"/> when they are wrong.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -112,6 +115,7 @@ public sealed class Options
                     break;
                 case "--print-player": o.PrintPlayer = true; break;
                 case "--print-layout": o.PrintLayout = true; break;
+                case "--touch-screen": o.TouchScreen = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--fault":
                     o.Fault = Value();

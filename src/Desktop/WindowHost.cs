@@ -28,6 +28,7 @@ public sealed class WindowHost : IDisposable
     SoundPlayer sound = null!;
     InputAdapter input = null!;
     readonly OnScreenControls controls = new();
+    readonly TouchDetector touch;
     readonly Ads.HouseAdOverlay houseAds = new();
     readonly Ads.HouseAdScript? adScript;
     readonly Care.StoryBenchScript? storyScript;
@@ -35,7 +36,7 @@ public sealed class WindowHost : IDisposable
     readonly RunHarness harness;
     RenderTexture2D target;
     bool hasTarget;
-    bool overlay, showControls;
+    bool overlay, showControls, controlsShown;
     readonly Menu.KeyboardFocus keyFocus = new();
     Func<KeyboardKey, bool> wentDown = null!;
     readonly Menu.StartTimes startTimes = new();
@@ -55,6 +56,7 @@ public sealed class WindowHost : IDisposable
         this.options = options;
         this.dataDir = dataDir;
         harness = new RunHarness(core, options);
+        touch = new TouchDetector(() => options.TouchScreen || TouchScreenProbe.Present());
         if (options.Script == Ads.HouseAdScript.Name) adScript = new Ads.HouseAdScript();
         if (Care.StoryBenchScript.Knows(options.Script)) storyScript = new Care.StoryBenchScript(options.Script!);
     }
@@ -264,7 +266,14 @@ public sealed class WindowHost : IDisposable
         if (input.WentDown(KeyboardKey.F11)) ToggleBorderlessWindowed();
         if (input.WentDown(KeyboardKey.F12)) pendingShot = true;
         if (input.WentDown(KeyboardKey.F3)) overlay = !overlay;
-        if (input.WentDown(KeyboardKey.F1) || harness.Script?.PressesF1 == true) showControls = !showControls;
+        if (input.WentDown(KeyboardKey.F1) || harness.Script?.PressesF1 == true)
+        {
+            // F1 flips what is on screen, whether a touch or the setting put it there
+            showControls = !(showControls || touch.InUse);
+            touch.Dismiss();
+        }
+        if (touch.Update(input.TouchFrame()))
+            core.Logger.Info(touch.InUse ? "touch screen in use: on-screen controls on" : "keyboard or mouse in use: on-screen controls off");
     }
 
     /// <summary>Whether the mouse is over the UI (then a click is the UI's), and typing for a focused input field.</summary>
@@ -352,7 +361,12 @@ public sealed class WindowHost : IDisposable
         ui.Draw(core, w, h, world, clock);
         GpuFlush.Now();
         minimap.Draw(core, world, w, h);
-        controls.Visible = showControls && PlayerProbe.Find() is not null && !SceneHasControls();
+        controls.Visible = (showControls || touch.InUse) && PlayerProbe.Find() is not null && !SceneHasControls();
+        if (controls.Visible != controlsShown)
+        {
+            controlsShown = controls.Visible;
+            core.Logger.Info(controlsShown ? $"on-screen controls shown ({(touch.InUse ? "touch screen" : "F1 or the setting")})" : "on-screen controls hidden");
+        }
         controls.Layout(w, h);
         // the scene's buttons move seldom: where ours must give way is looked at a few times a second
         if (controls.Visible && (core.Time.FrameCount % 15 == 0 || w != avoidW || h != avoidH))

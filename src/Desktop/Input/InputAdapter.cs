@@ -87,6 +87,29 @@ public sealed class InputAdapter
     /// <summary>Whether the key went down this frame, even if it is up again already (a tap inside one frame).</summary>
     public bool WentDown(KeyboardKey key) => keysPressed.Contains((int)key) || IsKeyPressed(key);
 
+    /// <summary>
+    /// What the touch detector needs of this frame: the pointer and its left button (a finger, on a touch screen),
+    /// the touch points the window layer reports, and whether a key, the wheel, another button or a pad was used.
+    /// </summary>
+    public TouchDetector.Frame TouchFrame()
+    {
+        bool other = keysPressed.Count > 0 || GetMouseWheelMove() != 0f
+            || IsMouseButtonPressed(MouseButton.Right) || IsMouseButtonPressed(MouseButton.Middle) || IsMouseButtonDown(MouseButton.Right);
+        if (!other && IsGamepadAvailable(0))
+        {
+            for (int b = 1; b <= (int)GamepadButton.RightThumb && !other; b++) other = IsGamepadButtonPressed(0, (GamepadButton)b);
+            for (int a = 0; a < 4 && !other; a++) other = MathF.Abs(GetGamepadAxisMovement(0, (GamepadAxis)a)) > 0.5f;
+        }
+        return new TouchDetector.Frame
+        {
+            Pointer = GetMousePosition(),
+            Pressed = IsMouseButtonPressed(MouseButton.Left),
+            Held = IsMouseButtonDown(MouseButton.Left),
+            TouchPoints = GetTouchPointCount(),
+            OtherDevice = other,
+        };
+    }
+
     /// <summary>The game reads these axes as movements per frame (the mouse's look and the wheel's zoom).</summary>
     static bool PerFrame(string axis) => axis is InputNames.MouseX or InputNames.MouseY or InputNames.MouseScrollWheel;
 
