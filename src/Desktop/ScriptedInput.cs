@@ -6,7 +6,8 @@ namespace Savanna.Desktop;
 /// full-screen panel catches the pointer), then walks forward. "fight" clicks through dialogs the same way, then
 /// turns toward the nearest wild animal, walks up to it and holds the strike key while it is in reach. "play-f1"
 /// plays like "play" and presses F1 once; "hunt" chases the quest's quarry as "fight" does any animal; "vision"
-/// and "super" close the dialogs and click that ability's slot once, for pictures; "recruit" walks to the nearest
+/// and "super" close the dialogs and click that ability's slot once, for pictures ("vision" waits until its gauge,
+/// which starts empty, has filled, as a player would have to); "recruit" walks to the nearest
 /// wanderer of the clan quest and presses the recruit key when its panel shows; "rescue" walks to the nearest cage
 /// and strikes it open; "cast" walks up to an animal and fires the chosen power attack at it,
 /// for pictures.
@@ -17,7 +18,7 @@ public sealed class ScriptedInput
         Vision = "vision", Super = "super", Recruit = "recruit", Rescue = "rescue", Cast = "cast";
     public static readonly string[] Names = { WalkForward, Play, ResizeCycle, Fight, PlayF1, Hunt, MenuTour, MenuDaily, Vision, Super, Recruit, Rescue, Cast };
 
-    /// <summary>The frame at which "vision" and "super" click their ability's slot (once the dialogs are closed).</summary>
+    /// <summary>The earliest frame at which "vision" and "super" click their ability's slot (once the dialogs are closed).</summary>
     public const int AbilityFrame = 150;
 
     /// <summary>The frame at which "play-f1" presses the program's F1 (the on-screen controls' key).</summary>
@@ -80,13 +81,14 @@ public sealed class ScriptedInput
         if ((name == Vision || name == Super) && core is not null)
         {
             // for pictures: stand still, click the ability's slot once, then hold still while it plays
-            if (frame >= AbilityFrame && !abilityClicked && SlotCentre(core, name == Vision ? "SuperVisionBtn" : "SuperAttackBtn") is Vector2 slot)
+            if (frame >= AbilityFrame && !abilityClicked && (name != Vision || VisionReady())
+                && SlotCentre(core, name == Vision ? "SuperVisionBtn" : "SuperAttackBtn") is Vector2 slot)
             {
                 abilityClicked = true;
                 feed.TapPointer(slot);
                 clickAt = slot;
                 lastClick = frame;
-                Console.WriteLine($"script: clicked the {name} slot");
+                Console.WriteLine($"script: clicked the {name} slot at frame {frame}");
             }
             return;
         }
@@ -113,6 +115,9 @@ public sealed class ScriptedInput
 
     string? lastCount;
     bool abilityClicked;
+
+    /// <summary>Whether the vision slot's gauge, as the HUD draws it, is full: before that a click does nothing.</summary>
+    static bool VisionReady() => Savanna.Game.Progress.QuestManager.ins?.VisionImg is { } gauge && gauge.FillAmount >= 1f;
 
     static Vector2? SlotCentre(Core core, string button)
     {

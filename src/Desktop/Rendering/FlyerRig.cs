@@ -8,12 +8,14 @@ namespace Savanna.Desktop.Rendering;
 /// </summary>
 public static class FlyerRig
 {
-    public static void Add(InstanceBatch cubes, InstanceBatch round, ModelDescriptor md, in Matrix4x4 world, AnimalPose pose, float time, bool insect)
+    /// <param name="glow">Above zero: the animal burns in the super vision's colours at this brightness.</param>
+    public static void Add(InstanceBatch cubes, InstanceBatch round, ModelDescriptor md, in Matrix4x4 world, AnimalPose pose, float time, bool insect, float glow = 0f)
     {
-        if (!insect && md.LegLength >= 0.4f) { Walker(cubes, round, md, world, pose, time); return; }
+        if (!insect && md.LegLength >= 0.4f) { Walker(cubes, round, md, world, pose, time, glow); return; }
         Vector3 size = md.Size;
         Color body = Colors.From(md.BodyColor), accent = Colors.From(md.AccentColor);
         body.A = accent.A = 255;
+        if (glow > 0f) { body = Colors.Scale(SuperVisionLook.Glow, glow); accent = Colors.Scale(SuperVisionLook.GlowDark, glow); }
         if (pose == AnimalPose.Hurt) body = Colors.Mix(body, new Color(230, 40, 30, 255), 0.6f);
         float lift = pose == AnimalPose.Dead ? size.Y * 0.15f : size.Y * 0.6f;
         Matrix4x4 root = (pose == AnimalPose.Dead ? Matrix4x4.CreateRotationZ(MathF.PI / 2f) : Matrix4x4.Identity) * Matrix4x4.CreateTranslation(0, lift, 0) * world;
@@ -22,7 +24,7 @@ public static class FlyerRig
         float hs = Math.Max(0.04f, md.HeadSize);
         cubes.Add(Matrix4x4.CreateScale(hs) * Matrix4x4.CreateTranslation(0, torso.Y * 0.4f, torso.Z * 0.5f + hs * 0.4f) * root, body);
         cubes.Add(Matrix4x4.CreateScale(hs * 0.3f, hs * 0.3f, hs * 0.6f) * Matrix4x4.CreateTranslation(0, torso.Y * 0.35f, torso.Z * 0.5f + hs * 1.1f) * root,
-            insect ? accent : new Color(230, 170, 40, 255));
+            insect || glow > 0f ? accent : new Color(230, 170, 40, 255));
         float flap = pose == AnimalPose.Dead ? 0f : MathF.Sin(time * (insect ? 40f : 9f)) * 0.7f;
         for (int s = -1; s <= 1; s += 2)
         {
@@ -34,11 +36,16 @@ public static class FlyerRig
             cubes.Add(Matrix4x4.CreateScale(size.X * 0.3f, 0.03f, md.TailLength) * Matrix4x4.CreateTranslation(0, 0, -torso.Z * 0.5f - md.TailLength * 0.5f) * root, accent);
     }
 
-    static void Walker(InstanceBatch cubes, InstanceBatch round, ModelDescriptor md, in Matrix4x4 world, AnimalPose pose, float time)
+    static void Walker(InstanceBatch cubes, InstanceBatch round, ModelDescriptor md, in Matrix4x4 world, AnimalPose pose, float time, float glow)
     {
         Vector3 size = md.Size;
-        Color body = Colors.From(md.BodyColor), accent = Colors.From(md.AccentColor), skin = new(222, 170, 150, 255);
+        Color body = Colors.From(md.BodyColor), accent = Colors.From(md.AccentColor), skin = new(222, 170, 150, 255), beak = new(200, 150, 90, 255);
         body.A = accent.A = 255;
+        if (glow > 0f)
+        {
+            body = skin = Colors.Scale(SuperVisionLook.Glow, glow);
+            accent = beak = Colors.Scale(SuperVisionLook.GlowDark, glow);
+        }
         if (pose == AnimalPose.Hurt) body = Colors.Mix(body, new Color(230, 40, 30, 255), 0.5f);
         float leg = md.LegLength;
         float rate = pose switch { AnimalPose.Run => 11f, AnimalPose.Walk => 6f, _ => 0f };
@@ -74,7 +81,7 @@ public static class FlyerRig
         float hs = Math.Max(0.06f, md.HeadSize);
         var head = Matrix4x4.CreateTranslation(0, neck + hs * 0.2f, hs * 0.2f) * neckBase;
         round.Add(Matrix4x4.CreateScale(hs * 0.9f, hs * 0.8f, hs * 1.1f) * head, skin);
-        cubes.Add(Matrix4x4.CreateScale(hs * 0.45f, hs * 0.15f, hs * 0.6f) * Matrix4x4.CreateTranslation(0, -hs * 0.1f, hs * 0.7f) * head, new Color(200, 150, 90, 255));
+        cubes.Add(Matrix4x4.CreateScale(hs * 0.45f, hs * 0.15f, hs * 0.6f) * Matrix4x4.CreateTranslation(0, -hs * 0.1f, hs * 0.7f) * head, beak);
         for (int s = -1; s <= 1; s += 2)
             cubes.Add(Matrix4x4.CreateScale(hs * 0.16f) * Matrix4x4.CreateTranslation(s * hs * 0.4f, hs * 0.12f, hs * 0.3f) * head, new Color(20, 20, 20, 255));
     }

@@ -41,14 +41,26 @@ public static class ShaderSource
         uniform vec3 viewPos;
         uniform float fogDensity;
         uniform vec3 fogColor;
+        uniform float vision;
         out vec4 fragColor;
-        void shade(vec3 worldPos, vec3 normal, vec4 base)
+        void shade(vec3 worldPos, vec3 normal, vec4 base, bool hot, float dimming)
         {
             float d = max(dot(normal, -lightDir), 0.0);
             base *= colDiffuse;
+            if (hot)
+            {
+                // a glowing copy: barely shaded, never hazed or dimmed, so it reads at any distance
+                fragColor = vec4(base.rgb * (0.8 + 0.4 * d), base.a);
+                return;
+            }
             float dist = length(worldPos - viewPos);
             float fog = clamp(1.0 - exp(-fogDensity * fogDensity * dist * dist), 0.0, 1.0);
-            fragColor = vec4(mix(base.rgb * (ambient + lightColor * d), fogColor, fog), base.a);
+            vec3 c = mix(base.rgb * (ambient + lightColor * d), fogColor, fog);
+            // the vision's look: a cold, dark grey world (the player's own animal only a little)
+            float v = vision * dimming;
+            float l = dot(c, vec3(0.3, 0.59, 0.11));
+            c = mix(c, l * vec3(0.55, 0.62, 0.78), 0.85 * v) * (1.0 - 0.55 * v);
+            fragColor = vec4(c, base.a);
         }
         """;
 
@@ -74,7 +86,7 @@ public static class ShaderSource
                 wp.y += waveAmp * (sin(a) + cos(b));
                 n = normalize(vec3(-waveAmp * 0.35 * cos(a), 1.0, waveAmp * 0.29 * sin(b)));
             }
-            shade(wp.xyz, n, vertexColor);
+            shade(wp.xyz, n, vertexColor, false, 1.0);
             gl_Position = matProjection * matView * wp;
         }
         """;
@@ -92,9 +104,11 @@ public static class ShaderSource
         {
             mat4 m = instanceTransform;
             vec4 tint = vec4(m[0][3], m[1][3], m[2][3], 1.0);
+            float mark = m[3][3];
+            bool hot = mark > 1.5 && mark < 2.5;
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 wp = m * vec4(vertexPosition, 1.0);
-            shade(wp.xyz, normalize(mat3(m) * vertexNormal), tint * vertexColor);
+            shade(wp.xyz, normalize(mat3(m) * vertexNormal), tint * vertexColor, hot, mark > 2.5 ? 0.3 : 1.0);
             gl_Position = matProjection * matView * wp;
         }
         """;

@@ -32,6 +32,9 @@ public sealed class WorldRenderer : IDisposable
     public IReadOnlyList<MapWater> Waters => mapWaters;
     readonly AnimalLook look = new();
     bool superVision;
+    /// <summary>How far the vision's dimming has come on (it eases in and out).</summary>
+    float vision;
+    float visionPulse = 1f;
     long frame;
 
     public static readonly Vector3 DefaultLightDir = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
@@ -114,6 +117,8 @@ public sealed class WorldRenderer : IDisposable
         frame++;
         frameDelta = Math.Max(1e-3f, dt);
         superVision = Savanna.Game.Progress.QuestManager.ins?.SuperVisionActive == true;
+        vision = SuperVisionLook.Step(vision, superVision, frameDelta);
+        visionPulse = SuperVisionLook.Pulse(time);
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         var cam = PickCamera(core, out var sky);
@@ -137,7 +142,7 @@ public sealed class WorldRenderer : IDisposable
         UpdateTerrain(core);
         float density = fogDensity >= 0f ? fogDensity : 1.6f / MathF.Min(far, 400f);
         var fog = new Vector3(Horizon.R / 255f, Horizon.G / 255f, Horizon.B / 255f);
-        shaders.SetFrame(LightDir, sunLight, ambientLight, view.Position, fog, density, time);
+        shaders.SetFrame(LightDir, sunLight, ambientLight, view.Position, fog, density, time, vision);
 
         Projection.Begin(view);
         // the world is opaque: blending would only make the rasteriser read back every pixel it writes
@@ -204,12 +209,12 @@ public sealed class WorldRenderer : IDisposable
             // opaque, so no blending: the rasteriser would read back a third of the screen for nothing
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            DrawRectangleGradientV(0, 0, width, Math.Min(hy, height), Zenith, Horizon);
+            DrawRectangleGradientV(0, 0, width, Math.Min(hy, height), SuperVisionLook.Dim(Zenith, vision), SuperVisionLook.Dim(Horizon, vision));
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
         // the sun where the light comes from, drawn before the world so hills and trees pass in front of it
-        if (LightDir.Y < -0.05f && Projection.WorldToScreen(view, view.Position - LightDir * 1000f, width, height) is Vector2 sun)
+        if (vision < 0.5f && LightDir.Y < -0.05f && Projection.WorldToScreen(view, view.Position - LightDir * 1000f, width, height) is Vector2 sun)
         {
             float r = height * 0.035f;
             DrawCircleV(sun, r * 2.2f, new Color(255, 246, 220, 50));
@@ -348,7 +353,9 @@ public sealed class WorldRenderer : IDisposable
                 {
                     SetDefaultLook(go.CompareTag("Player"));
                     float speed = Speed(go.InstanceId, pos, time);
+                    if (SuperVisionLook.Applies(superVision, go.Tag)) Glow(DefaultSize, tr, pos);
                     AnimalRig.Add(props.Cube, props.Round, look, tr.LocalToWorldMatrix, PoseReader.Read(animator, clips, speed), time + go.InstanceId * 0.37f, 0f);
+                    props.Cube.Hot = props.Round.Hot = false;
                     Models++;
                 }
                 return;
@@ -369,10 +376,14 @@ public sealed class WorldRenderer : IDisposable
                     float speed = Speed(go.InstanceId, pos, time);
                     var pose = PoseReader.Read(animator, clips, speed);
                     SetLook(md);
-                    if (SuperVisionLook.Applies(superVision, go.Tag)) SuperVisionLook.Apply(look);
+                    string owner = SuperVisionLook.OwnerTag(go);
+                    bool glows = SuperVisionLook.Applies(superVision, owner);
+                    if (glows) Glow(md.Size, tr, pos);
+                    else props.Cube.Kept = props.Round.Kept = owner == "Player";
                     float phase = time + go.InstanceId * 0.37f;
                     if (md.Shape == ModelShape.Quadruped) AnimalRig.Add(props.Cube, props.Round, look, world, pose, phase, pose == AnimalPose.Hurt ? 1f : 0f, far);
-                    else FlyerRig.Add(props.Cube, props.Round, md, world, pose, phase, md.Shape == ModelShape.Insect);
+                    else FlyerRig.Add(props.Cube, props.Round, md, world, pose, phase, md.Shape == ModelShape.Insect, glows ? visionPulse : 0f);
+                    props.Cube.Hot = props.Round.Hot = props.Cube.Kept = props.Round.Kept = false;
                     break;
                 }
                 case ModelShape.Box:
@@ -416,6 +427,23 @@ public sealed class WorldRenderer : IDisposable
     }
 
     float waterSignature;
+
+    /// <summary>
+    /// A wild animal under the super vision: its copies are flagged to glow, a quadruped takes the glow's colours
+    /// and a halo is added round it.
+    /// </summary>
+    void Glow(Vector3 modelSize, Savanna.Engine.Transform tr, Vector3 pos)
+    {
+        props.Cube.Hot = props.Round.Hot = true;
+        SuperVisionLook.Apply(look, visionPulse);
+        var size = modelSize * MaxScale(tr.LossyScale);
+        // far off the halo keeps a size on screen, so a distant animal is still a red spark, not a lost pixel
+        float across = MathF.Max(MathF.Max(size.X, size.Z) * 1.25f + 0.3f, Vector3.Distance(pos, eye) * 0.025f);
+        props.GlowRound.Hot = true;
+        props.GlowRound.Add(Matrix4x4.CreateScale(across, size.Y * 1.4f + 0.3f, across) * Matrix4x4.CreateTranslation(pos + new Vector3(0f, size.Y * 0.5f, 0f)),
+            Colors.Scale(SuperVisionLook.Halo, visionPulse));
+        props.GlowRound.Hot = false;
+    }
 
     /// <summary>The blob under a model: the body's footprint for an animal, the crown's cast along the sun for a tree.</summary>
     void AddShadow(ModelDescriptor md, Savanna.Engine.Transform tr, Vector3 pos)
@@ -523,6 +551,7 @@ public sealed class WorldRenderer : IDisposable
     }
 
     static readonly AnimalLook DefaultLook = new();
+    static readonly Vector3 DefaultSize = new(0.7f, 1.3f, 1.5f);
 
     void SetDefaultLook(bool player)
     {

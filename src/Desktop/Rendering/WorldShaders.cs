@@ -18,7 +18,7 @@ public sealed class WorldShaders : IDisposable
     public const float FadedAlpha = 0.3f;
     readonly int timeLoc, waveLoc;
     readonly int[] plainLocs, instLocs;
-    static readonly string[] FrameUniforms = { "lightDir", "lightColor", "ambient", "viewPos", "fogColor", "fogDensity" };
+    static readonly string[] FrameUniforms = { "lightDir", "lightColor", "ambient", "viewPos", "fogColor", "fogDensity", "vision" };
 
     public WorldShaders()
     {
@@ -60,17 +60,19 @@ public sealed class WorldShaders : IDisposable
         s.Locs[(int)ShaderLocationIndex.ColorDiffuse] = GetShaderLocation(s, "colDiffuse");
     }
 
-    public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, float fogDensity, float time)
+    /// <param name="vision">How far the super vision's dimming has come on, 0 to 1.</param>
+    public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, float fogDensity, float time, float vision = 0f)
     {
-        Apply(plain, plainLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity);
-        Apply(instanced, instLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity);
-        Apply(faded, fadedLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity);
+        Apply(plain, plainLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity, vision);
+        Apply(instanced, instLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity, vision);
+        Apply(faded, fadedLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity, vision);
         SetShaderValue(plain, timeLoc, time, ShaderUniformDataType.Float);
         SetWave(0f);
     }
 
-    static void Apply(Shader s, int[] l, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, float fogDensity)
+    static void Apply(Shader s, int[] l, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, float fogDensity, float vision)
     {
+        SetShaderValue(s, l[6], vision, ShaderUniformDataType.Float);
         SetShaderValue(s, l[0], Vector3.Normalize(lightDir), ShaderUniformDataType.Vec3);
         SetShaderValue(s, l[1], lightColor, ShaderUniformDataType.Vec3);
         SetShaderValue(s, l[2], ambient, ShaderUniformDataType.Vec3);

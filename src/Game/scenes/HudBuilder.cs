@@ -21,8 +21,9 @@ public static class HudBuilder
         var pop = UiFactory.Canvas("PopUpCanvas", 10);
         ctx.HudCanvas = main.GameObject;
 
-        // the super-vision tint goes first so it colours the world and the HUD stays readable on top of it
-        var visionPnl = UiFactory.Fullscreen(main, "vissionPnl", UiColor.Rgba(60, 255, 120, 40));
+        // the super-vision tint goes first so it colours the world and the HUD stays readable on top of it; a cold
+        // blue, so the renderer's red glow of the wild animals keeps its heat through it
+        var visionPnl = UiFactory.Fullscreen(main, "vissionPnl", UiColor.Rgba(40, 70, 140, 40));
         visionPnl.RaycastTarget = false;
         visionPnl.GameObject.SetActive(false);
 
