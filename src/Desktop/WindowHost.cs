@@ -356,6 +356,7 @@ public sealed class WindowHost : IDisposable
         }
         else world.Draw(core, w, h, clock, dt);
 
+        FlashOverlay.Draw(Savanna.Game.Scenes.GameSession.Current.Flash, core.Time.UnscaledTimeExact, w, h);
         world.DrawPortrait(PlayerProbe.FindAny(), clock);
         ui.Portrait = world.Portrait;
         ui.Draw(core, w, h, world, clock);

@@ -174,6 +174,7 @@ public class HitOnpoint : Behaviour
             if (status is null || status.dead) continue;
             status.health = 0;
             status.dead = true;
+            Savanna.Game.Shared.ScreenFlash.Show(Savanna.Game.Shared.FlashKind.Burst);
             status.Death();
         }
         yield return new WaitForSeconds(1f);

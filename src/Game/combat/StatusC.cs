@@ -116,6 +116,7 @@ public class StatusC : Behaviour
         }
         int dealt = DamageAfterDefence(amount, element, magic);
         health -= dealt;
+        if (GetComponent<AttackTriggerC>() is not null) ScreenFlash.Show(FlashKind.Hurt);
         if (health <= 0)
         {
             health = 0;
@@ -214,6 +215,7 @@ public class StatusC : Behaviour
         SaveKeys.WriteCharacter(SaveKeys.MaxExp, maxExp);
         health = maxHealth;
         mana = maxMana;
+        ScreenFlash.Show(FlashKind.LevelUp);
         if (PlayerStatus.ins.IsAlive()) PlayerStatus.ins!.UpgradeStatus();
         var gp = GP;
         if (gp is not null) StartCoroutine(gp.UpgradePlayer());

@@ -57,6 +57,9 @@ public sealed class GameSession
     /// <summary>The wild animals' templates of the scene built last, by species name (benchmarks and tests add animals from them).</summary>
     public Dictionary<string, GameObject> Templates { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The screen flash showing (a hurt, a level-up, a burst), which the window draws over the world.</summary>
+    public Savanna.Game.Shared.ScreenFlash Flash { get; } = new();
+
     /// <summary>The wallet's balance before its first change.</summary>
     public int StartingCoins { get; set; }
 
