@@ -286,8 +286,9 @@ public sealed class WindowHost : IDisposable
         {
             for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
                 if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) feed.TypeText(char.ConvertFromUtf32(c));
-            if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) feed.TypeText("\b");
-            if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) feed.TypeText("\n");
+            if (input.WentDown(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) feed.TypeText("\b");
+            // a tap shorter than a frame still submits, as it presses a menu button
+            if (input.WentDown(KeyboardKey.Enter) || input.WentDown(KeyboardKey.KpEnter)) feed.TypeText("\n");
             Menu.TextEditKeys.Apply(field);
         }
         else

@@ -188,6 +188,26 @@ public class MenuFlowTests
     }
 
     [Fact]
+    public void Back_on_the_dressing_screen_closes_its_confirmation_then_goes_home_without_offering_to_quit()
+    {
+        var h = new MenuHarness();
+        var shop = h.OpenShop();
+        shop.ExitWindow();
+        h.Host.Input.Tap("Escape");
+        h.Host.Step();
+        Assert.False(h.Active("ExitPnl"));
+        Assert.True(h.Active("InApp"));
+        h.Host.Step();
+        h.Host.Input.Tap("Escape");
+        h.Host.Step();
+        h.Host.Step();
+        Assert.Equal("MainMenu", h.Host.Core.Scenes.ActiveName);
+        Assert.True(h.Active("MainPanel"));
+        Assert.False(h.Active("Exit"));
+        Assert.False(h.Host.Core.QuitRequested);
+    }
+
+    [Fact]
     public void The_sound_button_mutes_and_unmutes()
     {
         var h = new MenuHarness();

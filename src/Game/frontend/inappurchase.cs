@@ -395,7 +395,10 @@ public partial class inappurchase : Behaviour
         }
     }
 
-    /// <summary>The back key closes the open confirmation first; with none open it offers to quit.</summary>
+    /// <summary>
+    /// The back key closes the open confirmation first; with none open it goes home, as the Home button does:
+    /// a player leaving the dressing screen with Esc means "back", and the menu offers to quit from there.
+    /// </summary>
     void Back()
     {
         if (BuyPnl is not null && BuyPnl.ActiveSelf) { BuyLater(); return; }
@@ -403,7 +406,7 @@ public partial class inappurchase : Behaviour
         if (SelectGame is not null && SelectGame.ActiveSelf) { SelectGame.SetActive(false); return; }
         if (ChooseGamePnl is not null && ChooseGamePnl.ActiveSelf) { ChooseGamePnl.SetActive(false); return; }
         if (ExitPnl is not null && ExitPnl.ActiveSelf) { ExitPnl.SetActive(false); return; }
-        ExitWindow();
+        GotoHome();
     }
 
     // ---- helpers ----

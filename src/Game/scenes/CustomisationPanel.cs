@@ -17,7 +17,8 @@ public static class CustomisationPanel
         shop.scoretxt = UiFactory.Text(coins, "scoretxt", "0", UiAnchor.Right, new Vector2(-20f, 0f), new Vector2(220f, 70f), 38, TextAnchor.MiddleRight, MenuUi.Gold);
         var shownName = UiFactory.Text(root, "InAppName", "", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(700f, 60f), 40, color: MenuUi.Gold);
 
-        var items = UiFactory.Image(root, "ItemsPanel", UiAnchor.Left, new Vector2(40f, -20f), new Vector2(600f, 860f), "panel", MenuUi.PanelColor);
+        // as tall as its buttons need, so the first-visit guide along the bottom clears it
+        var items = UiFactory.Image(root, "ItemsPanel", UiAnchor.Left, new Vector2(40f, 30f), new Vector2(600f, 760f), "panel", MenuUi.PanelColor);
         UiFactory.Text(items, "CoatTitle", "Coat", UiAnchor.Top, new Vector2(0f, -16f), new Vector2(560f, 50f), 34, color: MenuUi.Gold);
         MenuUi.Button(items, "PrevTexBtn", "<", UiAnchor.Top, new Vector2(-200f, -76f), shop.Previous, 100f, 64f, 36);
         MenuUi.Button(items, "NextTexBtn", ">", UiAnchor.Top, new Vector2(200f, -76f), shop.Next, 100f, 64f, 36);
@@ -95,8 +96,8 @@ public static class CustomisationPanel
         for (int i = 0; i < steps.Length; i++)
         {
             var box = UiFactory.Image(walk, "Step" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiAnchor.Bottom,
-                new Vector2(0f, 70f), new Vector2(1100f, 150f), "panel", MenuUi.PanelColor);
-            UiFactory.Text(box, "StepText", steps[i], UiAnchor.Left, new Vector2(30f, 0f), new Vector2(800f, 130f), 30, TextAnchor.MiddleLeft);
+                new Vector2(0f, 64f), new Vector2(1100f, 120f), "panel", MenuUi.PanelColor);
+            UiFactory.Text(box, "StepText", steps[i], UiAnchor.Left, new Vector2(30f, 0f), new Vector2(800f, 110f), 30, TextAnchor.MiddleLeft);
             MenuUi.Button(box, "StepNextBtn", i == steps.Length - 1 ? "Got it" : "Next", UiAnchor.Right, new Vector2(-30f, 0f), guide.NextStep, 200f, 70f, 30);
             box.GameObject.SetActive(false);
             guide.Steps.Add(box.GameObject);

@@ -138,8 +138,11 @@ public static class MainMenuScene
 
     static void KeyHints(Canvas canvas)
     {
-        UiFactory.Text(canvas, "KeyHints", "Tab / arrows: choose   Enter: press   Esc: back   drag the animal to spin it",
-            UiAnchor.Bottom, new Vector2(0f, 14f), new Vector2(1800f, 40f), 24, color: UiColor.Rgba(255, 255, 255, 200));
+        // on a dark strip: plain white over the pale sky behind the menu could hardly be read
+        var bar = UiFactory.Image(canvas, "KeyHintsBar", UiAnchor.Bottom, new Vector2(0f, 3f), new Vector2(1000f, 36f), "panel", MenuUi.PanelColor);
+        bar.RaycastTarget = false; // a drag that starts on it still spins the animal
+        UiFactory.Text(bar, "KeyHints", "Tab / arrows: choose   Enter: press   Esc: back   drag the animal to spin it",
+            UiAnchor.Center, Vector2.Zero, new Vector2(980f, 36f), 25, color: UiColor.Rgba(255, 255, 255, 235));
     }
 
     static void Consent(Canvas parent, MainMenu menu)
