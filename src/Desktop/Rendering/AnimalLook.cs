@@ -18,6 +18,12 @@ public sealed class AnimalLook
     public bool Horns;
     public bool Spots;
     public bool Stripes;
+    /// <summary>Bold stripes down to the belly and round the neck and legs (a pale coat: the zebra), not a tiger's narrower ones.</summary>
+    public bool LongStripes;
+    /// <summary>One dark band along each flank (a gazelle's).</summary>
+    public bool FlankStripe;
+    /// <summary>Picks this animal's own variation of its coat's marks.</summary>
+    public int PatternSeed;
     /// <summary>Leopard's and jaguar's open rings of dark spots.</summary>
     public bool Rosettes;
     /// <summary>Long ears and long, folded hind legs (the hare).</summary>

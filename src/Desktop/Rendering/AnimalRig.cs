@@ -6,8 +6,9 @@ namespace Savanna.Desktop.Rendering;
 /// <summary>
 /// Poses a low-poly four-legged animal from two shared meshes, so every animal in view goes out in two instanced
 /// draws: smooth balls for the rounded parts (body, chest, neck, head, muzzle, mane) and unit cubes for the thin
-/// ones (legs of two segments bending at the knee, ears, eyes, horns, tail, coat marks). The species' data give
-/// the proportions and the coat; a legless one lies in a coil with its front raised.
+/// ones (legs of two segments bending at the knee, ears, eyes, horns, tail), with the coat's marks laid on them
+/// (<see cref="CoatMarks"/>). The species' data give the proportions and the coat; a legless one lies in a coil
+/// with its front raised.
 /// Engine space: the animal faces +Z, up is +Y, its origin is between its feet.
 /// </summary>
 public static class AnimalRig
@@ -15,8 +16,9 @@ public static class AnimalRig
     static readonly Color Dark = new(25, 20, 16, 255), Horn = new(225, 215, 190, 255);
 
     /// <param name="lite">Far away: body, head, one-piece legs and tail only; the small parts would be a pixel or two.</param>
-    public static void Add(InstanceBatch cubes, InstanceBatch round, AnimalLook look, in Matrix4x4 world, AnimalPose pose, float time, float hurtFlash, bool lite = false)
+    public static void Add(RigBatches rig, AnimalLook look, in Matrix4x4 world, AnimalPose pose, float time, float hurtFlash, bool lite = false)
     {
+        InstanceBatch cubes = rig.Cube, round = rig.Round;
         if (look.Coil) { AddCoiled(cubes, round, look, world, pose, time, hurtFlash); return; }
         float legLen = look.LegLength;
         float bodyY = legLen + look.Body.Y * 0.5f;
@@ -60,8 +62,8 @@ public static class AnimalRig
         {
             Ball(new Vector3(b.X * 0.96f, b.Y * 1.1f, b.Z * 0.5f), Matrix4x4.CreateTranslation(0, -b.Y * 0.02f, half.Z * 0.5f) * bodyM, look.BodyColor);
             Ball(new Vector3(b.X * 0.92f, b.Y * 1.0f, b.Z * 0.45f), Matrix4x4.CreateTranslation(0, b.Y * 0.03f, -half.Z * 0.55f) * bodyM, look.BodyColor);
-            Coat(cubes, round, look, bodyM, Tint(look.PatternColor));
         }
+        Color mark = Tint(look.PatternColor);
 
         // legs from the hips, two segments each: a front knee folds the foot back, a hind hock folds it forward
         float t = look.LegThickness;
@@ -91,9 +93,15 @@ public static class AnimalRig
                 Box(new Vector3(thick, reach, thick), Matrix4x4.CreateTranslation(0, -reach * 0.5f, 0) * Matrix4x4.CreateRotationX(-a1 * 0.5f) * hip, look.LegColor);
                 continue;
             }
-            Box(new Vector3(thick, upper, thick * 1.1f), Matrix4x4.CreateTranslation(0, -upper * 0.5f, 0) * hip, look.LegColor);
+            var upperSize = new Vector3(thick, upper, thick * 1.1f);
+            var upperM = Matrix4x4.CreateTranslation(0, -upper * 0.5f, 0) * hip;
+            Box(upperSize, upperM, look.LegColor);
             Matrix4x4 knee = Matrix4x4.CreateRotationX(a2) * Matrix4x4.CreateTranslation(0, -upper, 0) * hip;
-            Box(new Vector3(thick * 0.78f, lower, thick * 0.78f), Matrix4x4.CreateTranslation(0, -lower * 0.5f, 0) * knee, look.LegColor);
+            var lowerSize = new Vector3(thick * 0.78f, lower, thick * 0.78f);
+            var lowerM = Matrix4x4.CreateTranslation(0, -lower * 0.5f, 0) * knee;
+            Box(lowerSize, lowerM, look.LegColor);
+            CoatMarks.Leg(rig, look, upperM, upperSize, sx, true, i, mark);
+            CoatMarks.Leg(rig, look, lowerM, lowerSize, sx, false, i, mark);
             // the foot: a hoof or a paw, a little darker
             Box(new Vector3(thick * 0.95f, thick * 0.45f, thick * 1.25f), Matrix4x4.CreateRotationX(-(a1 + a2)) * Matrix4x4.CreateTranslation(0, -lower, thick * 0.15f) * knee,
                 Colors.Scale(look.LegColor, 0.7f));
@@ -105,7 +113,9 @@ public static class AnimalRig
         float neckLen = MathF.Sqrt(rise * rise + ahead * ahead);
         float tilt = MathF.Atan2(ahead, rise);
         Vector3 neckSize = new(look.Head.X * 0.8f, neckLen + look.Head.Y * 0.6f, look.Head.X * 0.85f);
-        Ball(neckSize, Matrix4x4.CreateTranslation(0, neckLen * 0.5f, 0) * Matrix4x4.CreateRotationX(tilt) * neckBase, look.BodyColor);
+        Matrix4x4 neckM = Matrix4x4.CreateTranslation(0, neckLen * 0.5f, 0) * Matrix4x4.CreateRotationX(tilt) * neckBase;
+        Ball(neckSize, neckM, look.BodyColor);
+        CoatMarks.Body(rig, look, bodyM, Matrix4x4.CreateScale(neckSize) * neckM, mark, lite);
         Matrix4x4 head = Matrix4x4.CreateRotationX(headPitch) *
                          Matrix4x4.CreateTranslation(0, rise + look.Head.Y * 0.15f, ahead + look.Head.Z * 0.25f + headForward) * neckBase;
         Vector3 h = look.Head, hh = h * 0.5f;
@@ -148,40 +158,6 @@ public static class AnimalRig
         if (look.GlassesColor is Color glasses)
             Box(new Vector3(h.X * 1.05f, eye * 1.6f, 0.03f), Matrix4x4.CreateTranslation(0, hh.Y * 0.3f, hh.Z * 0.7f) * head, glasses);
         Tail(cubes, look, bodyM, half, tailWag, Tint(look.TailColor), false);
-    }
-
-    /// <summary>Stripes round the barrel, spots on the flanks, or leopard's rosettes (open rings of three spots).</summary>
-    static void Coat(InstanceBatch cubes, InstanceBatch round, AnimalLook look, in Matrix4x4 bodyM, Color mark)
-    {
-        Vector3 b = look.Body;
-        if (look.Stripes)
-        {
-            for (int i = 0; i < 6; i++)
-            {
-                float z = (-0.4f + i * 0.16f) * b.Z;
-                float k = MathF.Sqrt(MathF.Max(0.05f, 1f - 4f * z * z / (b.Z * b.Z)));
-                round.Add(Matrix4x4.CreateScale(b.X * 1.04f * k, b.Y * 1.04f * k, b.Z * 0.06f) * Matrix4x4.CreateRotationX(0.2f) * Matrix4x4.CreateTranslation(0, 0, z) * bodyM, mark);
-            }
-            return;
-        }
-        if (!look.Spots && !look.Rosettes) return;
-        float spot = Math.Max(0.03f, b.X * 0.16f);
-        for (int i = 0; i < 6; i++)
-        {
-            float side = (i & 1) == 0 ? -1f : 1f;
-            float z = (-0.32f + (i / 2) * 0.3f) * b.Z;
-            float up = (i % 3 - 1) * 0.18f;
-            float k = MathF.Sqrt(MathF.Max(0.05f, 1f - 4f * z * z / (b.Z * b.Z)));
-            var at = new Vector3(side * b.X * 0.5f * k * MathF.Cos(up), b.Y * 0.5f * k * MathF.Sin(up), z);
-            if (look.Rosettes)
-                for (int r = 0; r < 3; r++)
-                {
-                    float a = r * 2.1f;
-                    var o = new Vector3(0, MathF.Cos(a) * spot * 0.7f, MathF.Sin(a) * spot * 0.7f);
-                    cubes.Add(Matrix4x4.CreateScale(spot * 0.6f, spot * 0.5f, spot * 0.5f) * Matrix4x4.CreateTranslation(at + o) * bodyM, mark);
-                }
-            else cubes.Add(Matrix4x4.CreateScale(spot * 0.8f, spot, spot * 1.2f) * Matrix4x4.CreateTranslation(at) * bodyM, mark);
-        }
     }
 
     /// <summary>The tail from the rump, hanging and then curving, with a darker tip.</summary>

@@ -141,6 +141,65 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// A coat stripe: a ribbon round the unit ball's cross-section (the circle of radius 0.5 in the z = 0 plane)
+    /// from its top down both sides to <paramref name="reach"/> radians, a hair outside the ball, as wide as the
+    /// ball along z at the spine and narrowing to a point at its ends (<paramref name="taper"/>: higher is blunter).
+    /// Scaled and turned like the ball it lies on, it stays on that ball's surface.
+    /// </summary>
+    public void Band(float reach, float taper, int steps, Color col)
+    {
+        const float r = 0.5f * 1.015f;
+        int first = VertexCount;
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = -reach + 2f * reach * i / steps;
+            float t = MathF.Abs(a) / reach;
+            float half = 0.5f * MathF.Pow(MathF.Max(0f, 1f - MathF.Pow(t, taper)), 0.6f);
+            var n = new Vector3(MathF.Sin(a), MathF.Cos(a), 0f);
+            Vertex(n * r - new Vector3(0, 0, half), n, col);
+            Vertex(n * r + new Vector3(0, 0, half), n, col);
+        }
+        for (int i = 0; i < steps; i++)
+        {
+            int a0 = first + i * 2, b0 = a0 + 1, a1 = a0 + 2, b1 = a0 + 3;
+            Triangle(a0, b0, b1);
+            Triangle(a0, b1, a1);
+        }
+    }
+
+    /// <summary>A flat spot facing +z: a polygon of radius 0.5 round the origin.</summary>
+    public void Disc(int sides, Color col)
+    {
+        int c = Vertex(Vector3.Zero, Vector3.UnitZ, col);
+        int first = VertexCount;
+        for (int i = 0; i < sides; i++)
+        {
+            float a = MathF.Tau * i / sides;
+            // a little uneven, so a coat of them does not look stamped
+            float rad = 0.5f * (1f - 0.12f * (i % 2));
+            Vertex(new Vector3(MathF.Cos(a) * rad, MathF.Sin(a) * rad, 0f), Vector3.UnitZ, col);
+        }
+        for (int i = 0; i < sides; i++) Triangle(c, first + i, first + (i + 1) % sides);
+    }
+
+    /// <summary>A rosette facing +z: a ring of radius 0.5 broken into arcs; the coat shows through its middle.</summary>
+    public void Rosette(int sectors, Color col)
+    {
+        const float inner = 0.28f, outer = 0.5f;
+        for (int i = 0; i < sectors; i++)
+        {
+            // gaps: every fourth sector is left open
+            if (i % 4 == 3) continue;
+            float a0 = MathF.Tau * i / sectors, a1 = MathF.Tau * (i + 1) / sectors;
+            Vector3 P(float rad, float a) => new(MathF.Cos(a) * rad, MathF.Sin(a) * rad, 0f);
+            int q0 = Vertex(P(inner, a0), Vector3.UnitZ, col), q1 = Vertex(P(outer, a0), Vector3.UnitZ, col);
+            int q2 = Vertex(P(outer, a1), Vector3.UnitZ, col), q3 = Vertex(P(inner, a1), Vector3.UnitZ, col);
+            Triangle(q0, q1, q2);
+            Triangle(q0, q2, q3);
+        }
+    }
+
     public Mesh Upload()
     {
         var mesh = new Mesh(positions.Count, indices.Count / 3);

@@ -11,6 +11,10 @@ public sealed class PropMeshes : IDisposable
     /// <summary>A smooth unit ball (diameter 1): the rounded parts of animals.</summary>
     public readonly InstanceBatch Round;
     public readonly InstanceBatch Cylinder;
+    /// <summary>The coat's marks: stripes that reach low or stay high, spots, rosettes.</summary>
+    public readonly InstanceBatch LongBand, ShortBand, Spot, Rosette;
+    /// <summary>The batches an animal is posed into.</summary>
+    public readonly RigBatches Rig;
     public readonly InstanceBatch Acacia;
     public readonly InstanceBatch Trunk;
     public readonly InstanceBatch Crown;
@@ -46,6 +50,11 @@ public sealed class PropMeshes : IDisposable
         Ball = new(Make(m => m.Ball(Vector3.Zero, new Vector3(0.5f), W)));
         Round = new(Make(m => m.SmoothBall(new Vector3(0.5f), W)));
         Cylinder = new(Make(m => m.Frustum(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1f, 8, W)));
+        LongBand = new(Make(m => m.Band(2.2f, 3f, 10, W)));
+        ShortBand = new(Make(m => m.Band(1.35f, 1.4f, 6, W)));
+        Spot = new(Make(m => m.Disc(7, W)));
+        Rosette = new(Make(m => m.Rosette(12, W)));
+        Rig = new RigBatches(Cube, Round, LongBand, ShortBand, Spot, Rosette);
         // an acacia: thin trunk, two forked limbs growing out of it into a wide flat crown, all one piece; unit height
         Acacia = new(Make(m =>
         {
@@ -138,7 +147,7 @@ public sealed class PropMeshes : IDisposable
         FadedAcacia = new(Acacia.Mesh); FadedTrunk = new(Trunk.Mesh); FadedCrown = new(Crown.Mesh);
         FadedRock = new(Rock.Mesh); FadedWhiteRock = new(WhiteRock.Mesh); FadedBush = new(Bush.Mesh); FadedWhiteBush = new(WhiteBush.Mesh);
         faded = new[] { FadedAcacia, FadedTrunk, FadedCrown, FadedRock, FadedWhiteRock, FadedBush, FadedWhiteBush };
-        all = new[] { AcaciaFar, TrunkFar, CrownFar, RockFar, WhiteRockFar, BushFar, WhiteBushFar, Cube, Ball, Cylinder, Round, Acacia, Trunk, Crown, Palm, Bush, Rock, Grass, WhiteRock, WhiteBush, WhiteGrass, Particle };
+        all = new[] { AcaciaFar, TrunkFar, CrownFar, RockFar, WhiteRockFar, BushFar, WhiteBushFar, Cube, Ball, Cylinder, Round, LongBand, ShortBand, Spot, Rosette, Acacia, Trunk, Crown, Palm, Bush, Rock, Grass, WhiteRock, WhiteBush, WhiteGrass, Particle };
     }
 
     public int Triangles { get; private set; }
@@ -177,7 +186,7 @@ public sealed class PropMeshes : IDisposable
     public string Breakdown()
     {
         var sb = new System.Text.StringBuilder();
-        string[] names = { "acaciaFar", "trunkFar", "crownFar", "rockFar", "wrockFar", "bushFar", "wbushFar", "cube", "ball", "cyl", "round", "acacia", "trunk", "crown", "palm", "bush", "rock", "grass", "wrock", "wbush", "wgrass", "particle" };
+        string[] names = { "acaciaFar", "trunkFar", "crownFar", "rockFar", "wrockFar", "bushFar", "wbushFar", "cube", "ball", "cyl", "round", "band", "sband", "spot", "rosette", "acacia", "trunk", "crown", "palm", "bush", "rock", "grass", "wrock", "wbush", "wgrass", "particle" };
         for (int i = 0; i < all.Length; i++)
             if (all[i].LastCount > 0) sb.Append(i < names.Length ? names[i] : "?").Append(' ').Append(all[i].LastCount).Append('/').Append(all[i].LastTriangles).Append("  ");
         return sb.ToString();

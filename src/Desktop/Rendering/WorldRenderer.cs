@@ -353,9 +353,10 @@ public sealed class WorldRenderer : IDisposable
                 {
                     SetDefaultLook(go.CompareTag("Player"));
                     float speed = Speed(go.InstanceId, pos, time);
+                    look.PatternSeed = go.InstanceId;
                     if (SuperVisionLook.Applies(superVision, go.Tag)) Glow(DefaultSize, tr, pos);
-                    AnimalRig.Add(props.Cube, props.Round, look, tr.LocalToWorldMatrix, PoseReader.Read(animator, clips, speed), time + go.InstanceId * 0.37f, 0f);
-                    props.Cube.Hot = props.Round.Hot = false;
+                    AnimalRig.Add(props.Rig, look, tr.LocalToWorldMatrix, PoseReader.Read(animator, clips, speed), time + go.InstanceId * 0.37f, 0f);
+                    props.Rig.Mark(false, false);
                     Models++;
                 }
                 return;
@@ -376,14 +377,15 @@ public sealed class WorldRenderer : IDisposable
                     float speed = Speed(go.InstanceId, pos, time);
                     var pose = PoseReader.Read(animator, clips, speed);
                     SetLook(md);
+                    look.PatternSeed = go.InstanceId;
                     string owner = SuperVisionLook.OwnerTag(go);
                     bool glows = SuperVisionLook.Applies(superVision, owner);
                     if (glows) Glow(md.Size, tr, pos);
-                    else props.Cube.Kept = props.Round.Kept = owner == "Player";
+                    else props.Rig.Mark(false, owner == "Player");
                     float phase = time + go.InstanceId * 0.37f;
-                    if (md.Shape == ModelShape.Quadruped) AnimalRig.Add(props.Cube, props.Round, look, world, pose, phase, pose == AnimalPose.Hurt ? 1f : 0f, far);
+                    if (md.Shape == ModelShape.Quadruped) AnimalRig.Add(props.Rig, look, world, pose, phase, pose == AnimalPose.Hurt ? 1f : 0f, far);
                     else FlyerRig.Add(props.Cube, props.Round, md, world, pose, phase, md.Shape == ModelShape.Insect, glows ? visionPulse : 0f);
-                    props.Cube.Hot = props.Round.Hot = props.Cube.Kept = props.Round.Kept = false;
+                    props.Rig.Mark(false, false);
                     break;
                 }
                 case ModelShape.Box:
@@ -434,7 +436,7 @@ public sealed class WorldRenderer : IDisposable
     /// </summary>
     void Glow(Vector3 modelSize, Savanna.Engine.Transform tr, Vector3 pos)
     {
-        props.Cube.Hot = props.Round.Hot = true;
+        props.Rig.Mark(true, false);
         SuperVisionLook.Apply(look, visionPulse);
         var size = modelSize * MaxScale(tr.LossyScale);
         // far off the halo keeps a size on screen, so a distant animal is still a red spark, not a lost pixel
@@ -531,7 +533,8 @@ public sealed class WorldRenderer : IDisposable
         string pattern = md.Pattern ?? "";
         look.Mane = pattern.Contains("mane", StringComparison.OrdinalIgnoreCase);
         look.Spots = pattern.Contains("spot", StringComparison.OrdinalIgnoreCase);
-        look.Stripes = pattern.Contains("stripe", StringComparison.OrdinalIgnoreCase);
+        look.FlankStripe = pattern.Contains("flank-stripe", StringComparison.OrdinalIgnoreCase);
+        look.Stripes = !look.FlankStripe && pattern.Contains("stripe", StringComparison.OrdinalIgnoreCase);
         look.Rosettes = pattern.Contains("rosette", StringComparison.OrdinalIgnoreCase);
         look.LongEars = pattern.Contains("long-ears", StringComparison.OrdinalIgnoreCase);
         look.Horns = pattern.Contains("horn", StringComparison.OrdinalIgnoreCase);
@@ -546,11 +549,16 @@ public sealed class WorldRenderer : IDisposable
         look.LegColor = Colors.Scale(body, 0.86f);
         look.TailColor = accent;
         look.AccentColor = accent;
+        // marks in the accent when it is the darker colour (a zebra's black on white), else a dark brown
+        look.PatternColor = Luma(accent) < Luma(body) ? accent : DefaultLook.PatternColor;
+        look.LongStripes = Luma(body) > 0.7f;
         look.HatColor = string.IsNullOrEmpty(md.Hat) ? null : Colors.FromName(md.Hat);
         look.GlassesColor = string.IsNullOrEmpty(md.Glasses) ? null : Colors.Scale(Colors.FromName(md.Glasses), 0.4f);
     }
 
     static readonly AnimalLook DefaultLook = new();
+
+    static float Luma(Color c) => (c.R * 0.3f + c.G * 0.59f + c.B * 0.11f) / 255f;
     static readonly Vector3 DefaultSize = new(0.7f, 1.3f, 1.5f);
 
     void SetDefaultLook(bool player)
@@ -559,7 +567,8 @@ public sealed class WorldRenderer : IDisposable
         look.Body = d.Body; look.Head = d.Head; look.LegLength = d.LegLength; look.LegThickness = d.LegThickness;
         look.NeckLength = d.NeckLength; look.NeckRise = d.NeckRise; look.TailLength = d.TailLength; look.EarSize = d.EarSize;
         look.Mane = player; look.Spots = !player; look.Horns = false;
-        look.Stripes = look.Rosettes = look.LongEars = look.Coil = false;
+        look.Stripes = look.Rosettes = look.LongEars = look.Coil = look.LongStripes = look.FlankStripe = false;
+        look.PatternColor = d.PatternColor;
         look.BodyColor = player ? new Color(214, 160, 70, 255) : new Color(150, 120, 90, 255);
         look.HeadColor = Colors.Scale(look.BodyColor, 1.06f);
         look.LegColor = Colors.Scale(look.BodyColor, 0.86f);
@@ -730,7 +739,7 @@ public sealed class WorldRenderer : IDisposable
         ClearBackground(new Color(226, 186, 112, 255));
         shaders.SetFrame(LightDir, sunLight, ambientLight, view.Position, new Vector3(1f, 1f, 1f), 0f, time);
         Projection.Begin(view);
-        AnimalRig.Add(props.Cube, props.Round, look, Matrix4x4.Identity, AnimalPose.Idle, time, 0f);
+        AnimalRig.Add(props.Rig, look, Matrix4x4.Identity, AnimalPose.Idle, time, 0f);
         int keep = props.Triangles;
         props.DrawAll(shaders.Instanced);
         props.KeepTriangles(keep);

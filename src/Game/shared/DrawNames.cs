@@ -16,7 +16,7 @@ public static class DrawNames
     };
 
     /// <summary>Coat patterns; the empty one is a plain coat.</summary>
-    public static readonly IReadOnlyList<string> Patterns = new[] { "", "mane", "spots", "stripes", "horns", "rosettes", "long-ears" };
+    public static readonly IReadOnlyList<string> Patterns = new[] { "", "mane", "spots", "stripes", "flank-stripe", "horns", "rosettes", "long-ears" };
 
     public static readonly IReadOnlyList<string> Effects = new[]
     {
