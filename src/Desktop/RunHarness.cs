@@ -100,7 +100,7 @@ public sealed class RunHarness
     {
         if (!IsLastFrame(frame)) return;
         if (options.PrintPlayer) playerBox = PlayerScreenBox(w, h, world);
-        if (options.PrintLayout) PrintLayout(w, h, ui, controls);
+        if (options.PrintLayout) PrintLayout(w, h, ui, world, controls);
     }
 
     /// <summary>Counts a finished frame: the player's start on the first, the samples' start once warmed up.</summary>
@@ -159,10 +159,37 @@ public sealed class RunHarness
     }
 
     /// <summary>
+    /// The portrait: its picture's place in the frame, then where the head lies in it on screen (pixels off the
+    /// picture's middle) for the player and for every species the savanna has, each drawn as the player's would be.
+    /// </summary>
+    void PrintPortrait(UiRenderer ui, WorldRenderer world)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Raylib_cs.Rectangle f = ui.PortraitFrame, p = ui.PortraitPicture;
+        if (f.Width <= 0) { Console.WriteLine("portrait none"); return; }
+        Console.WriteLine(string.Create(inv, $"portrait frame {f.X:F1},{f.Y:F1} {f.Width:F1}x{f.Height:F1} picture {p.X:F1},{p.Y:F1} {p.Width:F1}x{p.Height:F1}"));
+        float toScreen = p.Width / WorldRenderer.PortraitPixels;
+        void Head(string name, GameObject who)
+        {
+            world.DrawPortrait(who, 0f, now: true);
+            if (world.PortraitHead is PortraitFraming.Box b)
+            {
+                var off = b.Offset(WorldRenderer.PortraitPixels, WorldRenderer.PortraitPixels) * toScreen;
+                Console.WriteLine(string.Create(inv, $"portrait head {name} {off.X:F2},{off.Y:F2} px"));
+            }
+            else Console.WriteLine($"portrait head {name} not found");
+        }
+        var player = PlayerProbe.FindAny();
+        foreach (var (name, template) in Savanna.Game.Scenes.GameSession.Current.Templates)
+            if (template.GetComponent<ModelDescriptor>() is { Shape: ModelShape.Quadruped }) Head(name, template);
+        if (player is not null) Head("Player", player);
+    }
+
+    /// <summary>
     /// For tests and for whoever moves a widget: every visible HUD element and on-screen control as drawn this
     /// frame, then every overlap and every element outside the window ("layout clean" when there is none).
     /// </summary>
-    void PrintLayout(int w, int h, UiRenderer ui, OnScreenControls controls)
+    void PrintLayout(int w, int h, UiRenderer ui, WorldRenderer world, OnScreenControls controls)
     {
         var inv = CultureInfo.InvariantCulture;
         var items = new List<HudLayout.Item>(ui.Hud.Items);
@@ -180,6 +207,8 @@ public sealed class RunHarness
         var problems = HudLayout.Problems(items, w, h);
         foreach (var p in problems) Console.WriteLine("layout " + p);
         if (problems.Count == 0) Console.WriteLine(string.Create(inv, $"layout clean {w}x{h} elements {items.Count}"));
+
+        PrintPortrait(ui, world);
 
         // then once more with every prompt and notice the HUD can show at once, each in its own place
         var opened = new List<GameObject>();

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Savanna.Desktop.Tests;
 
-/// <summary>The HUD in a real window: every element in its own place inside the window at the common sizes, and the touch controls only on demand.</summary>
+/// <summary>The HUD in a real window: every element in its own place inside the window at the common sizes, the portrait centred, and the touch controls only on demand.</summary>
 public sealed class HudLayoutTests : IClassFixture<XvfbFixture>
 {
     static readonly TimeSpan HangTimeout = TimeSpan.FromSeconds(150);
@@ -43,6 +43,26 @@ public sealed class HudLayoutTests : IClassFixture<XvfbFixture>
         Assert.Contains("on-screen controls hidden pads 0", r.Stdout);
         // the prompts that come and go (eat, recruit, the hunger warning, the level notice) have places of their own too
         Assert.Matches(@"layout with prompts clean \d+x\d+ elements \d+ opened [3-5]", r.Stdout);
+        PortraitIsCentred(r.Stdout);
+    }
+
+    static float F(Group g) => float.Parse(g.Value, CultureInfo.InvariantCulture);
+
+    /// <summary>The portrait's picture sits in the middle of its frame, and the head in the middle of the picture, for the player and every species.</summary>
+    static void PortraitIsCentred(string stdout)
+    {
+        var frame = Regex.Match(stdout, @"portrait frame ([\d.]+),([\d.]+) ([\d.]+)x([\d.]+) picture ([\d.]+),([\d.]+) ([\d.]+)x([\d.]+)");
+        Assert.True(frame.Success, stdout);
+        var g = frame.Groups;
+        Assert.Equal(F(g[1]) + F(g[3]) / 2, F(g[5]) + F(g[7]) / 2, 0.5f);
+        Assert.Equal(F(g[2]) + F(g[4]) / 2, F(g[6]) + F(g[8]) / 2, 0.5f);
+        Assert.DoesNotContain("not found", Regex.Matches(stdout, @"^portrait head .*$", RegexOptions.Multiline).Select(m => m.Value));
+        var heads = Regex.Matches(stdout, @"^portrait head (\w+) (-?[\d.]+),(-?[\d.]+) px", RegexOptions.Multiline);
+        Assert.Contains(heads, m => m.Groups[1].Value == "Player");
+        Assert.True(heads.Count >= 10, stdout);
+        // within a screen pixel: what is left is the rounding of the picture's own pixels
+        foreach (Match m in heads)
+            Assert.True(MathF.Abs(F(m.Groups[2])) <= 1f && MathF.Abs(F(m.Groups[3])) <= 1f, m.Value);
     }
 
     [SkippableTheory]

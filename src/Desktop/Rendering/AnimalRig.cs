@@ -204,7 +204,7 @@ public static class AnimalRig
         var headAt = neck + new Vector3(sway, height + thick * 0.4f, ring * 0.25f + lunge * 0.5f);
         var head = Matrix4x4.CreateRotationX(0.25f - lunge * 0.6f) * Matrix4x4.CreateTranslation(headAt) * world;
         round.Add(Matrix4x4.CreateScale(thick * 3.2f, height * 0.55f, thick * 0.5f) * Matrix4x4.CreateTranslation(0, -height * 0.2f, -thick * 0.3f) * head, belly);
-        round.Add(Matrix4x4.CreateScale(thick * 1.3f, thick * 0.8f, thick * 1.8f) * Matrix4x4.CreateTranslation(0, 0, thick * 0.5f) * head, body);
+        round.Add(Matrix4x4.CreateScale(thick * 1.3f, thick * 0.8f, thick * 1.8f) * Matrix4x4.CreateTranslation(0, 0, thick * 0.5f) * head, Tint(look.HeadColor));
         for (int side = -1; side <= 1; side += 2)
             cubes.Add(Matrix4x4.CreateScale(thick * 0.22f) * Matrix4x4.CreateTranslation(side * thick * 0.45f, thick * 0.25f, thick * 0.9f) * head, look.EyeColor);
         if (pose == AnimalPose.Strike || MathF.Sin(time * 5f) > 0.7f)

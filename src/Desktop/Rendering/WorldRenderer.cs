@@ -712,31 +712,104 @@ public sealed class WorldRenderer : IDisposable
     bool hasPortrait;
     long portraitFrame = -100;
     const int PortraitSize = 160;
+    const float PortraitFov = 30f;
+    static readonly Color PortraitBack = new(226, 186, 112, 255);
+    // where the portrait's camera has been moved to centre the head (view units right and up), and for which look
+    Vector2 portraitShift;
+    int portraitLook;
+
+    /// <summary>Passes of measuring and moving the camera a new look gets: the later ones mend the first's perspective.</summary>
+    const int FramingPasses = 3;
 
     /// <summary>The player's animal's head as last drawn for the HUD's portrait, if any.</summary>
     public Texture2D? Portrait => hasPortrait ? portrait.Texture : null;
 
+    /// <summary>Where the head lay in the portrait when it was last measured (picture pixels from the top-left).</summary>
+    public PortraitFraming.Box? PortraitHead { get; private set; }
+
+    /// <summary>The portrait picture's side in pixels.</summary>
+    public const int PortraitPixels = PortraitSize;
+
     /// <summary>
     /// Draws the player's animal's head into a small texture for the HUD's portrait, a few times a second: the
-    /// same rig as in the world, so a new coat, hat or species shows there too.
+    /// same rig as in the world, so a new coat, hat or species shows there too. A look not seen before is first
+    /// measured: the camera moves until the head sits in the middle of the picture.
     /// </summary>
-    public void DrawPortrait(GameObject? player, float time)
+    public void DrawPortrait(GameObject? player, float time, bool now = false)
     {
         var md = player?.GetComponent<ModelDescriptor>();
         if (md is null || md.Shape != ModelShape.Quadruped) return;
-        if (hasPortrait && frame - portraitFrame < 12) return;
+        if (!now && hasPortrait && frame - portraitFrame < 12) return;
         portraitFrame = frame;
         if (!hasPortrait) { portrait = LoadRenderTexture(PortraitSize, PortraitSize); hasPortrait = true; }
         SetLook(md);
-        float headY = look.LegLength + look.Body.Y * 0.85f + look.NeckRise + look.Head.Y * 0.15f;
+        int key = LookKey();
+        if (key != portraitLook || now)
+        {
+            portraitLook = key;
+            CentrePortrait(time);
+        }
+        RenderPortrait(time);
+    }
+
+    /// <summary>
+    /// Draws the head in the marker colour and the rest grey, finds the marker in the picture and moves the camera
+    /// by what it lies off the middle. Reads the picture back from the GPU: once per new look, never a steady frame.
+    /// </summary>
+    void CentrePortrait(float time)
+    {
+        portraitShift = Vector2.Zero;
+        var (head, body, leg, tail, accent, pattern, eye, hat, glasses) =
+            (look.HeadColor, look.BodyColor, look.LegColor, look.TailColor, look.AccentColor, look.PatternColor, look.EyeColor, look.HatColor, look.GlassesColor);
+        var grey = PortraitFraming.Neutral;
+        look.HeadColor = PortraitFraming.Marker;
+        look.BodyColor = look.LegColor = look.TailColor = look.AccentColor = look.PatternColor = look.EyeColor = grey;
+        if (look.HatColor is not null) look.HatColor = grey;
+        if (look.GlassesColor is not null) look.GlassesColor = grey;
+        // picture pixels per view unit: at first as if the head lay at the aimed-at point, then as the moves showed it
+        float perUnit = PortraitSize / (2f * PortraitDistance() * MathF.Tan(PortraitFov * MathF.PI / 360f));
+        var gain = new Vector2(perUnit, perUnit);
+        Vector2 lastOff = default, lastMove = default;
+        // the last pass only measures, so what is kept says where the head lies now
+        for (int pass = 0; pass <= FramingPasses; pass++)
+        {
+            RenderPortrait(time);
+            if (MeasurePortrait() is not PortraitFraming.Box box) break;
+            var off = box.Offset(PortraitSize, PortraitSize);
+            if (pass > 0)
+            {
+                // a head nearer or farther than the aimed-at point moves more or fewer pixels than first thought
+                var moved = lastOff - off;
+                if (MathF.Abs(moved.X) >= 2f && MathF.Sign(moved.X) == MathF.Sign(lastMove.X)) gain.X = moved.X / lastMove.X;
+                if (MathF.Abs(moved.Y) >= 2f && MathF.Sign(moved.Y) == MathF.Sign(lastMove.Y)) gain.Y = moved.Y / lastMove.Y;
+            }
+            if (pass == FramingPasses) break;
+            // the camera moves the way the head lies off the middle: right is right, the picture's down is down
+            lastMove = off / gain;
+            lastOff = off;
+            portraitShift += new Vector2(lastMove.X, -lastMove.Y);
+        }
+        (look.HeadColor, look.BodyColor, look.LegColor, look.TailColor, look.AccentColor, look.PatternColor, look.EyeColor, look.HatColor, look.GlassesColor) =
+            (head, body, leg, tail, accent, pattern, eye, hat, glasses);
+    }
+
+    float PortraitDistance() => MathF.Max(look.Head.Z, look.Head.Y) * (look.Mane ? 4.6f : 3.8f);
+
+    void RenderPortrait(float time)
+    {
+        // aimed at the head's middle as the rig places it at rest, then moved by what the measuring found
+        float headY = look.LegLength + look.Body.Y * 0.675f + look.NeckRise + look.Head.Y * 0.15f;
         float headZ = look.Body.Z * 0.39f + look.NeckLength + look.Head.Z * 0.35f;
-        var target = new Vector3(0f, headY, headZ);
-        float dist = MathF.Max(look.Head.Z, look.Head.Y) * (look.Mane ? 4.6f : 3.8f);
-        var eye = target + Vector3.Normalize(new Vector3(0.22f, 0.1f, 1f)) * dist;
-        var view = new ViewInfo(eye, Vector3.Normalize(target - eye), Vector3.UnitY, 30f, 1f, 0.05f, 60f);
+        var back = Vector3.Normalize(new Vector3(0.22f, 0.1f, 1f));
+        // the engine's space is left-handed: right is up × forward
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, -back));
+        var up = Vector3.Cross(-back, right);
+        var target = new Vector3(0f, headY, headZ) + right * portraitShift.X + up * portraitShift.Y;
+        var eye = target + back * PortraitDistance();
+        var view = new ViewInfo(eye, -back, Vector3.UnitY, PortraitFov, 1f, 0.05f, 60f);
         Rlgl.DrawRenderBatchActive();
         BeginTextureMode(portrait);
-        ClearBackground(new Color(226, 186, 112, 255));
+        ClearBackground(PortraitBack);
         shaders.SetFrame(LightDir, sunLight, ambientLight, view.Position, new Vector3(1f, 1f, 1f), 0f, time);
         Projection.Begin(view);
         AnimalRig.Add(props.Rig, look, Matrix4x4.Identity, AnimalPose.Idle, time, 0f);
@@ -746,6 +819,27 @@ public sealed class WorldRenderer : IDisposable
         Projection.End();
         EndTextureMode();
     }
+
+    /// <summary>Reads the portrait back and finds the head's marker in it, if the portrait was drawn with one.</summary>
+    unsafe PortraitFraming.Box? MeasurePortrait()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = LoadImageFromTexture(portrait.Texture);
+        try
+        {
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            // a render texture reads back bottom row first
+            ImageFlipVertical(ref img);
+            var pixels = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
+            PortraitHead = PortraitFraming.Find(pixels, img.Width, img.Height);
+            return PortraitHead;
+        }
+        finally { UnloadImage(img); }
+    }
+
+    /// <summary>What of the look changes where the head lies in the portrait (the colours do not).</summary>
+    int LookKey() => HashCode.Combine(HashCode.Combine(look.Body, look.Head, look.LegLength, look.NeckLength, look.NeckRise, look.EarSize),
+        HashCode.Combine(look.Mane, look.Horns, look.LongEars, look.Coil));
 
     public void Dispose()
     {

@@ -29,6 +29,10 @@ public sealed class UiRenderer
     /// <summary>The player's animal for the portrait (drawn by the world renderer), when there is one.</summary>
     public Texture2D? Portrait { get; set; }
 
+    /// <summary>Where the portrait's frame and the picture inside it were drawn last (window pixels), for the layout check.</summary>
+    public Rectangle PortraitFrame { get; private set; }
+    public Rectangle PortraitPicture { get; private set; }
+
     public void Draw(Core core, int width, int height, WorldRenderer world, float time)
     {
         var ui = core.Ui;
@@ -138,6 +142,8 @@ public sealed class UiRenderer
             Panel(r, c, true);
             var inner = new Rectangle(r.X + 4, r.Y + 4, r.Width - 8, r.Height - 8);
             DrawTexturePro(face, new Rectangle(0, 0, face.Width, -face.Height), inner, Vector2.Zero, 0f, Color.White);
+            PortraitFrame = r;
+            PortraitPicture = inner;
             DrawRectangleRoundedLinesEx(r, 0.25f, 6, 2f, new Color(60, 40, 20, 220));
             return;
         }
