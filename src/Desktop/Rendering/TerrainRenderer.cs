@@ -86,13 +86,20 @@ public sealed class TerrainRenderer : IDisposable
         }
     }
 
+    // a level of detail is built the first time a chunk is seen at it, which goes on as the player roams:
+    // the builder and the index grid are kept, so a build costs no garbage once they have grown to a full chunk
+    readonly MeshBuilder builder = new();
+    int[] grid = Array.Empty<int>();
+
     Mesh Build(Chunk c, int step)
     {
-        var b = new MeshBuilder();
+        var b = builder;
+        b.Clear();
         int nx = (c.X1 - c.X0 + step - 1) / step + 1, nz = (c.Z1 - c.Z0 + step - 1) / step + 1;
         int X(int i) => Math.Min(c.X0 + i * step, c.X1);
         int Z(int j) => Math.Min(c.Z0 + j * step, c.Z1);
-        var idx = new int[nx * nz];
+        if (grid.Length < nx * nz) grid = new int[nx * nz];
+        var idx = grid;
         for (int j = 0; j < nz; j++)
         for (int i = 0; i < nx; i++)
         {
@@ -108,12 +115,13 @@ public sealed class TerrainRenderer : IDisposable
             b.Triangle(r, u, ur);
         }
         float skirt = MathF.Max(hf.CellX, hf.CellZ) * step * 1.5f;
-        // which winding faces out of the chunk depends on the edge; worked out from the rule that (a, +z, +x) faces up
-        void Edge(int[] line, bool outward)
+        // which winding faces out of the chunk depends on the edge; worked out from the rule that (a, +z, +x) faces up.
+        // An edge is a run of the grid: count samples from first, stride apart.
+        void Edge(int first, int stride, int count, bool outward)
         {
-            for (int k = 0; k < line.Length - 1; k++)
+            for (int k = 0; k < count - 1; k++)
             {
-                int a = line[k], e = line[k + 1];
+                int a = idx[first + k * stride], e = idx[first + (k + 1) * stride];
                 var pa = Pos(b, a); var pe = Pos(b, e);
                 int a2 = b.Vertex(pa - Vector3.UnitY * skirt, Vector3.UnitY, ColAt(b, a));
                 int e2 = b.Vertex(pe - Vector3.UnitY * skirt, Vector3.UnitY, ColAt(b, e));
@@ -122,9 +130,7 @@ public sealed class TerrainRenderer : IDisposable
                 else { b.Triangle(a, e, e2); b.Triangle(a, e2, a2); }
             }
         }
-        int[] Row(int j) { var r = new int[nx]; for (int i = 0; i < nx; i++) r[i] = idx[j * nx + i]; return r; }
-        int[] Col(int i) { var r = new int[nz]; for (int j = 0; j < nz; j++) r[j] = idx[j * nx + i]; return r; }
-        Edge(Row(0), false); Edge(Row(nz - 1), true); Edge(Col(0), true); Edge(Col(nx - 1), false);
+        Edge(0, 1, nx, false); Edge((nz - 1) * nx, 1, nx, true); Edge(0, nx, nz, true); Edge(nx - 1, nx, nz, false);
         return b.Upload();
     }
 
