@@ -17,6 +17,9 @@ public sealed class RunHarness
 {
     public const int BenchmarkFrames = 600, WarmUpFrames = 60;
 
+    /// <summary>The fewest frames the benchmark's allocation sample covers: the run goes on until it has them.</summary>
+    public const int AllocationFrames = 300;
+
     readonly Options options;
     readonly Core core;
     Vector3? start;
@@ -38,7 +41,7 @@ public sealed class RunHarness
         Bot = options.Autoplay ? Autoplay.AutoplayBot.Start(options) : null;
         // a raised spawner ceiling fills a few animals a frame: the measured frames start once the crowd is there
         WarmUp = warmUpFrames + (options.Animals ?? 0) / 2;
-        FrameLimit = options.Benchmark ? BenchmarkFrames + WarmUp : options.Frames ?? long.MaxValue;
+        baseLimit = options.Benchmark ? BenchmarkFrames + WarmUp : options.Frames ?? long.MaxValue;
         // a scene load inside the measured frames (the script skipping the tutorial reloads the savanna through
         // the loading screen) builds megabytes that are no frame's steady cost
         core.Scenes.SceneLoaded += _ => { if (frames >= WarmUp) allocFrom = frames + warmUpFrames; };
@@ -53,7 +56,14 @@ public sealed class RunHarness
     /// <summary>The run is over by its own hooks: the bot has finished.</summary>
     public bool Finished => Bot?.Finished == true;
 
-    public long FrameLimit { get; }
+    readonly long baseLimit;
+
+    /// <summary>The frame count the run stops at: a benchmark whose allocation sample started late runs on until it has its frames.</summary>
+    public long FrameLimit => options.Benchmark && allocFrom != long.MaxValue ? Math.Max(baseLimit, allocFrom + AllocationFrames) : baseLimit;
+
+    /// <summary>The frame the allocation sample started at, and how many frames it covers so far.</summary>
+    public long AllocationFrom => allocFrom;
+    public long AllocationSampled => frames > allocFrom ? frames - allocFrom : 0;
 
     /// <summary>The first frames build caches (terrain chunks, shaders) and are left out of the measurement.</summary>
     public int WarmUp { get; }
@@ -108,6 +118,10 @@ public sealed class RunHarness
     {
         frames++;
         if (frames == WarmUp) allocFrom = frames;
+        // after a load the area spawner places its animals one every half second: building them is the scene
+        // arriving, as the load itself is, so the sample waits until the population is there (at the longest
+        // until the run's usual end, which a crowd that never fills cannot then push back for ever)
+        if (frames == allocFrom && allocFrom < baseLimit && PopulationFilling()) allocFrom++;
         if (frames == allocFrom) allocStart = GC.GetAllocatedBytesForCurrentThread();
         if (frames == WarmUp)
         {
@@ -120,6 +134,9 @@ public sealed class RunHarness
             start = PlayerProbe.Position(startPlayer);
         }
     }
+
+    /// <summary>The savanna's spawner is still filling its area (a later refill, once it was full, counts as play).</summary>
+    static bool PopulationFilling() => Savanna.Game.World.SpawnSystem.ins is { isSpawning: true } spawner && spawner.IsActiveAndEnabled;
 
     public long MeasuredFrames => Math.Max(1, frames - WarmUp);
 

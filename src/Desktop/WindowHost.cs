@@ -445,7 +445,7 @@ public sealed class WindowHost : IDisposable
             last = now;
         }
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"benchmark {core.Scenes.ActiveName} {w}x{h}: mean {sceneMean:F2} ms, p95 {sceneP95:F2} ms ({1000 / Math.Max(sceneMean, 1e-3):F0} fps) over {stats.Count} frames, {bytesPerFrame} bytes allocated a frame"));
+        Console.WriteLine(string.Create(inv, $"benchmark {core.Scenes.ActiveName} {w}x{h}: mean {sceneMean:F2} ms, p95 {sceneP95:F2} ms ({1000 / Math.Max(sceneMean, 1e-3):F0} fps) over {stats.Count} frames, {bytesPerFrame} bytes allocated a frame (sampled over {harness.AllocationSampled} frames from frame {harness.AllocationFrom}, once the scene and its animals are in)"));
         Console.WriteLine(string.Create(inv, $"benchmark empty window {w}x{h}: mean {empty.Mean:F2} ms, p95 {empty.Percentile(95):F2} ms ({1000 / Math.Max(empty.Mean, 1e-3):F0} fps) over {empty.Count} frames"));
     }
 

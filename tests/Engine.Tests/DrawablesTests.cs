@@ -6,13 +6,14 @@ namespace Savanna.Engine.Tests;
 public class DrawablesTests
 {
     [Fact]
-    public void Models_water_particles_markers_and_characters_are_listed_while_in_the_scene()
+    public void Models_water_particles_markers_map_views_and_characters_are_listed_while_in_the_scene()
     {
         var host = new HeadlessHost();
         var d = host.Core.Drawables;
         var a = new GameObject("A");
         var model = a.AddComponent<ModelDescriptor>();
         a.AddComponent<MapMarker>();
+        a.AddComponent<MinimapView>();
         var b = new GameObject("B");
         b.AddComponent<WaterSurface>();
         b.AddComponent<ParticleEffect>();
@@ -21,6 +22,7 @@ public class DrawablesTests
         template.AddComponent<ModelDescriptor>();
         Assert.Equal(new[] { model }, d.Models);
         Assert.Single(d.MapMarkers);
+        Assert.Single(d.MapViews);
         Assert.Single(d.Waters);
         Assert.Single(d.Particles);
         Assert.Single(d.Characters);
@@ -37,6 +39,7 @@ public class DrawablesTests
         Assert.Equal(new[] { copies[2].GetComponent<ModelDescriptor>(), copies[1].GetComponent<ModelDescriptor>() }.OrderBy(m => m!.GameObject.InstanceId),
             d.Models.OrderBy(m => m.GameObject.InstanceId));
         Assert.Empty(d.MapMarkers);
+        Assert.Empty(d.MapViews);
 
         // a disabled or inactive one stays listed; the renderer skips it
         b.SetActive(false);

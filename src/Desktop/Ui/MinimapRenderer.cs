@@ -27,7 +27,7 @@ public sealed class MinimapRenderer : IDisposable
         MinimapView? view = null;
         Rectangle dest = default;
         var nodes = core.Ui.Elements;
-        for (int i = 0; i < nodes.Count && view is null; i++)
+        for (int i = 0; i < nodes.Count && view is null && SceneHasView(core); i++)
         {
             var mv = nodes[i].Object.GetComponent<MinimapView>();
             if (mv is not null && mv.Enabled && nodes[i].Object.ActiveInHierarchy && nodes[i].Canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
@@ -168,20 +168,8 @@ public sealed class MinimapRenderer : IDisposable
 
     static float DotRadius(in MapDot dot, Rectangle dest) => Math.Clamp(4f * dot.Size * dest.Width / 220f, 2f, MapDotSprites.MaxRadius);
 
-    int checkedFrame = -1000;
-    bool sceneHasView;
-
-    bool SceneHasView(Core core)
-    {
-        int f = core.Time.FrameCount;
-        if (f - checkedFrame < 30 && f >= checkedFrame) return sceneHasView;
-        checkedFrame = f;
-        sceneHasView = false;
-        var objects = core.Objects;
-        for (int i = 0; i < objects.Count && !sceneHasView; i++)
-            if (objects[i].GetComponent<MinimapView>() is not null) sceneHasView = true;
-        return sceneHasView;
-    }
+    /// <summary>A scene with a map view of its own, shown or not: the core lists them, so no object is walked.</summary>
+    static bool SceneHasView(Core core) => core.Drawables.MapViews.Count > 0;
 
     unsafe void EnsureTexture(TerrainRenderer terrain)
     {

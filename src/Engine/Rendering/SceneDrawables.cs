@@ -2,7 +2,7 @@ namespace Savanna.Engine;
 
 /// <summary>
 /// What a renderer draws, kept by the core as components join and leave the scene (as it keeps cameras and
-/// skies): models, water, particle effects, map markers, and characters, which are drawn as a plain animal when
+/// skies): models, water, particle effects, map markers, map views, and characters, which are drawn as a plain animal when
 /// nothing gave them a model. The lists hold components whether enabled or not; the renderer checks. A leaving
 /// component's place is taken by the last one, so the order is not the order they came.
 /// </summary>
@@ -13,12 +13,14 @@ public sealed class SceneDrawables
     readonly List<ParticleEffect> particles = new();
     readonly List<MapMarker> markers = new();
     readonly List<CharacterController> characters = new();
+    readonly List<MinimapView> mapViews = new();
 
     public IReadOnlyList<ModelDescriptor> Models => models;
     public IReadOnlyList<WaterSurface> Waters => waters;
     public IReadOnlyList<ParticleEffect> Particles => particles;
     public IReadOnlyList<MapMarker> MapMarkers => markers;
     public IReadOnlyList<CharacterController> Characters => characters;
+    public IReadOnlyList<MinimapView> MapViews => mapViews;
 
     internal void Add(ModelDescriptor c) => Add(models, c);
     internal void Remove(ModelDescriptor c) => Remove(models, c);
@@ -30,6 +32,8 @@ public sealed class SceneDrawables
     internal void Remove(MapMarker c) => Remove(markers, c);
     internal void Add(CharacterController c) => Add(characters, c);
     internal void Remove(CharacterController c) => Remove(characters, c);
+    internal void Add(MinimapView c) => Add(mapViews, c);
+    internal void Remove(MinimapView c) => Remove(mapViews, c);
 
     static void Add<T>(List<T> list, T item) where T : class, IDrawListed
     {
