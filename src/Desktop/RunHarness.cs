@@ -140,11 +140,16 @@ public sealed class RunHarness
 
     public long MeasuredFrames => Math.Max(1, frames - WarmUp);
 
-    public long BytesPerFrame => frames > allocFrom ? (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (frames - allocFrom) : 0;
+    public long BytesPerFrame => frames > allocFrom ? ((allocEnd ?? GC.GetAllocatedBytesForCurrentThread()) - allocStart) / (frames - allocFrom) : 0;
+
+    // read as the measured frames end, before the CPU samples: those open the process and read a file, which
+    // spread over the frames came to tens of bytes a frame that no frame made
+    long? allocEnd;
 
     /// <summary>Ends the CPU samples when the measured frames end, before anything else the run does.</summary>
     public void EndSamples()
     {
+        allocEnd = GC.GetAllocatedBytesForCurrentThread();
         cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / MeasuredFrames;
         mainMs = (ThreadCpu() - mainStart) * 1000.0 / MeasuredFrames;
     }
