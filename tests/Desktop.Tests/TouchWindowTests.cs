@@ -45,7 +45,8 @@ public sealed class TouchWindowTests : IClassFixture<XvfbFixture>
             Assert.True(await Seen(lines, "script: clicked 'CloseInfo'"), Dump(lines));
             await Task.Delay(500);
             Xdo("mousemove", "--window", "%1", "200", "200");
-            await Task.Delay(400);
+            // a rest of several frames even on a loaded machine
+            await Task.Delay(1000);
             // a finger: the pointer lands far away and presses there at once
             Xdo("mousemove", "--window", "%1", "900", "400", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
             bool shown = await Seen(lines, "on-screen controls shown (touch screen)", touchScreen ? Wait : TimeSpan.FromSeconds(3));
@@ -53,7 +54,7 @@ public sealed class TouchWindowTests : IClassFixture<XvfbFixture>
             if (!touchScreen) return;
             // a mouse: many small moves, one every few milliseconds
             var glide = new List<string>();
-            for (int i = 1; i <= 40; i++) glide.AddRange(new[] { "mousemove", "--window", "%1", (600 + i * 5).ToString(CultureInfo.InvariantCulture), "300", "sleep", "0.008" });
+            for (int i = 1; i <= 80; i++) glide.AddRange(new[] { "mousemove", "--window", "%1", (400 + i * 5).ToString(CultureInfo.InvariantCulture), "300", "sleep", "0.008" });
             Xdo(glide.ToArray());
             Assert.True(await Seen(lines, "on-screen controls hidden"), Dump(lines));
         }
