@@ -5,18 +5,22 @@ namespace Savanna.Game.Tests;
 
 public class AdNetworkTests
 {
+    // Waits are real time: a game paused at time scale 0 (the death panel offering its revive video) still retries.
     [Theory]
-    [InlineData(AdFormat.Rewarded, "===> Rewarded ad failed to load with error code: NoFill")]
-    [InlineData(AdFormat.Interstitial, "===> Interstitial failed to load with error code: NoFill")]
-    public void Failed_loads_wait_2_4_8_16_32_then_64_seconds_for_ever_and_a_success_starts_again_at_2(AdFormat format, string line)
+    [InlineData(AdFormat.Rewarded, 1f, "===> Rewarded ad failed to load with error code: NoFill")]
+    [InlineData(AdFormat.Interstitial, 1f, "===> Interstitial failed to load with error code: NoFill")]
+    [InlineData(AdFormat.Rewarded, 0f, "===> Rewarded ad failed to load with error code: NoFill")]
+    [InlineData(AdFormat.Interstitial, 0f, "===> Interstitial failed to load with error code: NoFill")]
+    public void Failed_loads_wait_2_4_8_16_32_then_64_seconds_for_ever_and_a_success_starts_again_at_2(AdFormat format, float timeScale, string line)
     {
         var model = format == AdFormat.Rewarded ? "rewarded" : "interstitial";
         var k = new AdsTestKit($"{{\"fill\": {{\"{model}\": {{\"failFirst\": 8, \"failEvery\": 2, \"loadSeconds\": 0}}}}}}", start: false);
+        GameTime.TimeScale = timeScale;
         var failures = new List<float>();
         var loads = new List<float>();
         var n = k.Platform.Notices(format);
-        n.LoadFailed += (_, _) => failures.Add(GameTime.Time);
-        n.Loaded += (_, _) => loads.Add(GameTime.Time);
+        n.LoadFailed += (_, _) => failures.Add(GameTime.UnscaledTime);
+        n.Loaded += (_, _) => loads.Add(GameTime.UnscaledTime);
         k.Host.RunSeconds(300f);
         var waits = failures.Zip(failures.Skip(1), (a, b) => b - a).ToArray();
         Assert.Equal(new float[] { 2, 4, 8, 16, 32, 64, 64 }, waits);

@@ -4,7 +4,7 @@ namespace Savanna.Game.Ads;
 
 /// <summary>
 /// Drives the mediation SDK: starts it with the SDK key, creates and loads the four formats, reloads the full-screen
-/// ones after a show or a failure (waiting 2, 4, 8, 16, 32, then 64 s between failed loads), reports every paid
+/// ones after a show or a failure (waiting 2, 4, 8, 16, 32, then 64 s of real time between failed loads), reports every paid
 /// impression, and hands a rewarded video's reward back to the caller a quarter second of real time after the
 /// frame that saw it. The SDK's reward notice only raises a flag; the reward is handed on from Update.
 /// </summary>
@@ -104,7 +104,7 @@ public sealed class VexaAdNetwork : Behaviour
         interstitialRetryAttempt++;
         double retryDelay = RetryDelay(interstitialRetryAttempt);
         Log.Info("===> Interstitial failed to load with error code: " + errorInfo.Code);
-        Invoke(nameof(LoadInterstitial), (float)retryDelay);
+        Tween.DelayedCall((float)retryDelay, retryInterstitial ??= RetryInterstitial);
     }
 
     void InterstitialFailedToDisplayEvent(string adUnitId, AdErrorInfo errorInfo, AdInfo adInfo)
@@ -123,6 +123,20 @@ public sealed class VexaAdNetwork : Behaviour
     {
         Log.Info("===> Interstitial revenue paid");
         Report(adInfo, TallowinAdType.Interstitial);
+    }
+
+    // The retries wait in real time, as the SDK's loads do: the ads are wanted most while the game stands paused
+    // (the death panel's revive video, the pause panel), and a wait in game time would never end there.
+    Action? retryInterstitial, retryRewarded;
+
+    void RetryInterstitial()
+    {
+        if (this.IsAlive()) LoadInterstitial();
+    }
+
+    void RetryRewarded()
+    {
+        if (this.IsAlive()) LoadRewardedAd();
     }
 
     /// <summary>Seconds to wait before the next load after this many failures in a row: 2, 4, ... 64, then 64 for ever.</summary>
@@ -168,7 +182,7 @@ public sealed class VexaAdNetwork : Behaviour
         rewardedRetryAttempt++;
         double retryDelay = RetryDelay(rewardedRetryAttempt);
         Log.Info("===> Rewarded ad failed to load with error code: " + errorInfo.Code);
-        Invoke(nameof(LoadRewardedAd), (float)retryDelay);
+        Tween.DelayedCall((float)retryDelay, retryRewarded ??= RetryRewarded);
     }
 
     void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdErrorInfo errorInfo, AdInfo adInfo)
