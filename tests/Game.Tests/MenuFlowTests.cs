@@ -95,10 +95,12 @@ public class MenuFlowTests
     [Fact]
     public void Before_the_tutorial_play_goes_straight_to_the_game_and_after_it_offers_the_choice()
     {
-        var h = new MenuHarness(keys: new Dictionary<string, int> { ["World"] = 1 });
+        // a free mode left from an earlier run (the command line's free-mode scene) does not outlive the tutorial
+        var h = new MenuHarness(keys: new Dictionary<string, int> { ["World"] = 1, ["FreeMode"] = 1 });
         h.OpenShop();
         h.Press("InAppPlayBtn");
         Assert.Equal(0, h.Key("World"));
+        Assert.Equal(0, h.Key("FreeMode"));
         Assert.Equal("Loading", h.Host.Core.Scenes.ActiveName);
 
         h = new MenuHarness(keys: new Dictionary<string, int> { ["Tutorial"] = 1 });

@@ -33,6 +33,9 @@ public partial class inappurchase
             SelectGame?.SetActive(true);
             return;
         }
+        // before the tutorial is done, play is the tutorial, which leads into the quest chain: a free mode left over
+        // from an earlier run (the command line's free-mode scene, say) would otherwise carry on after it
+        Prefs.SetInt(Progress.SaveKeys.FreeMode, 0);
         Prefs.SetInt(MenuKeys.World, 0);
         play();
     }
