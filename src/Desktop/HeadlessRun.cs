@@ -19,6 +19,9 @@ public static class HeadlessRun
             var feed = core.Input.Feed;
             harness.Script?.Apply(feed, core);
             harness.Bot?.Apply(feed, core);
+            // no one can press an ad's close button without a window: once it may be closed, Esc is tapped for it
+            // (the bot clicks the button itself; a replay has the recorded presses)
+            if (harness.Bot is null && tape?.Replaying != true) Ads.HouseAdOverlay.Platform()?.TapCloseWhenDone(feed);
             float dt = tape?.BeforeStep(feed, FrameDelta) ?? FrameDelta;
             long t0 = Stopwatch.GetTimestamp();
             core.Step(dt);

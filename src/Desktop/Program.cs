@@ -102,9 +102,7 @@ public static class Program
         }
         else if (replay is not null) tape = new Recording.InputTape { Replay = replay };
         // the ad manager and the analytics reporters live for the whole run, from before the first scene
-        var services = Savanna.Game.Scenes.AppServices.Create();
-        // without a window no one can close a full-screen ad: it closes itself once it may
-        if (headless is not null && services.GetComponent<Savanna.Game.Ads.HouseAdPlatform>() is { } houseAds) houseAds.AutoClose = true;
+        Savanna.Game.Scenes.AppServices.Create();
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             // another thread's error: said the same way, and the runtime's stack trace never reaches the terminal

@@ -190,22 +190,19 @@ public sealed class WindowHost : IDisposable
         if (wasFocused && !focused) core.Input.Feed.ReleaseAll(); // keys let go while away stay held otherwise
         wasFocused = focused;
         HandleUiInput(w, h, out bool pointerOnUi);
-        // a full-screen ad covers the game: its clicks and keys are the ad's
-        if (houseAds.HandleInput(w, h)) core.Input.Feed.ReleaseAll();
-        else
+        // a full-screen ad covers the game: its clicks and Esc go through the feed to the ad, which takes them
+        // before the game; the menu's highlight must not press a button under it
+        if (rebinder.Listening is null && !Ads.HouseAdOverlay.CoversScreen()) keyFocus.Update(core, wentDown);
+        // a replay's input comes from the recording, not from the devices; the key that ends a rebinding
+        // (Esc included) is the binding's, not the game's
+        if (tape?.Replaying != true)
         {
-            if (rebinder.Listening is null) keyFocus.Update(core, wentDown);
-            // a replay's input comes from the recording, not from the devices; the key that ends a rebinding
-            // (Esc included) is the binding's, not the game's
-            if (tape?.Replaying != true)
+            if (rebinder.HoldsKeys)
             {
-                if (rebinder.HoldsKeys)
-                {
-                    core.Input.Feed.ReleaseAll();
-                    harness.Script?.Apply(core.Input.Feed, core);
-                }
-                else input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, harness.Script);
+                core.Input.Feed.ReleaseAll();
+                harness.Script?.Apply(core.Input.Feed, core);
             }
+            else input.Write(core, core.Input.Feed, w, h, controls, core.Ui.Focused is null, pointerOnUi, harness.Script);
         }
         adScript?.Frame(core, w, h);
         // the bot writes after the devices, as a player's hands would on top of them

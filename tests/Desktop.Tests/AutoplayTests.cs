@@ -9,10 +9,10 @@ public sealed class AutoplayTests
     static readonly TimeSpan HangTimeout = TimeSpan.FromMinutes(6);
 
     [Fact]
-    public void From_a_fresh_folder_the_bot_plays_the_menu_the_tutorial_and_quests_zero_to_eight_by_input_alone()
+    public void From_a_fresh_folder_the_bot_plays_the_menu_the_tutorial_and_quests_zero_to_eight_by_input_alone_and_its_recording_replays()
     {
-        string dir = GameProcess.TempDir();
-        var r = GameProcess.Run(new[] { "--headless", "--data-dir", dir, "--autoplay", "--autoplay-until", "9", "--autoplay-limit", "400", "--seed", "2" },
+        string dir = GameProcess.TempDir(), rec = Path.Combine(GameProcess.TempDir(), "bot.rec");
+        var r = GameProcess.Run(new[] { "--headless", "--data-dir", dir, "--autoplay", "--autoplay-until", "9", "--autoplay-limit", "400", "--seed", "2", "--record", rec },
             new Dictionary<string, string?>(), HangTimeout);
         Assert.False(r.TimedOut, "the bot hung:\n" + r.Stdout);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
@@ -23,6 +23,14 @@ public sealed class AutoplayTests
         // what it played is saved as a player's progress
         var prefs = FilePrefsBackend.Parse(File.ReadAllBytes(Path.Combine(dir, FilePrefsBackend.FileName)), out _);
         Assert.Equal(9, prefs["CurrentQuest"].IntValue);
+
+        // the bot closed its ads by clicking their close buttons: the clicks are in the recording, and the
+        // replay (no bot) closes the same ads at the same frames and ends where the bot did
+        var watched = Regex.Match(r.Stdout, @"(\d+) rewarded videos and (\d+) interstitials watched");
+        Assert.True(watched.Success && int.Parse(watched.Groups[1].Value) + int.Parse(watched.Groups[2].Value) > 0, r.Stdout);
+        var replay = GameProcess.Run(new[] { "--headless", "--replay", rec }, new Dictionary<string, string?>(), HangTimeout);
+        Assert.True(replay.ExitCode == 0, $"exit {replay.ExitCode}\n{replay.Stdout}\n{replay.Stderr}");
+        Assert.Contains("replay: the same end as recorded: ", replay.Stdout, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -39,6 +39,48 @@ public class InputTests
         }
     }
 
+    sealed class KeepingOverlay : IInputOverlay
+    {
+        public bool Keep;
+        public void TakeInput(InputState input)
+        {
+            if (Keep) input.KeepFromGame();
+        }
+    }
+
+    // As above, and "k" marks a frame whose input an overlay keeps from the game: what is held then stays unseen until let go.
+    [Theory]
+    [InlineData("+ +k . - +", "HD U - - HD")]
+    [InlineData("+k . - +", "- - - HD")]
+    [InlineData("tk . t", "- - HD")]
+    [InlineData("k + .", "- HD H")]
+    public void Input_an_overlay_keeps_is_not_seen_and_what_was_held_then_waits_for_its_release(string script, string expected)
+    {
+        var host = Host();
+        var overlay = new KeepingOverlay();
+        host.Core.Input.Overlay = overlay;
+        var steps = script.Split(' ');
+        var want = expected.Split(' ');
+        for (int i = 0; i < steps.Length; i++)
+        {
+            overlay.Keep = steps[i].Contains('k');
+            foreach (char c in steps[i])
+            {
+                if (c == '+') { host.Input.SetButton(InputNames.Jump, true); host.Input.PointerHeld = true; }
+                if (c == '-') { host.Input.SetButton(InputNames.Jump, false); host.Input.PointerHeld = false; }
+                if (c == 't') { host.Input.Tap(InputNames.Jump); host.Input.TapPointer(Vector2.One); }
+            }
+            host.Input.SetAxis(InputNames.Vertical, 1f);
+            host.Step();
+            string got = (GameInput.GetButton(InputNames.Jump) ? "H" : "") + (GameInput.GetButtonDown(InputNames.Jump) ? "D" : "") +
+                         (GameInput.GetButtonUp(InputNames.Jump) ? "U" : "");
+            string pointer = (GameInput.GetMouseButton(0) ? "H" : "") + (GameInput.GetMouseButtonDown(0) ? "D" : "") + (GameInput.GetMouseButtonUp(0) ? "U" : "");
+            Assert.True(want[i] == (got == "" ? "-" : got), $"frame {i}: expected {want[i]}, got {got}");
+            Assert.True(want[i] == (pointer == "" ? "-" : pointer), $"frame {i}, pointer: expected {want[i]}, got {pointer}");
+            Assert.Equal(overlay.Keep ? 0f : 1f, GameInput.GetAxis(InputNames.Vertical));
+        }
+    }
+
     [Fact]
     public void Axes_hold_their_value_the_wheel_counts_once_and_a_held_button_reads_as_an_axis()
     {

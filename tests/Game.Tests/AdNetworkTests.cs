@@ -255,20 +255,82 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void Without_a_window_full_screen_ads_close_themselves_once_they_may_and_the_video_still_pays()
+    public void Without_a_window_esc_is_tapped_for_a_full_screen_ad_once_it_may_close_and_the_video_still_pays()
     {
         var k = new AdsTestKit("{\"interstitialCloseAfter\": 1, \"rewardedSeconds\": 2}");
-        k.Platform.AutoClose = true;
+        var feed = k.Host.Core.Input.Feed;
+        void Run(float seconds)
+        {
+            for (int i = 0; i < (int)MathF.Round(seconds / k.Host.FrameDelta); i++) { k.Platform.TapCloseWhenDone(feed); k.Host.Step(); }
+        }
         bool granted = false;
         k.Network.ShowInterstitial();
-        k.Host.RunSeconds(0.75f);
+        Run(0.75f);
         Assert.NotNull(k.Platform.FullScreen);
-        k.Host.RunSeconds(0.5f);
+        Run(0.5f);
         Assert.Null(k.Platform.FullScreen);
         k.Network.ShowRewardedAd(ok => granted = ok);
-        k.Host.RunSeconds(3f);
+        Run(3f);
         Assert.Null(k.Platform.FullScreen);
         Assert.True(granted);
         Assert.Contains("===> Rewarded ad dismissed", k.AdLines());
+    }
+
+    // (what the feed gives while the interstitial is up, whether it closes, whether it is the ad's click)
+    public static TheoryData<string, bool, bool> AdPresses => new()
+    {
+        { "esc", true, false },
+        { "close button", true, false },
+        { "card", false, true },
+        { "outside the card", false, false },
+        { "esc before the countdown", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(AdPresses))]
+    public void A_full_screen_ad_takes_its_presses_from_the_engine_input_and_the_game_sees_none_of_them(string press, bool closes, bool clicked)
+    {
+        var k = new AdsTestKit("{\"interstitialCloseAfter\": 1}");
+        var input = k.Host.Core.Input;
+        var feed = input.Feed;
+        feed.ScreenWidth = 1280;
+        feed.ScreenHeight = 720;
+        bool wasClicked = false;
+        k.Platform.Notices(AdFormat.Interstitial).Clicked += (_, _) => wasClicked = true;
+        k.Network.ShowInterstitial();
+        if (press != "esc before the countdown") k.Host.RunSeconds(1.25f);
+        Assert.NotNull(k.Platform.FullScreen);
+        // the feed's pointer is measured from the bottom left; the layout from the top left
+        Vector2 Fed(UiRect r) => new(r.Center.X, 720 - r.Center.Y);
+        switch (press)
+        {
+            case "esc" or "esc before the countdown": feed.SetKey(InputNames.Back, true); break;
+            case "close button": feed.TapPointer(Fed(HouseAdLayout.CloseButton(1280, 720))); break;
+            case "card": feed.TapPointer(Fed(HouseAdLayout.Card(1280, 720)) - new Vector2(0f, 150f)); break;
+            default: feed.TapPointer(new Vector2(4f, 4f)); break;
+        }
+        bool seenByGame = false;
+        var probe = new GameObject("probe").AddComponent<InputProbe>();
+        probe.Seen = () => seenByGame |= GameInput.GetKey(InputNames.Back) || GameInput.GetMouseButton(0);
+        k.Host.Step();
+        Assert.Equal(closes, k.Platform.FullScreen is null);
+        Assert.Equal(clicked, wasClicked);
+        // Esc still held after the ad went: the game does not take it for a new press (it would open the pause panel)
+        k.Host.RunSeconds(1f);
+        Assert.False(seenByGame);
+        feed.SetKey(InputNames.Back, false);
+        k.Host.Step();
+        if (closes)
+        {
+            feed.SetKey(InputNames.Back, true);
+            k.Host.Step();
+            Assert.True(seenByGame);
+        }
+    }
+
+    sealed class InputProbe : Behaviour
+    {
+        public Action? Seen;
+        public override void Update() => Seen?.Invoke();
     }
 }

@@ -43,6 +43,7 @@ sealed class ChainBot
         Feed.SetAxis(InputNames.Horizontal, 0f);
         Feed.SetKey(InputNames.Attack, false);
         Feed.SetKey(InputNames.RunWalk, false);
+        if (FullScreenAd()) { host.Step(); return; }
         if (frame - lastClick > 8 && ClickDialog()) { host.Step(); return; }
         var qm = QuestManager.ins;
         var player = qm.IsAlive() && qm!.Player.Length > 0 ? qm.Player[0] : null;
@@ -52,6 +53,17 @@ sealed class ChainBot
         var goal = Goal(qm!, player);
         if (goal is { } g) Steer(player, g.position, g.strike);
         host.Step();
+    }
+
+    /// <summary>A full-screen ad takes all input: watched until it may close (a video until it rewards), then its close button clicked.</summary>
+    bool FullScreenAd()
+    {
+        var ad = (Savanna.Game.Ads.AdsManager.Instance?.vexaAdNetwork?.Platform as Savanna.Game.Ads.HouseAdPlatform)?.FullScreen;
+        if (ad is null) return false;
+        bool watched = ad.Format == Savanna.Game.Ads.AdFormat.Rewarded ? ad.Rewarded : ad.CanClose;
+        if (watched && frame - lastClick > 8)
+            Tap(Savanna.Game.Ads.HouseAdLayout.CloseButton(Feed.ScreenWidth, Feed.ScreenHeight).FlipY(Feed.ScreenHeight).Center, "the ad's close button");
+        return true;
     }
 
     static bool Hungry(GameObject player)

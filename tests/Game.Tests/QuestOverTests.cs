@@ -53,6 +53,14 @@ public class QuestOverTests
         Assert.False(h.QM.isCompleted);
         Assert.False(h.QM.SuccessPanel!.ActiveSelf || h.QM.QuestEndPanel.ActiveSelf);
         Assert.Equal(n - 2, h.Key("CurrentQuest"));
+        // the kill's interstitial stands over the game until it is closed, as a player closes it (Esc)
+        if (Savanna.Game.Ads.AdsManager.Instance?.vexaAdNetwork?.Platform is Savanna.Game.Ads.HouseAdPlatform ads)
+        {
+            Assert.True(h.Host.RunUntil(() => ads.FullScreen?.CanClose != false, 600));
+            ads.TapCloseWhenDone(h.Host.Input);
+            h.Host.Step();
+            Assert.Null(ads.FullScreen);
+        }
         // once in play the keys move the animal again
         var start = h.Player.Transform.Position;
         h.Host.Input.SetAxis("Vertical", 1f);

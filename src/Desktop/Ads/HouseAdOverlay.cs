@@ -7,8 +7,8 @@ namespace Savanna.Desktop.Ads;
 
 /// <summary>
 /// Draws the house-ad platform's ads over the game: the banner strip, the medium rectangle, and a full-screen
-/// interstitial or rewarded video with its countdown and close button. While a full-screen ad is up it takes the
-/// mouse and the keys (Esc closes it once it may be closed); a click on an ad's body is the ad's click.
+/// interstitial or rewarded video with its countdown and close button. Their clicks and Esc reach the platform
+/// through the engine's input like every other press (the platform takes them before the game does).
 /// </summary>
 public sealed class HouseAdOverlay
 {
@@ -31,68 +31,14 @@ public sealed class HouseAdOverlay
 
     static float Scale(int h) => MathF.Max(0.4f, h / 1080f);
 
-    public static Rectangle CardRect(int w, int h)
-    {
-        float s = Scale(h);
-        float cw = MathF.Min(w - 40f, 1240f * s), ch = MathF.Min(h - 40f, 720f * s);
-        return new Rectangle((w - cw) / 2f, (h - ch) / 2f, cw, ch);
-    }
+    static Rectangle Rect(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public static Rectangle CardRect(int w, int h) => Rect(HouseAdLayout.Card(w, h));
 
     /// <summary>The close button of the full-screen ad, in window pixels.</summary>
-    public static Rectangle CloseRect(int w, int h)
-    {
-        float s = Scale(h);
-        var card = CardRect(w, h);
-        float bw = 380f * s, bh = 72f * s;
-        return new Rectangle(card.X + card.Width - bw - 24f * s, card.Y + 24f * s, bw, bh);
-    }
+    public static Rectangle CloseRect(int w, int h) => Rect(HouseAdLayout.CloseButton(w, h));
 
-    public static Rectangle InlineRect(HouseAdUnit u, int w, int h)
-    {
-        float s = Scale(h);
-        var (aw, ah) = u.Format == AdFormat.MREC ? (300f * 1.4f * s, 250f * 1.4f * s) : (728f * s, 90f * s);
-        float m = 12f * s;
-        float x = u.Position switch
-        {
-            AdPosition.TopLeft or AdPosition.CenterLeft or AdPosition.BottomLeft => m,
-            AdPosition.TopCenter or AdPosition.Centered or AdPosition.BottomCenter => (w - aw) / 2f,
-            _ => w - aw - m,
-        };
-        float y = u.Position switch
-        {
-            AdPosition.TopLeft or AdPosition.TopCenter or AdPosition.TopRight => m,
-            AdPosition.CenterLeft or AdPosition.Centered or AdPosition.CenterRight => (h - ah) / 2f,
-            _ => h - ah - m,
-        };
-        return new Rectangle(x, y, aw, ah);
-    }
-
-    /// <summary>Reads the mouse and Esc for the ads; true when the game must not see this frame's input.</summary>
-    public bool HandleInput(int w, int h)
-    {
-        var p = Platform();
-        if (p is null) return false;
-        var mouse = GetMousePosition();
-        bool click = IsMouseButtonPressed(MouseButton.Left);
-        var ad = p.FullScreen;
-        if (ad is not null)
-        {
-            if (IsKeyPressed(KeyboardKey.Escape) || (click && CheckCollisionPointRec(mouse, CloseRect(w, h)))) p.Close();
-            else if (click && CheckCollisionPointRec(mouse, CardRect(w, h))) p.Click(ad.Format, ad.Info.AdUnitId);
-            return true;
-        }
-        if (!click) return false;
-        var units = p.Units;
-        for (int i = 0; i < units.Count; i++)
-        {
-            var u = units[i];
-            if (u.Format is not (AdFormat.Banner or AdFormat.MREC) || !p.IsVisible(u)) continue;
-            if (!CheckCollisionPointRec(mouse, InlineRect(u, w, h))) continue;
-            p.Click(u.Format, u.Id);
-            return true;
-        }
-        return false;
-    }
+    public static Rectangle InlineRect(HouseAdUnit u, int w, int h) => Rect(HouseAdLayout.Inline(u, w, h));
 
     public void Draw(FontSet fonts, int w, int h)
     {

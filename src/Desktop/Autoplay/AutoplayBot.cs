@@ -8,8 +8,7 @@ namespace Savanna.Desktop.Autoplay;
 /// Plays the game as a player would, by input alone: each frame it looks at the scene (the UI's buttons where they
 /// are drawn, the panels that are up, the HUD's bars, tagged objects and their positions, the quest on the quest
 /// panel) and writes into the engine's input feed what the desktop adapter would write for keys, buttons and the
-/// mouse. It never calls into the game; what it reads, it only reads. The one exception is a full-screen house ad,
-/// which the desktop draws over the engine: it is closed the way its close button closes it.
+/// mouse. It never calls into the game; what it reads, it only reads.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -138,17 +137,25 @@ public sealed class AutoplayBot
         feed.SetKey(InputNames.RunWalk, false);
     }
 
-    /// <summary>An interstitial or rewarded video over the screen: watched to its end (a rewarded one until it rewards), then closed.</summary>
+    /// <summary>
+    /// An interstitial or rewarded video over the screen: watched to its end (a rewarded one until it rewards, since
+    /// a press before would skip the reward), then closed by a click on its close button where it is drawn.
+    /// </summary>
     bool FullScreenAd()
     {
-        var platform = Ads.HouseAdOverlay.Platform();
-        var ad = platform?.FullScreen;
+        var ad = Ads.HouseAdOverlay.Platform()?.FullScreen;
         if (ad is null) return false;
+        bool rewarded = ad.Format == Savanna.Game.Ads.AdFormat.Rewarded;
         Doing = $"watching a {ad.Format} ad";
-        bool watched = ad.Format == Savanna.Game.Ads.AdFormat.Rewarded ? ad.Rewarded : ad.CanClose;
-        if (watched && platform!.Close()) progress.AdWatched(ad.Format == Savanna.Game.Ads.AdFormat.Rewarded);
+        if (!(rewarded ? ad.Rewarded : ad.CanClose) || frame - lastClick <= 8) return true;
+        var close = Savanna.Game.Ads.HouseAdLayout.CloseButton(feed.ScreenWidth, feed.ScreenHeight).FlipY(feed.ScreenHeight);
+        Click(close.Center, "the ad's close button");
+        if (!ReferenceEquals(ad, closedAd)) progress.AdWatched(rewarded);
+        closedAd = ad;
         return true;
     }
+
+    Savanna.Game.Ads.FullScreenAd? closedAd;
 
     /// <summary>The menu: into the chain while it is not done, then into free mode.</summary>
     bool Menu()

@@ -14,6 +14,7 @@ public sealed class InputState
         public bool Fed;        // held by the front end
         public bool Tapped;     // pressed and released between frames: held for this one frame
         public bool Virtual;    // held by an on-screen control
+        public bool Kept;       // held while an overlay took the input: unseen by the game until let go
     }
 
     struct Finger
@@ -34,8 +35,15 @@ public sealed class InputState
     Vector2 lastPointer;
     bool pointerFromTouches;
     bool anyVirtual;
+    bool pointerKept, keptAll;
 
     public InputFeed Feed { get; } = new();
+
+    /// <summary>
+    /// Something drawn over the game (a full-screen ad) that looks at each frame's input before the game does and
+    /// may keep it from the game. It sees the input the feed gave, so a recorded feed replays its presses too.
+    /// </summary>
+    public IInputOverlay? Overlay { get; set; }
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -92,6 +100,7 @@ public sealed class InputState
     internal void BeginFrame()
     {
         var feed = Feed;
+        keptAll = false;
         ScreenWidth = Math.Max(1, feed.ScreenWidth);
         ScreenHeight = Math.Max(1, feed.ScreenHeight);
 
@@ -103,6 +112,7 @@ public sealed class InputState
 
         bool fedTouches = ReadTouches(feed);
         ReadPointer(feed, fedTouches);
+        Overlay?.TakeInput(this);
 
         if (!fedTouches && feed.EmulateTouchWithPointer && (PointerHeld || PointerUp))
         {
@@ -134,6 +144,7 @@ public sealed class InputState
         {
             var e = Get(kv.Key);
             e.Fed = kv.Value;
+            if (!kv.Value) e.Kept = false;
             buttons[kv.Key] = e;
         }
         foreach (var name in feed.Taps)
@@ -155,7 +166,7 @@ public sealed class InputState
         foreach (var name in names)
         {
             var e = buttons[name];
-            e.Held = e.Fed || e.Tapped || e.Virtual;
+            e.Held = !keptAll && ((e.Fed && !e.Kept) || e.Tapped || e.Virtual);
             e.Down = e.Held && !e.Prev;
             e.Up = !e.Held && e.Prev;
             buttons[name] = e;
@@ -175,6 +186,7 @@ public sealed class InputState
     void ComposeAxes()
     {
         axes.Clear();
+        if (keptAll) return;
         foreach (var kv in fedAxes) axes[kv.Key] = kv.Value;
         AddVirtualAxes();
     }
@@ -269,6 +281,7 @@ public sealed class InputState
                 var first = touches[0];
                 held = first.Phase != TouchPhase.Ended && first.Phase != TouchPhase.Canceled;
                 position = first.Position;
+                if (pointerKept) { if (held) held = false; else pointerKept = false; }
             }
             else
             {
@@ -282,6 +295,7 @@ public sealed class InputState
             pointerFromTouches = false;
             held = feed.PointerHeld;
             position = feed.PointerPosition;
+            if (pointerKept) { if (held) held = false; else pointerKept = false; }
             if (feed.PointerTapped)
             {
                 // Down and up between two frames: held for this frame, released on the next.
@@ -295,6 +309,41 @@ public sealed class InputState
         PointerPosition = position;
         PointerDelta = PointerDown ? Vector2.Zero : PointerPosition - lastPointer;
         lastPointer = PointerPosition;
+    }
+
+    /// <summary>
+    /// The overlay takes this frame's input: the game reads no key, button, axis, touch, typing or pointer press, and
+    /// whatever is held now stays unseen until it is let go, so the press that closed the overlay does not also
+    /// reach the game the frame after (Esc closing an ad would open the pause panel).
+    /// </summary>
+    public void KeepFromGame()
+    {
+        keptAll = true;
+        names.Clear();
+        foreach (var kv in buttons) names.Add(kv.Key);
+        foreach (var name in names)
+        {
+            var e = buttons[name];
+            if (e.Fed) e.Kept = true;
+            e.Tapped = false;
+            buttons[name] = e;
+        }
+        Resolve();
+        axes.Clear();
+        Scroll = 0f;
+        TypedText = "";
+        touches.Clear();
+        KeepPointerFromGame();
+    }
+
+    /// <summary>The overlay takes this frame's pointer press: the game sees the pointer up until it is let go.</summary>
+    public void KeepPointerFromGame()
+    {
+        if (PointerHeld) pointerKept = true;
+        PointerUp = PointerUp || (PointerHeld && !PointerDown); // the game saw it held: for the game it is let go now
+        PointerHeld = false;
+        PointerDown = false;
+        PointerDelta = Vector2.Zero;
     }
 
     // On-screen controls: the UI clears their share, each held control adds its own, then the states are redone.

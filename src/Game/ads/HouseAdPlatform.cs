@@ -3,11 +3,12 @@ namespace Savanna.Game.Ads;
 /// <summary>
 /// The local stand-in for the ad-mediation SDK: it fills the game's own house ads. Loads answer after a delay of
 /// real time and fail by the settings' fill model (counted per format, so a run repeats exactly); the desktop
-/// draws the shown ads and calls <see cref="Close"/> and <see cref="Click"/>. Notices are queued and raised from
+/// draws the shown ads where <see cref="HouseAdLayout"/> puts them, and the platform takes their clicks and the
+/// back key from the engine's input before the game sees it (so a recorded run replays its closes). Notices are queued and raised from
 /// LateUpdate, after every Update of the frame, as a real SDK's notices arrive between frames. With "house ads
 /// off" banners, rectangles and interstitials never fill and count as not ready; rewarded videos stay.
 /// </summary>
-public sealed class HouseAdPlatform : Behaviour, IAdPlatform
+public sealed class HouseAdPlatform : Behaviour, IAdPlatform, IInputOverlay
 {
     public const string NetworkName = "House";
 
@@ -36,11 +37,57 @@ public sealed class HouseAdPlatform : Behaviour, IAdPlatform
 
     public IReadOnlyList<HouseAdUnit> Units => units;
 
+    InputState? input;
+
+    public override void Awake()
+    {
+        input = Core.Current.Input;
+        input.Overlay = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (input is not null && ReferenceEquals(input.Overlay, this)) input.Overlay = null;
+    }
+
     /// <summary>
-    /// Closes a full-screen ad as soon as it may be closed (a rewarded video once it has run to the end). For runs
-    /// without a window, where no one could press the close button and the ad would stand in front of every later one.
+    /// The frame's input, before the game's: while a full-screen ad is up it takes all of it (a press on the close
+    /// button or the back key closes the ad once it may be closed, a press on the card is the ad's click); a press
+    /// on a banner or rectangle is that ad's click and not the game's.
     /// </summary>
-    public bool AutoClose { get; set; }
+    public void TakeInput(InputState input)
+    {
+        int w = input.ScreenWidth, h = input.ScreenHeight;
+        var at = new Vector2(input.PointerPosition.X, h - input.PointerPosition.Y);
+        var ad = FullScreen;
+        if (ad is not null)
+        {
+            if (input.PointerDown && HouseAdLayout.CloseButton(w, h).Contains(at)) Close();
+            else if (input.PointerDown && HouseAdLayout.Card(w, h).Contains(at)) Click(ad.Format, ad.Info.AdUnitId);
+            else if (input.GetButtonDown(InputNames.Back)) Close();
+            input.KeepFromGame();
+            return;
+        }
+        if (!input.PointerDown) return;
+        for (int i = 0; i < units.Count; i++)
+        {
+            var u = units[i];
+            if (u.Format is not (AdFormat.Banner or AdFormat.MREC) || !IsVisible(u) || !HouseAdLayout.Inline(u, w, h).Contains(at)) continue;
+            Click(u.Format, u.Id);
+            input.KeepPointerFromGame();
+            return;
+        }
+    }
+
+    /// <summary>
+    /// For runs without a window, where no one could press the close button and the ad would stand in front of
+    /// every later one: taps the back key into the feed once the ad may be closed (a rewarded video once it has run
+    /// to the end). It goes through the feed like a player's key, so a recording of the run holds it.
+    /// </summary>
+    public void TapCloseWhenDone(InputFeed feed)
+    {
+        if (FullScreen is { CanClose: true } ad && (ad.Format != AdFormat.Rewarded || ad.Rewarded)) feed.Tap(InputNames.Back);
+    }
 
     public AdFormatEvents Notices(AdFormat format) => notices[Slot(format)];
 
@@ -147,7 +194,6 @@ public sealed class HouseAdPlatform : Behaviour, IAdPlatform
                 ad.Rewarded = true;
                 queue.Add(new Notice(Kind.Reward, ad.Format, ad.Info.AdUnitId, ad.Info, null));
             }
-            else if (AutoClose && ad.CountdownDone) Close();
         }
         Deliver();
     }
