@@ -99,11 +99,7 @@ public sealed class WindowHost : IDisposable
         wentDown = k => input.WentDown(k);
         rebinder = new Menu.BindingEditor(Path.Combine(dataDir, "bindings.json"), bindings, w => core.Logger.Warning(w));
         Savanna.Game.Scenes.GameSession.Current.Rebinder = rebinder;
-        var labels = Savanna.Game.Scenes.GameSession.Current.KeyLabels;
-        foreach (var name in InputNames.Shortcuts)
-        {
-            if (bindings.KeyLabel(name) is { } label) labels[name] = label;
-        }
+        ShowKeyLabels(bindings);
         showControls = Prefs.GetInt(TouchControlsKey, 0) == 1 || core.Settings.Get<Savanna.Game.Shared.ComfortSettings>().TouchControls;
         Application.UrlOpener = url => LinkOpener.Open(url, core.Logger);
     }
@@ -112,13 +108,19 @@ public sealed class WindowHost : IDisposable
     void RebuildInput()
     {
         rebinder.Changed = false;
-        input = new InputAdapter(rebinder.Bindings);
-        var labels = Savanna.Game.Scenes.GameSession.Current.KeyLabels;
-        foreach (var name in InputNames.Shortcuts)
-        {
-            if (rebinder.Bindings.KeyLabel(name) is { } label) labels[name] = label;
-            else labels.Remove(name);
-        }
+        input = new InputAdapter(rebinder.Bindings) { PadInUse = labelsForPad };
+        ShowKeyLabels(rebinder.Bindings);
+    }
+
+    bool labelsForPad;
+
+    /// <summary>The keys the HUD's caps and the game's texts name: the keyboard's, or the pad's while it is the one in use.</summary>
+    void ShowKeyLabels(Input.Bindings bindings)
+    {
+        var session = Savanna.Game.Scenes.GameSession.Current;
+        labelsForPad = input.PadInUse;
+        Input.KeyLabels.Fill(bindings, labelsForPad, session.KeyLabels);
+        session.KeyLabelsChanged();
     }
 
     /// <summary>
@@ -183,6 +185,7 @@ public sealed class WindowHost : IDisposable
         // a key the settings screen waits for is the new binding, not a move in the game
         rebinder.Poll();
         if (rebinder.Changed) RebuildInput();
+        else if (input.PadInUse != labelsForPad) ShowKeyLabels(rebinder.Bindings);
         settingsApplier.Apply(core, options, sound, input, ui);
         input.ReadPressedKeys();
         HotKeys();

@@ -31,6 +31,33 @@ public class BindingsTests
         foreach (var n in names) Assert.True(PhysicalInputs.TryParse(n, out _), n);
     }
 
+    // (a binding changed from the defaults, or none; pad in use; the input; what the texts and caps call it)
+    [Theory]
+    [InlineData("", false, "Eat", "E")]
+    [InlineData("", true, "Eat", "B")]
+    [InlineData("", false, "Vertical", "W and S")]
+    [InlineData("", false, "Horizontal", "A and D")]
+    [InlineData("", true, "Vertical", "the left stick")]
+    [InlineData("", false, "Mouse X", "the mouse with the right mouse button held")]
+    [InlineData("", true, "Mouse X", "the right stick")]
+    [InlineData("", false, "Mouse ScrollWheel", "the mouse wheel")]
+    [InlineData("", true, "Alpha1", "D-pad left")]
+    [InlineData("", false, "Escape", "Esc")]
+    [InlineData("""{ "keys": { "Eat": ["X", "PadY"] } }""", false, "Eat", "X")]
+    [InlineData("""{ "keys": { "Eat": ["X", "PadY"] } }""", true, "Eat", "Y")]
+    [InlineData("""{ "keys": { "Eat": ["PadY"] } }""", false, "Eat", "Y")]       // no key: the pad's is better than nothing
+    [InlineData("""{ "keys": { "A": ["MouseLeft"] } }""", false, "A", "the left mouse button")]
+    [InlineData("""{ "axes": { "Vertical": { "positive": ["I"], "negative": ["K"] } } }""", false, "Vertical", "I and K")]
+    public void TheTextsAndCapsNameTheKeyBoundNowAndThePadsWhileThePadIsInUse(string file, bool pad, string input, string label)
+    {
+        var b = file == "" ? Bindings.Defaults() : Bindings.Parse(file, _ => { });
+        b.AddMissing(Bindings.Defaults());
+        var labels = new Dictionary<string, string> { ["Gone"] = "stale" };
+        KeyLabels.Fill(b, pad, labels);
+        Assert.Equal(label, labels[input]);
+        Assert.False(labels.ContainsKey("Gone"));
+    }
+
     [Fact]
     public void EveryShortcutOfTheHudHasAKeyAndAPadButtonAndItsKeyIsWhatTheCapShows()
     {

@@ -1,3 +1,4 @@
+using Savanna.Game.Shared;
 using Savanna.Game.Combat;
 using Savanna.Game.Progress;
 using Savanna.Game.Scenes;
@@ -26,7 +27,9 @@ public class TutorialTests
         Assert.True(tut.GameObject.ActiveInHierarchy);
         Assert.Equal(0, tut.tutIndex);
         var step = tut.tutStep[0];
-        Assert.Equal(step.tutInstruction, tut.tutTxt!.Value);
+        // without a window no key is bound: the text names the default keys
+        Assert.Equal(KeyText.Fill(step.tutInstruction, new Dictionary<string, string>()), tut.tutTxt!.Value);
+        Assert.StartsWith("Walk with W and S and turn with A and D. Press R", tut.tutTxt.Value, StringComparison.Ordinal);
         Assert.True(step.tutItem!.ActiveSelf);
         Assert.Equal(step.playerPos!.Position, h.Player.Transform.Position);
         Assert.False(h.QM.InstructionPanel!.ActiveSelf);
@@ -46,7 +49,7 @@ public class TutorialTests
         float shown = h.SecondsUntil(() => tut.fadeInScreen!.ActiveSelf);
         Assert.Equal(3f, shown, 1);
         Assert.False(first.tutItem.ActiveSelf);
-        Assert.Equal(2f, h.SecondsUntil(() => tut.tutIndex == 1 && tut.tutTxt!.Value == tut.tutStep[1].tutInstruction && !tut.fadeInScreen!.ActiveSelf), 1);
+        Assert.Equal(2f, h.SecondsUntil(() => tut.tutIndex == 1 && tut.tutTxt!.Value == KeyText.Fill(tut.tutStep[1].tutInstruction, new Dictionary<string, string>()) && !tut.fadeInScreen!.ActiveSelf), 1);
         Assert.True(tut.fadeOutScreen!.ActiveSelf);
         // a jump back to an earlier step puts the player on that step's spot again
         h.Player.Transform.Position += new Vector3(20f, 0f, 0f);
@@ -112,7 +115,7 @@ public class TutorialTests
         for (int i = 0; i < tour.ins.Length; i++)
         {
             h.SecondsUntil(() => tour.Nextbtn!.ActiveSelf, 10f);
-            Assert.Equal(tour.ins[i].info, tour.Discription!.Value);
+            Assert.Equal(KeyText.Fill(tour.ins[i].info!, new Dictionary<string, string>()), tour.Discription!.Value);
             Assert.True(tour.ins[i].Obj!.ActiveInHierarchy);
             Assert.Equal(0, h.Key("Tutorial", 0));
             h.Press("Nextbtn");
@@ -122,6 +125,35 @@ public class TutorialTests
         // the scene came back as a normal visit: no tutorial, the first quest's briefing
         Assert.False(h.QM.TutorialPnl!.ActiveSelf);
         Assert.True(h.QM.InstructionPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_texts_name_the_keys_bound_now_and_follow_a_rebinding_or_a_pad_at_once()
+    {
+        var h = FirstStart();
+        var tut = Steps(h);
+        var session = GameSession.Current;
+        session.KeyLabels["Vertical"] = "I and K";
+        session.KeyLabels["R"] = "LB";
+        session.KeyLabelsChanged();
+        session.KeyLabels["Escape"] = "Start";
+        session.KeyLabelsChanged();
+        h.Host.Step();
+        Assert.StartsWith("Walk with I and K and turn with A and D. Press LB to switch", tut.tutTxt!.Value, StringComparison.Ordinal);
+        // the buttons and the HUD's run line that name a key follow too
+        Assert.Equal("Skip tutorial  [Start]", h.Find("SkipTutorialBtn").GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("Walking  [LB] run", h.Find("RunState").GetComponent<Text>()!.Value);
+
+        // the tour's explanations too, and a name opening a sentence keeps its capital
+        var tour = h.Find("ButtonTour").GetComponent<Tutorial>()!;
+        session.KeyLabels["Alpha1"] = "D-pad left";
+        session.KeyLabels["Fire2"] = "Y";
+        tut.GameObject.SetActive(false);
+        tour.GameObject.SetActive(true);
+        h.Host.Run(400);
+        Assert.Contains("Choose it with D-pad left and fire it with Y.", tour.Discription!.Value, StringComparison.Ordinal);
+        Assert.Equal("The mouse wheel zooms; Esc goes back; {x}",
+            KeyText.Fill("{Mouse ScrollWheel:The wheel} zooms; {Escape:Esc} goes back; {x}", new Dictionary<string, string> { ["Mouse ScrollWheel"] = "the mouse wheel" }));
     }
 
     [Fact]
@@ -163,6 +195,8 @@ public class TutorialTests
     [InlineData("\"tour\", \"ui\"", "\"next\", \"ui\"", "steps[0]: then is \"next\"; it must be \"end\" or \"tour\" on the last step")]
     [InlineData("\"info\": \"Clan.\"", "\"info\": \"\"", "tour[0]: info should be a text that is not empty, not \"\"")]
     [InlineData("\"look\"", "\"reach\"", "steps[0]: trigger is \"reach\"; it must be used with a marker item")]
+    [InlineData("Walk.", "Walk with {Vertical}.", "steps[0]: instruction is \"Walk with {Vertical}.\"; it must be key names written {input:default}: '{Vertical}' is not {input:default} (an input name, a colon, and what to show when it has no key)")]
+    [InlineData("Clan.", "Press {Clan:C.", "tour[0]: info is \"Press {Clan:C.\"; it must be key names written {input:default}: a '{' at character 6 is never closed")]
     public void Bad_tutorial_data_fails_naming_file_entry_and_field(string from, string to, string message)
     {
         var e = Assert.Throws<DataFileException>(() => TutorialData.Parse(Good.Replace(from, to)));

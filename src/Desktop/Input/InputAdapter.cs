@@ -82,6 +82,19 @@ public sealed class InputAdapter
         keysPressed.Clear();
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) keysPressed.Add(k);
         keysRead = true;
+        if (keysPressed.Count > 0 || IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Right)) PadInUse = false;
+        else if (PadTouched()) PadInUse = true;
+    }
+
+    /// <summary>Whether the pad was the last device used (a button pressed, a stick pushed), so texts name its buttons.</summary>
+    public bool PadInUse { get; set; }
+
+    static bool PadTouched()
+    {
+        if (!IsGamepadAvailable(0)) return false;
+        for (int b = 1; b <= (int)GamepadButton.RightThumb; b++) if (IsGamepadButtonPressed(0, (GamepadButton)b)) return true;
+        for (int a = 0; a < 4; a++) if (MathF.Abs(GetGamepadAxisMovement(0, (GamepadAxis)a)) > 0.5f) return true;
+        return false;
     }
 
     /// <summary>Whether the key went down this frame, even if it is up again already (a tap inside one frame).</summary>

@@ -19,7 +19,7 @@ public class ActionKeys : Behaviour
     /// <summary>What each input is bound to, for the key caps ("E", "V"); an input missing here keeps its cap as built.</summary>
     public Dictionary<string, string> labels = new(StringComparer.Ordinal);
 
-    [NonSerialized] int labelsShown = -1;
+    [NonSerialized] int labelsShown = -1, versionShown = -1;
 
     public override void Start() => ShowLabels();
 
@@ -27,6 +27,7 @@ public class ActionKeys : Behaviour
     void ShowLabels()
     {
         labelsShown = labels.Count;
+        versionShown = Savanna.Game.Scenes.GameSession.Current.KeyLabelsVersion;
         foreach (var s in shortcuts)
         {
             if (s.button is null || !labels.TryGetValue(s.input, out var label)) continue;
@@ -47,7 +48,7 @@ public class ActionKeys : Behaviour
 
     public override void Update()
     {
-        if (labels.Count != labelsShown) ShowLabels();
+        if (labels.Count != labelsShown || versionShown != Savanna.Game.Scenes.GameSession.Current.KeyLabelsVersion) ShowLabels();
         // paused: the pause panel's own buttons and the back key are all that work
         if (GameTime.TimeScale == 0f) return;
         for (int i = 0; i < shortcuts.Length; i++)

@@ -13,17 +13,25 @@ public class RunStateLabel : Behaviour
 
     const string Walking = "Walking  [{0}] run", Running = "Running  [{0}] walk";
     string walkText = "", runText = "";
-    int shown = -1;
+    int shown = -1, labelsShown = -1;
 
-    public override void Start()
+    // the key named is the one the run key is bound to now (the pad's while a pad is in use)
+    void Compose()
     {
-        walkText = string.Format(System.Globalization.CultureInfo.InvariantCulture, Walking, key);
-        runText = string.Format(System.Globalization.CultureInfo.InvariantCulture, Running, key);
+        var session = Savanna.Game.Scenes.GameSession.Current;
+        labelsShown = session.KeyLabelsVersion;
+        string bound = session.KeyLabels.TryGetValue(InputNames.RunWalk, out var l) && l.Length > 0 ? l : key;
+        walkText = string.Format(System.Globalization.CultureInfo.InvariantCulture, Walking, bound);
+        runText = string.Format(System.Globalization.CultureInfo.InvariantCulture, Running, bound);
+        shown = -1;
     }
+
+    public override void Start() => Compose();
 
     public override void Update()
     {
         if (label is null) return;
+        if (labelsShown != Savanna.Game.Scenes.GameSession.Current.KeyLabelsVersion) Compose();
         int now = PlayerMecanimAnimationC.isRunning ? 1 : 0;
         if (now == shown) return;
         shown = now;

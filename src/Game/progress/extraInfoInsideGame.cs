@@ -43,7 +43,7 @@ public class extraInfoInsideGame : Behaviour
         qm?.TagPlayer(false);
         infoPnl?.SetActive(true);
         e.Hand?.SetActive(true);
-        if (InfoField is not null) InfoField.Value = e.instruction;
+        if (InfoField is not null) InfoField.Value = Savanna.Game.Shared.KeyText.Fill(e.instruction, Savanna.Game.Scenes.GameSession.Current.KeyLabels);
     }
 
     static bool InPlay()

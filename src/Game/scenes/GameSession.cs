@@ -51,6 +51,11 @@ public sealed class GameSession
     /// <summary>What the desktop bound each shortcut to ("E"), shown on the HUD's key caps; empty when headless.</summary>
     public Dictionary<string, string> KeyLabels { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Counts the changes of <see cref="KeyLabels"/> (a rebinding, a pad taken up or put down), so texts naming keys can follow.</summary>
+    public int KeyLabelsVersion { get; private set; }
+
+    public void KeyLabelsChanged() => KeyLabelsVersion++;
+
     /// <summary>The window's key bindings for the settings screen; none when headless.</summary>
     public IKeyRebinder? Rebinder { get; set; }
 

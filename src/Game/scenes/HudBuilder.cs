@@ -118,6 +118,7 @@ public static class HudBuilder
         var hintText = UiFactory.Text(hint, "InfoField", "", UiAnchor.Top, new Vector2(0f, -10f), new Vector2(860f, 100f), 28);
         var hintClose = UiFactory.Button(hint, "CloseInfo", "Got it [Enter]", UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(240f, 50f), color: ButtonColor);
         hintClose.GameObject.AddComponent<Savanna.Game.Frontend.ConfirmKey>().button = hintClose;
+        Savanna.Game.Frontend.KeyNamedText.On(hintClose, "Got it [{" + Savanna.Game.Frontend.ConfirmKey.Key + ":Enter}]");
         hint.GameObject.SetActive(false);
         var hands = new GameObject[4];
         // Pointing at the strike (the bottom centre, where the pointer would be), nothing, the eat prompt and the clan slot.
@@ -134,6 +135,7 @@ public static class HudBuilder
         var instruction = Dialog(pop, "InstructionPanel", "Quest", new Vector2(1100f, 460f), out var instructionText);
         var startBtn = PanelButton(instruction, "StartBtn", "Start [Enter]", new Vector2(0f, 24f));
         startBtn.GameObject.AddComponent<Savanna.Game.Frontend.ConfirmKey>().button = startBtn;
+        Savanna.Game.Frontend.KeyNamedText.On(startBtn, "Start [{" + Savanna.Game.Frontend.ConfirmKey.Key + ":Enter}]");
         instruction.SetActive(false);
 
         var success = Dialog(pop, "SuccessPanel", "Quest Complete!", new Vector2(900f, 520f), out var successText);

@@ -41,6 +41,7 @@ public static class StorySetup
             new Vector2(260f, 70f), qm.SkipCutScene, color: ButtonColor, fontSize: 28);
         skip.GameObject.SetActive(false);
         skip.GameObject.AddComponent<KeyButton>().button = skip;
+        Savanna.Game.Frontend.KeyNamedText.On(skip, "Skip  [{Escape:Esc}]");
 
         var cutScenes = Resolve(GameSession.Current.Data.CutScenes, qm, shots);
         foreach (var (quest, cs) in cutScenes) Attach(quest, cs, skip.GameObject);

@@ -24,6 +24,7 @@ public static class TutorialSetup
         var skip = UiFactory.Button(panel.GetComponent<RectTransform>()!, "SkipTutorialBtn", "Skip tutorial  [Esc]", UiAnchor.TopRight,
             new Vector2(-20f, -100f), new Vector2(330f, 70f), color: ButtonColor, fontSize: 28);
         skip.GameObject.AddComponent<KeyButton>().button = skip;
+        Savanna.Game.Frontend.KeyNamedText.On(skip, "Skip tutorial  [{Escape:Esc}]");
         Wire(ctx, qm, GameSession.Current.Data.Tutorial, skip);
     }
 

@@ -49,7 +49,7 @@ public class Tutorial : Behaviour
         ins[a].animatedHand?.SetActive(true);
         InfoPnl?.SetActive(true);
         if (Discription is not null) Discription.Value = "";
-        string info = ins[a].info ?? "";
+        string info = Savanna.Game.Shared.KeyText.Fill(ins[a].info ?? "", Savanna.Game.Scenes.GameSession.Current.KeyLabels);
         int[] ends = CutScene.TextElementEnds(info);
         foreach (int end in ends)
         {

@@ -28,6 +28,11 @@ public class TutorialUpdate : Behaviour
         StartStep();
     }
 
+    public override void Update()
+    {
+        if (labelsShown != Savanna.Game.Scenes.GameSession.Current.KeyLabelsVersion) ShowInstruction();
+    }
+
     public void DeactivateUI()
     {
         foreach (var ui in uiElements) ui?.SetActive(false);
@@ -41,10 +46,20 @@ public class TutorialUpdate : Behaviour
         var player = qm?.PlayerModel;
         if (player is not null && s.playerPos.IsAlive())
             player.Transform.SetPositionAndRotation(s.playerPos!.Position, s.playerPos.Rotation);
-        if (tutTxt is not null) tutTxt.Value = s.tutInstruction;
+        ShowInstruction();
         s.tutItem?.SetActive(true);
         s.tutUiItem?.SetActive(true);
         s.tutHand?.SetActive(true);
+    }
+
+    int labelsShown = -1;
+
+    // the keys the text names are the ones bound now: a rebinding or a pad taken up shows at once
+    void ShowInstruction()
+    {
+        var session = Savanna.Game.Scenes.GameSession.Current;
+        labelsShown = session.KeyLabelsVersion;
+        if (tutTxt is not null && Current is { } s) tutTxt.Value = Savanna.Game.Shared.KeyText.Fill(s.tutInstruction, session.KeyLabels);
     }
 
     public void NextStep(int index)
