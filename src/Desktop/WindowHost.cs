@@ -195,7 +195,8 @@ public sealed class WindowHost : IDisposable
         HandleUiInput(w, h, out bool pointerOnUi);
         // a full-screen ad covers the game: its clicks and Esc go through the feed to the ad, which takes them
         // before the game; the menu's highlight must not press a button under it
-        if (rebinder.Listening is null && !Ads.HouseAdOverlay.CoversScreen()) keyFocus.Update(core, wentDown);
+        if (rebinder.Listening is null && !Ads.HouseAdOverlay.CoversScreen() && keyFocus.Update(core, wentDown) is var by && by != KeyboardKey.Null)
+            input.HoldBack(by); // one press, one click: the Enter that pressed the highlight is not also the panel's confirm
         // a replay's input comes from the recording, not from the devices; the key that ends a rebinding
         // (Esc included) is the binding's, not the game's
         if (tape?.Replaying != true)

@@ -57,6 +57,27 @@ public class InputDecisionTests
     public void ThePointerIsHeldOrTapped(bool pressed, bool held, bool captured, bool expectHeld, bool expectTap) =>
         Assert.Equal((expectHeld, expectTap), InputDecision.Pointer(pressed, held, captured));
 
+    // The Enter that pressed the menu's highlighted button is that button's alone: the panel's confirm bound to the
+    // same key reads nothing of it, frame after frame, until the key is let go; the next press is its own again.
+    [Fact]
+    public void AKeyPressTakenByTheHighlightReachesNothingElseUntilItIsLetGo()
+    {
+        // (key held this frame, tapped within it) frame by frame: pressed and held, held, let go, pressed again
+        var frames = new[] { (true, false), (true, false), (false, false), (true, false) };
+        var fed = new List<(bool, bool)>();
+        bool heldBack = true; // the frame of the press: the highlight took it
+        foreach (var (on, tap) in frames)
+        {
+            var r = heldBack ? InputDecision.HeldBack(on, tap) : (on, tap, false);
+            heldBack = r.Item3;
+            fed.Add((r.Item1, r.Item2));
+        }
+        Assert.Equal(new[] { (false, false), (false, false), (false, false), (true, false) }, fed);
+        // a press and release inside the one frame is held back for that frame only
+        Assert.Equal((false, false, true), InputDecision.HeldBack(false, true));
+        Assert.Equal((false, false, false), InputDecision.HeldBack(false, false));
+    }
+
     [Theory]
     // movement and turning axes are rates: passed as they are at any frame rate
     [InlineData(1f, 0.5f, 0f, false, 1f / 144f, 1.5f)]

@@ -86,6 +86,19 @@ public sealed class InputAdapter
         else if (PadTouched()) PadInUse = true;
     }
 
+    readonly HashSet<string> heldBack = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The key's press belongs to something outside the game (the menu's highlight took the Enter): every input
+    /// bound to it reads released until the key is let go.
+    /// </summary>
+    public void HoldBack(KeyboardKey key)
+    {
+        foreach (var (name, inputs) in buttons)
+            foreach (var p in inputs)
+                if (p.Kind == PhysicalKind.Key && p.Code == (int)key) heldBack.Add(name);
+    }
+
     /// <summary>Whether the pad was the last device used (a button pressed, a stick pushed), so texts name its buttons.</summary>
     public bool PadInUse { get; set; }
 
@@ -206,6 +219,11 @@ public sealed class InputAdapter
         {
             // a click that began on the UI or the controls is theirs, not a strike
             var (on, tap) = InputDecision.Button(inputs, state, keyboardFree, leftPressStartedOnUi, held.Contains(name));
+            if (heldBack.Count > 0 && heldBack.Contains(name))
+            {
+                (on, tap, bool still) = InputDecision.HeldBack(on, tap);
+                if (!still) heldBack.Remove(name);
+            }
             feed.SetButton(name, on);
             if (tap || (tapped.Contains(name) && !on)) feed.Tap(name);
         }

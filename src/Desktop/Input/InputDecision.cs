@@ -47,6 +47,9 @@ public static class InputDecision
     /// <summary>A frame stalled past a third of a second moves no further, as the engine's own step is capped there.</summary>
     const float MaxFramesInOne = TunedFrameRate / 3f;
 
+    /// <summary>A button whose press was taken by something else: fed as released, and held back until it is let go.</summary>
+    public static (bool On, bool Tap, bool StillHeldBack) HeldBack(bool on, bool tap) => (false, false, on || tap);
+
     /// <summary>The engine's pointer: held while the left button is, tapped when a whole click fell inside the frame.</summary>
     /// <param name="captured">The on-screen controls own the press.</param>
     public static (bool Held, bool Tap) Pointer(bool pressed, bool held, bool captured) =>

@@ -18,18 +18,24 @@ public sealed class KeyboardFocus
 
     /// <summary>Reads the keys before the step; the press happens at once, as a click between frames would.</summary>
     /// <param name="wentDown">Whether a key went down since the last frame, a tap shorter than a frame included.</param>
-    public void Update(Core core, Func<KeyboardKey, bool> wentDown)
+    /// <returns>
+    /// The key that pressed the highlighted button, or <see cref="KeyboardKey.Null"/>. That press is the button's
+    /// alone: whatever else the key is bound to (Enter presses a panel's main button too) must not see it.
+    /// </returns>
+    public KeyboardKey Update(Core core, Func<KeyboardKey, bool> wentDown)
     {
         bool Pressed(KeyboardKey k) => wentDown(k) || IsKeyPressedRepeat(k);
-        if (core.Ui.Focused is not null) return;
+        if (core.Ui.Focused is not null) return KeyboardKey.Null;
         bool menuKeys = core.Scenes.ActiveName != PlayScene || core.Time.TimeScale == 0f;
         bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
         int move = 0;
         if (Pressed(KeyboardKey.Tab)) move = shift ? -1 : 1;
         else if (menuKeys && (Pressed(KeyboardKey.Down) || Pressed(KeyboardKey.Right))) move = 1;
         else if (menuKeys && (Pressed(KeyboardKey.Up) || Pressed(KeyboardKey.Left))) move = -1;
-        bool press = (menuKeys || current is not null) && (wentDown(KeyboardKey.Enter) || wentDown(KeyboardKey.KpEnter) || menuKeys && wentDown(KeyboardKey.Space));
-        if (move == 0 && !press && current is null) return;
+        var by = wentDown(KeyboardKey.Enter) ? KeyboardKey.Enter : wentDown(KeyboardKey.KpEnter) ? KeyboardKey.KpEnter
+            : menuKeys && wentDown(KeyboardKey.Space) ? KeyboardKey.Space : KeyboardKey.Null;
+        bool press = (menuKeys || current is not null) && by != KeyboardKey.Null;
+        if (move == 0 && !press && current is null) return KeyboardKey.Null;
 
         Collect(core.Ui);
         int at = current is null ? -1 : buttons.IndexOf(current);
@@ -44,7 +50,9 @@ public sealed class KeyboardFocus
             var b = current;
             current = null; // what the press opens starts without a highlight until the next key
             b.Press();
+            return by;
         }
+        return KeyboardKey.Null;
     }
 
     /// <summary>The highlight around the chosen button (screen pixels from the top-left).</summary>
