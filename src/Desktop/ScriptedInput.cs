@@ -7,7 +7,8 @@ namespace Savanna.Desktop;
 /// turns toward the nearest wild animal, walks up to it and holds the strike key while it is in reach. "play-f1"
 /// plays like "play" and presses F1 once; "hunt" chases the quest's quarry as "fight" does any animal; "vision"
 /// and "super" close the dialogs and click that ability's slot once, for pictures ("vision" waits until its gauge,
-/// which starts empty, has filled, as a player would have to); "recruit" walks to the nearest
+/// which starts empty, has filled, as a player would have to; both then walk toward the nearest wild animal, and
+/// "super", once the picks are open, clicks the two nearest marked animals); "recruit" walks to the nearest
 /// wanderer of the clan quest and presses the recruit key when its panel shows; "rescue" walks to the nearest cage
 /// and strikes it open; "cast" walks up to an animal and fires the chosen power attack at it,
 /// for pictures.
@@ -78,6 +79,7 @@ public sealed class ScriptedInput
             return;
         }
         if (frame - lastClick <= 10) return;
+        if ((name == Super || name == Vision) && core is not null && AbilityPicture(feed, core)) return;
         if ((name == Vision || name == Super) && core is not null)
         {
             // for pictures: stand still, click the ability's slot once, then hold still while it plays
@@ -115,6 +117,71 @@ public sealed class ScriptedInput
 
     string? lastCount;
     bool abilityClicked;
+    int picks, lastPick, approachFrom = -1;
+
+    /// <summary>Distance to the nearest wild animal at which "super" and "vision" stop walking.</summary>
+    const float PicturePickRange = 14f;
+
+    /// <summary>
+    /// "super" and "vision", for pictures: first walk toward the nearest wild animal (so that some stand near in
+    /// view); "super", once the picks are open, taps two of the marked animals on screen, the nearest first.
+    /// False when the slot is still to be clicked (the common code does that).
+    /// </summary>
+    bool AbilityPicture(InputFeed feed, Core core)
+    {
+        // while the picks are open the player's animal is out of play (untagged), so it is found by its name
+        var player = PlayerProbe.FindAny();
+        if (player is null) return false;
+        if (!abilityClicked)
+        {
+            // the vision's gauge fills for half a minute first: the walk starts when it is full, so the animals
+            // are still near when it comes on
+            if (name == Vision && !VisionReady()) return false;
+            if (approachFrom < 0) approachFrom = name == Vision ? frame : 0;
+            var near = NearestWild(core, player.Transform.Position, out float d);
+            if (near is null || d <= PicturePickRange || frame - approachFrom >= AbilityFrame * 4) return false;
+            Steer(feed, player, near.Position, false);
+            return true;
+        }
+        if (name != Super || picks >= 2 || frame - lastPick < 30 || Camera.Main is not { } cam) return true;
+        Vector2? best = null;
+        float bestOff = float.PositiveInfinity;
+        var objects = core.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy || go.GetComponent<Savanna.Game.Combat.PatrollingAiC>() is not { Target: { ActiveSelf: true } }) continue;
+            float height = go.GetComponent<CharacterController>()?.Height ?? 1f;
+            var p = cam.WorldToScreenPoint(go.Transform.Position + new Vector3(0f, height * 0.5f, 0f));
+            if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X > core.Input.ScreenWidth || p.Y > core.Input.ScreenHeight) continue;
+            // the nearest in view first: its bracket is drawn and it is big enough to hit
+            if (p.Z < bestOff) { bestOff = p.Z; best = new Vector2(p.X, p.Y); }
+        }
+        if (best is not Vector2 tap) return true;
+        feed.TapPointer(tap);
+        clickAt = tap;
+        lastClick = lastPick = frame;
+        picks++;
+        Console.WriteLine($"script: tapped a marked animal at frame {frame}");
+        return true;
+    }
+
+    static Transform? NearestWild(Core core, Vector3 from, out float distance)
+    {
+        Transform? best = null;
+        float bestD = float.PositiveInfinity;
+        var objects = core.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy || !go.CompareTag("Enemy") || go.GetComponent<CharacterController>() is null) continue;
+            if (go.GetComponent<Savanna.Game.Combat.StatusC>() is { dead: true }) continue;
+            float d = Vector3.DistanceSquared(go.Transform.Position, from);
+            if (d < bestD) { bestD = d; best = go.Transform; }
+        }
+        distance = MathF.Sqrt(bestD);
+        return best;
+    }
 
     /// <summary>Whether the vision slot's gauge, as the HUD draws it, is full: before that a click does nothing.</summary>
     static bool VisionReady() => Savanna.Game.Progress.QuestManager.ins?.VisionImg is { } gauge && gauge.FillAmount >= 1f;

@@ -136,8 +136,10 @@ public class CombatSavannaRunTests
         Assert.Contains(kit.Core.Objects, o => !o.IsDestroyed && o.Name.StartsWith("HyenaBody"));
     }
 
-    [Fact]
-    public void Tapping_a_marked_animal_on_screen_picks_it_for_the_super_attack_which_kills_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tapping_or_clicking_a_marked_animal_on_screen_picks_it_for_the_super_attack_which_kills_it(bool mouse)
     {
         using var kit = Load(seed: 8);
         kit.Step(3);
@@ -156,7 +158,8 @@ public class CombatSavannaRunTests
         var body = prey.GetComponent<CharacterController>()!;
         var screen = cam.WorldToScreenPoint(prey.Transform.TransformPoint(body.Center));
         Assert.True(screen.Z > 0f);
-        kit.Input.AddTouch(new Touch(0, TouchPhase.Began, new Vector2(screen.X, screen.Y), Vector2.Zero));
+        if (mouse) kit.Input.TapPointer(new Vector2(screen.X, screen.Y));
+        else kit.Input.AddTouch(new Touch(0, TouchPhase.Began, new Vector2(screen.X, screen.Y), Vector2.Zero));
         kit.Step();
         Assert.Equal(1, super.noOfEnemies);
         Assert.Same(prey, super.EnemiesPicked[0]);

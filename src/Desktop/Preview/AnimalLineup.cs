@@ -4,8 +4,8 @@ using Savanna.Game.World;
 namespace Savanna.Desktop.Preview;
 
 /// <summary>
-/// "AnimalLineup": every species of the shipped data on flat ground in two rows (standing in front, walking
-/// behind), for looking at the animal models side by side and for the docs' picture of them. No game rules.
+/// "AnimalLineup": every species of the shipped data on flat ground in three rows by size (the middle row
+/// walking), for looking at the animal models side by side and for the docs' picture of them. No game rules.
 /// </summary>
 public static class AnimalLineup
 {
@@ -26,17 +26,20 @@ public static class AnimalLineup
 
         var species = new List<AnimalSpecies>();
         foreach (var s in GameData.Shipped.Animals.Species) if (s.Shape != ModelShape.Insect) species.Add(s);
-        // two rows, small ones in front: the first half of the list, then the second
-        int half = (species.Count + 1) / 2;
+        // three rows by size, the small ones in front; each row a little off the one before, so that from the
+        // raised camera every animal stands clear of the one in front of it
+        species.Sort((p, q) => (p.Size.Y * p.Size.Z).CompareTo(q.Size.Y * q.Size.Z));
+        const int rows = 3;
+        int perRow = (species.Count + rows - 1) / rows;
         float widest = 0f;
-        for (int r = 0; r < 2; r++)
+        for (int r = 0; r < rows; r++)
         {
             float x = 0f;
             var row = new List<(AnimalSpecies s, float x)>();
-            for (int i = r * half; i < Math.Min(species.Count, (r + 1) * half); i++)
+            for (int i = r * perRow; i < Math.Min(species.Count, (r + 1) * perRow); i++)
             {
                 var s = species[i];
-                float w = Math.Max(1.1f, s.Size.X * 2.4f + 0.8f);
+                float w = Math.Max(1.4f, s.Size.Z * 0.8f + s.Size.X + 0.7f);
                 row.Add((s, x + w / 2));
                 x += w;
             }
@@ -44,11 +47,11 @@ public static class AnimalLineup
             foreach (var (s, at) in row)
             {
                 var go = new GameObject(s.Name);
-                go.Transform.Position = new Vector3(at - x / 2, 0f, r == 0 ? 0f : -4.5f);
-                go.Transform.Rotation = Quat.Euler(0f, r == 0 ? 35f : 75f, 0f);
+                go.Transform.Position = new Vector3(at - x / 2 + (r - 1) * 0.6f, 0f, -r * 4.5f);
+                go.Transform.Rotation = Quat.Euler(0f, 62f, 0f);
                 var md = go.AddComponent<ModelDescriptor>();
                 AnimalTemplates.Describe(md, s);
-                go.AddComponent<Animator>().Play(r == 0 ? "idle" : "walk");
+                go.AddComponent<Animator>().Play(r == 1 ? "walk" : "idle");
             }
         }
         float xw = widest;
@@ -57,7 +60,9 @@ public static class AnimalLineup
         var c = cam.AddComponent<Camera>();
         c.FarClipPlane = 300f;
         c.FieldOfView = 40f;
-        cam.Transform.Position = new Vector3(0f, xw * 0.22f, xw * 0.92f);
-        cam.Transform.Rotation = Quat.LookRotation(Vector3.Normalize(new Vector3(0f, 0.5f, -2.2f) - cam.Transform.Position), Vector3.UnitY);
+        // raised and as close as the widest row allows, looking down on the three rows
+        var centre = new Vector3(0f, 0.6f, -4.5f);
+        cam.Transform.Position = centre + new Vector3(0f, xw * 0.34f, xw * 0.82f);
+        cam.Transform.Rotation = Quat.LookRotation(Vector3.Normalize(centre - cam.Transform.Position), Vector3.UnitY);
     }
 }

@@ -74,12 +74,19 @@ public class HitOnpoint : Behaviour
 
     public override void Update()
     {
-        if (GameInput.TouchCount == 0) return;
-        var touch = GameInput.GetTouch(0);
-        if (touch.Phase != TouchPhase.Began || !GetTarget) return;
+        if (!GetTarget) return;
+        Vector2 p;
+        if (GameInput.TouchCount > 0)
+        {
+            var touch = GameInput.GetTouch(0);
+            if (touch.Phase != TouchPhase.Began) return;
+            p = touch.Position;
+        }
+        // a mouse click picks as a tap does; one on the Attack or Cancel button is that button's
+        else if (GameInput.GetMouseButtonDown(0) && !GameInput.IsPointerOverUi) p = GameInput.MousePosition;
+        else return;
         var cam = Camera.Main;
         if (cam is null) return;
-        var p = touch.Position;
         Pos = cam.WorldToScreenPoint(new Vector3(p.X, p.Y, 0f));
         // Trigger volumes (an eat zone round a corpse, a hitbox, the spawner's area) are not what the finger points at.
         if (Physics.Raycast(cam.ScreenPointToRay(p), out hit, float.PositiveInfinity, Physics.AllLayers, QueryTriggerInteraction.Ignore)
