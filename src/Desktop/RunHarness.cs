@@ -117,16 +117,21 @@ public sealed class RunHarness
     public void FrameDone()
     {
         frames++;
-        if (frames == WarmUp) allocFrom = frames;
+        if (frames == WarmUp)
+        {
+            // the CPU samples open the process and read a file: taken before the allocation sample starts
+            cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            mainStart = ThreadCpu();
+            allocFrom = frames;
+        }
         // after a load the area spawner places its animals one every half second: building them is the scene
         // arriving, as the load itself is, so the sample waits until the population is there (at the longest
         // until the run's usual end, which a crowd that never fills cannot then push back for ever)
         if (frames == allocFrom && allocFrom < baseLimit && PopulationFilling()) allocFrom++;
-        if (frames == allocFrom) allocStart = GC.GetAllocatedBytesForCurrentThread();
-        if (frames == WarmUp)
+        if (frames == allocFrom)
         {
-            cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
-            mainStart = ThreadCpu();
+            allocStart = GC.GetAllocatedBytesForCurrentThread();
+            stepBytes = 0;
         }
         if (frames == 1)
         {
@@ -141,6 +146,19 @@ public sealed class RunHarness
     public long MeasuredFrames => Math.Max(1, frames - WarmUp);
 
     public long BytesPerFrame => frames > allocFrom ? ((allocEnd ?? GC.GetAllocatedBytesForCurrentThread()) - allocStart) / (frames - allocFrom) : 0;
+
+    long stepBytes;
+
+    /// <summary>Counts what the engine step of a sampled frame allocated, to tell the game's share from the window's.</summary>
+    public void StepAllocated(long bytes)
+    {
+        if (frames >= allocFrom && allocEnd is null) stepBytes += bytes;
+    }
+
+    public long StepBytesPerFrame => frames > allocFrom ? stepBytes / (frames - allocFrom) : 0;
+
+    /// <summary>What the rest of a sampled frame allocated: the window's input, drawing and sound.</summary>
+    public long WindowBytesPerFrame => frames > allocFrom ? ((allocEnd ?? GC.GetAllocatedBytesForCurrentThread()) - allocStart - stepBytes) / (frames - allocFrom) : 0;
 
     // read as the measured frames end, before the CPU samples: those open the process and read a file, which
     // spread over the frames came to tens of bytes a frame that no frame made

@@ -149,7 +149,9 @@ public sealed class WindowHost : IDisposable
             lastStepAt = stepAt;
             if (!(dt > 0f)) dt = 1f / 60f;
             if (tape is not null) dt = tape.BeforeStep(core.Input.Feed, dt);
+            long beforeStep = GC.GetAllocatedBytesForCurrentThread();
             core.Step(dt);
+            harness.StepAllocated(GC.GetAllocatedBytesForCurrentThread() - beforeStep);
             clock += dt;
             ApplyCursor();
             if (reportLayout) { reportLayout = false; harness.ReportLayout(); }
@@ -174,6 +176,7 @@ public sealed class WindowHost : IDisposable
         if (presentPending) Present();
         harness.EndSamples();
         if (options.Benchmark) Benchmark(stats.Mean, stats.Percentile(95), harness.BytesPerFrame);
+        if (options.Benchmark) Console.WriteLine($"benchmark allocation: {harness.StepBytesPerFrame} bytes a frame in the game's step, {harness.WindowBytesPerFrame} in the window's input, drawing and sound");
         harness.Report(world);
         int code = tape?.Finish(core, frame) ?? Program.ExitOk;
         return harness.Bot?.End() is int b && b != Program.ExitOk ? b : code;

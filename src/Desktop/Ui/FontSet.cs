@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -81,9 +82,29 @@ public sealed class FontSet : IDisposable
 
     Font For(float size) => size <= SmallSize * 1.25f ? Small : Font;
 
-    public Vector2 Measure(string text, float size) => MeasureTextEx(For(size), text, size, Spacing(size));
+    public unsafe Vector2 Measure(string text, float size)
+    {
+        fixed (byte* p = Utf8(text)) return MeasureTextEx(For(size), (sbyte*)p, size, Spacing(size));
+    }
 
-    public void Draw(string text, Vector2 pos, float size, Color color) => DrawTextEx(For(size), text, pos, size, Spacing(size), color);
+    public unsafe void Draw(string text, Vector2 pos, float size, Color color)
+    {
+        fixed (byte* p = Utf8(text)) DrawTextEx(For(size), (sbyte*)p, pos, size, Spacing(size), color);
+    }
+
+    // raylib-cs's string overloads copy each text into a native buffer allocated and freed for the one call, for
+    // every label and every measurement of the HUD each frame; the text is written into this buffer instead,
+    // which grows to the longest text once and is then reused (writing it costs about what looking up a cached
+    // copy would, and nothing is kept per text)
+    byte[] utf8 = new byte[256];
+
+    byte[] Utf8(string text)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < most) utf8 = new byte[Math.Max(most, utf8.Length * 2)];
+        utf8[Encoding.UTF8.GetBytes(text, utf8)] = 0;
+        return utf8;
+    }
 
     public void Dispose()
     {
