@@ -14,6 +14,7 @@ public static class HeadlessRun
         var clock = Stopwatch.StartNew();
         long frame = 0;
         var stats = new FrameStats(600);
+        var menuKeys = new Menu.KeyboardFocus();
         while (!core.QuitRequested && (options.Frames is not int n || frame < n) && tape?.Over != true && !harness.Finished)
         {
             var feed = core.Input.Feed;
@@ -22,7 +23,10 @@ public static class HeadlessRun
             // no one can press an ad's close button without a window: once it may be closed, Esc is tapped for it
             // (the bot clicks the button itself; a replay has the recorded presses)
             if (harness.Bot is null && tape?.Replaying != true) Ads.HouseAdOverlay.Platform()?.TapCloseWhenDone(feed);
-            float dt = tape?.BeforeStep(feed, FrameDelta) ?? FrameDelta;
+            float dt = tape?.Fill(feed, FrameDelta) ?? FrameDelta;
+            // the menu keys of a window's recording (Tab, Enter) walk and press the same buttons here
+            if (!Ads.HouseAdOverlay.CoversScreen()) menuKeys.Update(core, feed);
+            tape?.Capture(feed, dt);
             long t0 = Stopwatch.GetTimestamp();
             core.Step(dt);
             stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);

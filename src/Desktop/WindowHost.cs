@@ -148,7 +148,9 @@ public sealed class WindowHost : IDisposable
             float dt = harness.FixedStep || lastStepAt < 0 ? 1f / 60f : (float)(stepAt - lastStepAt);
             lastStepAt = stepAt;
             if (!(dt > 0f)) dt = 1f / 60f;
-            if (tape is not null) dt = tape.BeforeStep(core.Input.Feed, dt);
+            if (tape is not null) dt = tape.Fill(core.Input.Feed, dt);
+            MenuKeys();
+            tape?.Capture(core.Input.Feed, dt);
             long beforeStep = GC.GetAllocatedBytesForCurrentThread();
             core.Step(dt);
             harness.StepAllocated(GC.GetAllocatedBytesForCurrentThread() - beforeStep);
@@ -182,6 +184,23 @@ public sealed class WindowHost : IDisposable
         return harness.Bot?.End() is int b && b != Program.ExitOk ? b : code;
     }
 
+    /// <summary>
+    /// The menu's highlight acts on the feed's menu keys (the keyboard's, or a replay's) before the frame is
+    /// recorded: one press, one click, so the Enter that pressed the highlight is taken back from the panel's
+    /// confirm and whatever else is bound to it, in the recording too.
+    /// </summary>
+    void MenuKeys()
+    {
+        var feed = core.Input.Feed;
+        if (rebinder.Listening is not null || Ads.HouseAdOverlay.CoversScreen() || keyFocus.Update(core, feed) is not { } by) return;
+        if (by == Menu.KeyboardFocus.Submit)
+        {
+            input.HoldBack(KeyboardKey.Enter, feed);
+            input.HoldBack(KeyboardKey.KpEnter, feed);
+        }
+        else input.HoldBack(KeyboardKey.Space, feed);
+    }
+
     /// <summary>The window's keys, mouse and pads, written into the engine's input model for the step that follows.</summary>
     void ReadInput(int w, int h)
     {
@@ -198,8 +217,8 @@ public sealed class WindowHost : IDisposable
         HandleUiInput(w, h, out bool pointerOnUi);
         // a full-screen ad covers the game: its clicks and Esc go through the feed to the ad, which takes them
         // before the game; the menu's highlight must not press a button under it
-        if (rebinder.Listening is null && !Ads.HouseAdOverlay.CoversScreen() && keyFocus.Update(core, wentDown) is var by && by != KeyboardKey.Null)
-            input.HoldBack(by); // one press, one click: the Enter that pressed the highlight is not also the panel's confirm
+        if (rebinder.Listening is null && !Ads.HouseAdOverlay.CoversScreen() && tape?.Replaying != true && core.Ui.Focused is null)
+            Menu.KeyboardFocus.ReadKeys(core.Input.Feed, wentDown);
         // a replay's input comes from the recording, not from the devices; the key that ends a rebinding
         // (Esc included) is the binding's, not the game's
         if (tape?.Replaying != true)

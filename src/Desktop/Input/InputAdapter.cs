@@ -90,13 +90,18 @@ public sealed class InputAdapter
 
     /// <summary>
     /// The key's press belongs to something outside the game (the menu's highlight took the Enter): every input
-    /// bound to it reads released until the key is let go.
+    /// bound to it is taken back from the feed now and reads released until the key is let go.
     /// </summary>
-    public void HoldBack(KeyboardKey key)
+    public void HoldBack(KeyboardKey key, InputFeed feed)
     {
         foreach (var (name, inputs) in buttons)
             foreach (var p in inputs)
-                if (p.Kind == PhysicalKind.Key && p.Code == (int)key) heldBack.Add(name);
+            {
+                if (p.Kind != PhysicalKind.Key || p.Code != (int)key) continue;
+                heldBack.Add(name);
+                feed.SetButton(name, false);
+                feed.Untap(name);
+            }
     }
 
     /// <summary>Whether the pad was the last device used (a button pressed, a stick pushed), so texts name its buttons.</summary>

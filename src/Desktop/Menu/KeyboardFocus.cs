@@ -12,30 +12,49 @@ public sealed class KeyboardFocus
 {
     const string PlayScene = "GamePlaySavannah";
     readonly List<Button> buttons = new();
+    readonly List<Vector2> centres = new();
     Button? current;
 
     public Button? Current => current;
 
-    /// <summary>Reads the keys before the step; the press happens at once, as a click between frames would.</summary>
+    // The menu keys go through the engine's input feed as taps of these names, so a recording holds them and its
+    // replay walks and presses the same buttons; the keyboard is read into them only when not replaying.
+    public const string Next = "UiNext", Previous = "UiPrevious", Forward = "UiForward", Backward = "UiBackward", Submit = "UiSubmit", Choose = "UiSpace";
+
+    /// <summary>This frame's menu keys from the keyboard, into the feed (held keys repeat as the keyboard repeats them).</summary>
     /// <param name="wentDown">Whether a key went down since the last frame, a tap shorter than a frame included.</param>
-    /// <returns>
-    /// The key that pressed the highlighted button, or <see cref="KeyboardKey.Null"/>. That press is the button's
-    /// alone: whatever else the key is bound to (Enter presses a panel's main button too) must not see it.
-    /// </returns>
-    public KeyboardKey Update(Core core, Func<KeyboardKey, bool> wentDown)
+    public static void ReadKeys(InputFeed feed, Func<KeyboardKey, bool> wentDown)
     {
         bool Pressed(KeyboardKey k) => wentDown(k) || IsKeyPressedRepeat(k);
-        if (core.Ui.Focused is not null) return KeyboardKey.Null;
-        bool menuKeys = core.Scenes.ActiveName != PlayScene || core.Time.TimeScale == 0f;
         bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+        if (Pressed(KeyboardKey.Tab)) feed.Tap(shift ? Previous : Next);
+        if (Pressed(KeyboardKey.Down) || Pressed(KeyboardKey.Right)) feed.Tap(Forward);
+        if (Pressed(KeyboardKey.Up) || Pressed(KeyboardKey.Left)) feed.Tap(Backward);
+        if (wentDown(KeyboardKey.Enter) || wentDown(KeyboardKey.KpEnter)) feed.Tap(Submit);
+        if (wentDown(KeyboardKey.Space)) feed.Tap(Choose);
+    }
+
+    /// <summary>
+    /// Acts on the menu keys in the feed, right before the step; the press happens at once, as a click between
+    /// frames would.
+    /// </summary>
+    /// <returns>
+    /// The name of the key that pressed the highlighted button (<see cref="Submit"/> or <see cref="Choose"/>), or
+    /// null. That press is the button's alone: whatever else the key is bound to (Enter presses a panel's main
+    /// button too) must not see it.
+    /// </returns>
+    public string? Update(Core core, InputFeed feed)
+    {
+        if (core.Ui.Focused is not null) return null;
+        bool menuKeys = core.Scenes.ActiveName != PlayScene || core.Time.TimeScale == 0f;
         int move = 0;
-        if (Pressed(KeyboardKey.Tab)) move = shift ? -1 : 1;
-        else if (menuKeys && (Pressed(KeyboardKey.Down) || Pressed(KeyboardKey.Right))) move = 1;
-        else if (menuKeys && (Pressed(KeyboardKey.Up) || Pressed(KeyboardKey.Left))) move = -1;
-        var by = wentDown(KeyboardKey.Enter) ? KeyboardKey.Enter : wentDown(KeyboardKey.KpEnter) ? KeyboardKey.KpEnter
-            : menuKeys && wentDown(KeyboardKey.Space) ? KeyboardKey.Space : KeyboardKey.Null;
-        bool press = (menuKeys || current is not null) && by != KeyboardKey.Null;
-        if (move == 0 && !press && current is null) return KeyboardKey.Null;
+        if (feed.IsTapPending(Next)) move = 1;
+        else if (feed.IsTapPending(Previous)) move = -1;
+        else if (menuKeys && feed.IsTapPending(Forward)) move = 1;
+        else if (menuKeys && feed.IsTapPending(Backward)) move = -1;
+        string? by = feed.IsTapPending(Submit) ? Submit : menuKeys && feed.IsTapPending(Choose) ? Choose : null;
+        bool press = (menuKeys || current is not null) && by is not null;
+        if (move == 0 && !press && current is null) return null;
 
         Collect(core.Ui);
         int at = current is null ? -1 : buttons.IndexOf(current);
@@ -52,7 +71,7 @@ public sealed class KeyboardFocus
             b.Press();
             return by;
         }
-        return KeyboardKey.Null;
+        return null;
     }
 
     /// <summary>The highlight around the chosen button (screen pixels from the top-left).</summary>
@@ -72,12 +91,18 @@ public sealed class KeyboardFocus
     {
         ui.Layout();
         buttons.Clear();
+        centres.Clear();
         foreach (var e in ui.Elements)
         {
             if (e.Selectable is not Button b || !b.CanBePressed || e.Canvas.RenderMode == CanvasRenderMode.WorldSpace) continue;
-            if (!ReferenceEquals(ui.SelectableAt(e.Rect.Center), b)) continue;
             buttons.Add(b);
+            centres.Add(e.Rect.Center);
         }
+        // only those on top at their middle; asking may lay the UI out again, so not while walking its elements
+        int kept = 0;
+        for (int i = 0; i < buttons.Count; i++)
+            if (ReferenceEquals(ui.SelectableAt(centres[i]), buttons[i])) buttons[kept++] = buttons[i];
+        buttons.RemoveRange(kept, buttons.Count - kept);
         // reading order: rows from the top, then left to right
         buttons.Sort((a, c) =>
         {

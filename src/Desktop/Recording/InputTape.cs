@@ -21,10 +21,16 @@ public sealed class InputTape
 
     public float BeforeStep(InputFeed feed, float dt)
     {
-        if (Replay is not null && !Replay.Done) dt = Replay.Apply(feed);
-        Recorder?.Capture(feed, dt);
+        dt = Fill(feed, dt);
+        Capture(feed, dt);
         return dt;
     }
+
+    /// <summary>The first half of <see cref="BeforeStep"/>: a replay's frame into the feed, and its step length.</summary>
+    public float Fill(InputFeed feed, float dt) => Replay is not null && !Replay.Done ? Replay.Apply(feed) : dt;
+
+    /// <summary>The second half: the feed as it goes into the step, written down while recording.</summary>
+    public void Capture(InputFeed feed, float dt) => Recorder?.Capture(feed, dt);
 
     /// <summary>
     /// Ends the run's recording (its end state written) or checks the replay's end against the recorded one,

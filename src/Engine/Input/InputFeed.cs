@@ -48,6 +48,12 @@ public sealed class InputFeed
     /// <summary>A press and release before the next frame: seen as down this frame and up the next.</summary>
     public void Tap(string name) => Taps.Add(name);
 
+    /// <summary>Whether a tap of this name waits for the next frame.</summary>
+    public bool IsTapPending(string name) => Taps.Contains(name);
+
+    /// <summary>Takes back a tap not yet seen by the engine (its press went to something else).</summary>
+    public void Untap(string name) => Taps.Remove(name);
+
     public void TapPointer(Vector2 position)
     {
         PointerPosition = position;
