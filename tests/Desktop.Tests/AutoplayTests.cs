@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Savanna.Desktop.Tests;
 
-/// <summary>The autoplay bot from a fresh folder, headless at the fastest rate, over the part of the chain it finishes every time.</summary>
+/// <summary>The autoplay bot from a fresh folder, headless at the fastest rate: the first quests with their recording replayed, and a bot that cannot go on.</summary>
 public sealed class AutoplayTests
 {
     static readonly TimeSpan HangTimeout = TimeSpan.FromMinutes(6);

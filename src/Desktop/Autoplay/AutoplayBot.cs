@@ -87,7 +87,10 @@ public sealed class AutoplayBot
         if (frame - lastClick < 4) { feed.PointerPosition = clickAt; return; }
         Release();
         if (FullScreenAd()) return;
+        if (SuperPicks()) return;
         if (frame - lastClick > 8 && Menu()) return;
+        // the chain's end panel: home, and from there into free mode
+        if (frame - lastClick > 8 && progress.ChainDone && FindButton("EndHomeBtn") is Vector2 home) { Click(home, "EndHomeBtn"); Doing = "going home from the chain's end"; return; }
         if (frame - lastClick > 8 && ClickDialog()) return;
         var player = PlayerProbe.Find();
         if (player is null)
@@ -107,9 +110,14 @@ public sealed class AutoplayBot
         if (Showing("RecruitPnl")) { feed.Tap(InputNames.Recruit); Doing = "recruiting"; return; }
         var status = player.GetComponent<PlayerStatus>();
         float food = status?.EatStatusBar?.FillAmount ?? 1f, water = status?.DrinkStatusBar?.FillAmount ?? 1f;
-        if (Showing("EatBtn") && food < 0.7f) { feed.Tap(InputNames.Eat); Doing = "eating"; return; }
+        var me = player.GetComponent<StatusC>();
+        bool hurt = me is not null && me.health < me.maxHealth / 2;
+        var threat = Threat(player);
+        // a meal heals a little too: a hurt player with nothing at its throat eats
+        if (Showing("EatBtn") && (food < 0.7f || (hurt && threat is null))) { feed.Tap(InputNames.Eat); Doing = "eating"; return; }
         if (Showing("DrinkBtn") && water < 0.7f) { feed.Tap(InputNames.Drink); Doing = "drinking"; return; }
         if (Tutorial(player)) return;
+        if (threat is not null && me is not null && Defend(player, me, threat)) return;
         if (water < 0.3f && Nearest(player, "Water", null) is Transform lake) { Go(player, lake.Position, false, "going to drink"); return; }
         var goal = Goal(player);
         if (goal is { } g) Go(player, g.position, g.strike, g.what);
@@ -217,8 +225,9 @@ public sealed class AutoplayBot
 
     void Click(Vector2 at, string name)
     {
-        // a button pressed again and again that does nothing is left alone for a while
-        if (name == clickedName && ++clickedTimes >= 8) { shunned[name] = frame + 1800; clickedTimes = 0; progress.Note($"'{name}' does nothing; leaving it for 30 s"); }
+        // a button pressed again and again that does nothing is left alone for a while (a revive is pressed
+        // again whenever the player goes down again, which is not the button doing nothing)
+        if (name == clickedName && ++clickedTimes >= 8 && name != "ReviveVideoBtn") { shunned[name] = frame + 1800; clickedTimes = 0; progress.Note($"'{name}' does nothing; leaving it for 30 s"); }
         else if (name != clickedName) { clickedName = name; clickedTimes = 1; }
         feed.TapPointer(at);
         clickAt = at;
@@ -316,6 +325,8 @@ public sealed class AutoplayBot
         var from = player.Transform.Position;
         var q = qm!.CurrentQuestEntry;
         bool playable = qm.Playable && !qm.isCompleted && q?.Quest is not null && q.Quest.ActiveInHierarchy;
+        if (Trace && frame % 120 == 0 && player.GetComponent<StatusC>() is { } me)
+            Console.WriteLine($"autoplay trace: quest {qm.currentQuest} playable {playable}, level {qm.PlayerLevel}, health {me.health}/{me.maxHealth}");
         if (playable && q!.Mission == LevelType.CheckPoint)
         {
             Transform? best = null;
@@ -340,22 +351,146 @@ public sealed class AutoplayBot
             // an animal chased for half a minute without going down (out of reach, or not to be hunted) is left alone a while
             if (target.GameObject != chased) { chased = target.GameObject; chasedSince = frame; }
             else if (frame - chasedSince > 1800) { ignored[target.GameObject] = frame + 3600; progress.Note($"gave up on {target.GameObject.Name}"); chased = null; }
-            if (quarry is not null) Fight(target.Position - from);
+            if (quarry is not null) Fight(player, target.GameObject, target.Position - from);
             return (target.Position, true, $"hunting {target.GameObject.Name}");
         }
         // nothing in sight: toward the quest's place, where its quarry is spawned
         return q?.Quest is not null ? (q.Quest.Transform.Position + new Vector3(30f, 0f, 30f), false, "walking to the quest's place") : null;
     }
 
-    /// <summary>Against the quest's quarry: the clan and the pet are called in, and the chosen skill (K) is used in reach.</summary>
-    void Fight(Vector3 to)
+    /// <summary>
+    /// Against the quest's quarry: the clan and the pet are called in, the chosen skill (K) is used in reach, and a
+    /// fight the player would not win by strikes alone (a quarry with more health left than half the player's, or the
+    /// player worn down) is ended with the super attack (Q, then the quarry picked on screen, then Attack!).
+    /// </summary>
+    void Fight(GameObject player, GameObject quarry, Vector3 to)
     {
         float d = new Vector2(to.X, to.Z).Length();
         if (d < 15f && frame - lastCall > 1200) { feed.Tap(InputNames.Clan); feed.Tap(InputNames.Pet); lastCall = frame; }
         if (d < 4f && frame - lastSkill > 180) { feed.Tap(InputNames.Fire2); lastSkill = frame; }
+        if (d > SuperRange || frame - lastSuper < 300 || quarry.GetComponent<AIsetC>() is not { Agressive: true }) return;
+        var mine = player.GetComponent<StatusC>();
+        var theirs = quarry.GetComponent<StatusC>();
+        if (mine is null || theirs is null || mine.maxHealth <= 0) return;
+        bool tough = theirs.health > mine.health / 2 || mine.health < mine.maxHealth / 2;
+        if (!tough || OnScreen(quarry) is null) return;
+        feed.Tap(InputNames.SuperAttack);
+        lastSuper = frame;
+        progress.Note($"super attack on {quarry.Name}");
     }
 
-    int lastCall = -10000, lastSkill = -10000;
+    /// <summary>The nearest fighting animal close enough to be striking at the player, if any.</summary>
+    GameObject? Threat(GameObject player)
+    {
+        var from = player.Transform.Position;
+        GameObject? best = null;
+        float bd = ThreatRange * ThreatRange;
+        var objects = core.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy || !go.CompareTag("Enemy") || go.GetComponent<StatusC>() is not { dead: false }) continue;
+            if (go.GetComponent<AIsetC>() is not { Agressive: true }) continue;
+            float d = Vector3.DistanceSquared(go.Transform.Position, from);
+            if (d < bd) { bd = d; best = go; }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Worn down with an animal at its throat, the player does what a player would: the super attack on it when
+    /// it can (a charge, or the video that gives one), else it runs off a while to break away.
+    /// </summary>
+    bool Defend(GameObject player, StatusC me, GameObject threat)
+    {
+        if (me.maxHealth <= 0 || me.health >= me.maxHealth * 45 / 100) { fleeUntil = 0; return false; }
+        if (frame - lastSuper >= 300 && OnScreen(threat) is not null)
+        {
+            feed.Tap(InputNames.SuperAttack);
+            lastSuper = frame;
+            progress.Note($"super attack to save itself from {threat.Name}");
+            Doing = "calling the super attack on " + threat.Name;
+            return true;
+        }
+        if (me.health >= me.maxHealth / 4) return false;
+        if (fleeUntil == 0) fleeUntil = frame + 300;
+        if (frame > fleeUntil) return false;
+        var from = player.Transform.Position;
+        var away = from - threat.Transform.Position;
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-4f) away = player.Transform.Forward;
+        Go(player, from + Vector3.Normalize(away) * 25f, false, "backing off from " + threat.Name);
+        return true;
+    }
+
+    const float SuperRange = 20f, ThreatRange = 6f;
+    int fleeUntil;
+    int lastCall = -10000, lastSkill = -10000, lastSuper = -10000, pickingSince = -1, lastPick = -100;
+
+    /// <summary>
+    /// While the super attack waits for its targets: the quest's quarry that is marked on screen is tapped (up to
+    /// the four it takes), then Attack! is pressed; with nothing to pick for a while, Cancel. Once Attack! is
+    /// pressed the picks fall one after another and nothing more is tapped.
+    /// </summary>
+    bool SuperPicks()
+    {
+        var body = PlayerProbe.FindAny();
+        var super = body?.GetComponent<HitOnpoint>();
+        if (super is null || !super.GetTarget) { pickingSince = -1; return false; }
+        if (pickingSince < 0) pickingSince = frame;
+        if (!Showing("SuperCancelBtn")) { Doing = "super attack under way"; return true; }
+        Doing = "picking the super attack's targets";
+        if (frame - lastClick <= 8 || frame - lastPick < 6) return true;
+        if (super.noOfEnemies < HitOnpoint.MaxPicks && NextPick(body!, super) is Vector2 at)
+        {
+            feed.TapPointer(at);
+            clickAt = at;
+            lastClick = frame;
+            lastPick = frame;
+            return true;
+        }
+        if (super.noOfEnemies > 0 && FindButton("SuperStrikeBtn") is Vector2 strike) { Click(strike, "SuperStrikeBtn"); return true; }
+        if (frame - pickingSince > 90 && FindButton("SuperCancelBtn") is Vector2 cancel) { Click(cancel, "SuperCancelBtn"); progress.Note("nothing to pick for the super attack"); }
+        return true;
+    }
+
+    /// <summary>The nearest quarry still unpicked and marked, where it stands on screen.</summary>
+    Vector2? NextPick(GameObject player, HitOnpoint super)
+    {
+        var qm = QuestManager.ins;
+        string? quarry = qm.IsAlive() && qm!.CurrentQuestEntry is { Mission: LevelType.Kills } q ? q.TargetName : null;
+        var from = player.Transform.Position;
+        Vector2? best = null;
+        float bd = SuperRange * SuperRange;
+        var objects = core.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy || !go.CompareTag("Enemy") || go.GetComponent<StatusC>() is not { dead: false }) continue;
+            if (go.GetComponent<PatrollingAiC>() is not { } patrol || !patrol.Target.IsAlive() || !patrol.Target.ActiveSelf) continue;
+            float d = Vector3.DistanceSquared(go.Transform.Position, from);
+            // the quest's quarry, and whatever is fighting the player close by
+            bool wanted = (quarry is not null && QuestManager.KillCounts(quarry, go.Name))
+                || (d < 100f && go.GetComponent<AIsetC>() is { Agressive: true });
+            if (!wanted || Array.IndexOf(super.EnemiesPicked, go, 0, super.noOfEnemies) >= 0) continue;
+            if (d >= bd || OnScreen(go) is not Vector2 at) continue;
+            bd = d;
+            best = at;
+        }
+        return best;
+    }
+
+    /// <summary>The middle of an animal's body on screen (pixels from the bottom-left), when it is in front and inside the screen.</summary>
+    Vector2? OnScreen(GameObject animal)
+    {
+        var cam = Camera.Main;
+        if (cam is null) return null;
+        float height = animal.GetComponent<CharacterController>()?.Height ?? 1f;
+        var p = cam.WorldToScreenPoint(animal.Transform.Position + new Vector3(0f, height * 0.5f, 0f));
+        float w = feed.ScreenWidth, h = feed.ScreenHeight;
+        if (p.Z <= 0f || p.X < w * 0.05f || p.X > w * 0.95f || p.Y < h * 0.1f || p.Y > h * 0.9f) return null;
+        return new Vector2(p.X, p.Y);
+    }
 
     void Go(GameObject player, Vector3 goal, bool strike, string what)
     {

@@ -66,7 +66,16 @@ public sealed class AutoplayProgress
                 Begin(q, qm);
             }
             bool end = Showing(core, "QuestEndPanel");
-            if ((end && !endShown) || (chainLength > 0 && quest >= chainLength)) ChainDone = true;
+            if (end && !endShown && !ChainDone)
+            {
+                // the last quest is not saved as done (the saved quest stays on it): its end is the end panel coming up
+                Line(string.Create(CultureInfo.InvariantCulture, $"autoplay: quest {quest} ({questName}) done in {time - questStart:F1} s, {questDeaths} deaths"));
+                questsDone++;
+                Line(string.Create(CultureInfo.InvariantCulture, $"autoplay: the chain's end after {time:F0} s of game time, {deaths} deaths"));
+                ChainDone = true;
+                if (options.Waves == 0) { Stop(Program.ExitOk, "autoplay: the chain is done; no free mode waves asked"); return; }
+            }
+            if (chainLength > 0 && quest >= chainLength) ChainDone = true;
             endShown = end;
             if (options.UntilQuest is int until && quest >= until)
             {
@@ -74,16 +83,19 @@ public sealed class AutoplayProgress
                 return;
             }
         }
-        if (inFree && EnemyWaves() is int w)
+        if (inFree && EnemyWaves() is (int w, int total))
         {
-            if (!freeStarted) { freeStarted = true; waveStart = time; wave = w; Line($"autoplay: free mode, wave {w}"); }
+            // the wave count is the waves started: wave k is done when the next one starts, so the last has no end
+            int want = Math.Min(options.Waves, total - 1);
+            if (!freeStarted) { freeStarted = true; waveStart = time; wave = w; Line("autoplay: free mode"); }
             else if (w != wave)
             {
-                Line(string.Create(CultureInfo.InvariantCulture, $"autoplay: free mode wave {wave} done in {time - waveStart:F1} s"));
+                if (w < wave) Line($"autoplay: free mode started again from wave {w}");
+                else if (wave >= 1) Line(string.Create(CultureInfo.InvariantCulture, $"autoplay: free mode wave {wave} done in {time - waveStart:F1} s"));
                 wave = w;
                 waveStart = time;
             }
-            if (w >= options.Waves) { Stop(Program.ExitOk, $"autoplay: free mode played through {w} waves"); return; }
+            if (w > want) { Stop(Program.ExitOk, $"autoplay: free mode played through {want} wave{(want == 1 ? "" : "s")}"); return; }
             if (time - waveStart > options.StuckSeconds)
                 Stop(ExitStuck, string.Create(CultureInfo.InvariantCulture, $"autoplay: stuck in free mode's wave {wave} for {time - waveStart:F0} s; {What(core)}"));
             return;
@@ -94,10 +106,11 @@ public sealed class AutoplayProgress
             Stop(ExitStuck, string.Create(CultureInfo.InvariantCulture, $"autoplay: never reached the quests in {time:F0} s; {What(core)}"));
     }
 
-    static int? EnemyWaves()
+    /// <summary>Free mode's waves started so far and how many there are.</summary>
+    static (int started, int total)? EnemyWaves()
     {
         var w = Savanna.Game.World.EnemyWaveManager.ins;
-        return w.IsAlive() ? w!.currentWave : null;
+        return w.IsAlive() ? (w!.currentWave, w.Waves.Length) : null;
     }
 
     void Begin(int q, QuestManager? qm)
