@@ -15,7 +15,7 @@ public sealed class AutoplayBot
     /// <summary>Buttons a player presses to go on, best first; a rewarded video offered is watched.</summary>
     static readonly string[] Preferred =
     {
-        "SkipCutSceneBtn", "CloseInfo", "CloseUnlockBtn", "StepNextBtn", "StartBtn", "nextLevelBtn", "RecruitBtn",
+        "SkipCutSceneBtn", "CloseInfo", "CloseUnlockBtn", "StepNextBtn", "Nextbtn", "StartBtn", "nextLevelBtn", "RecruitBtn",
         "ReviveVideoBtn", "WatchVideoBtn", "AtkVideoBtn", "SuperVideoBtn", "YesBonusBtn", "PrizeOkBtn", "RateLaterBtn",
         "AtkVideoCloseBtn", "SuperOfferCloseBtn", "DeclineReviveBtn", "resumeBtn", "ExitNoBtn",
     };
