@@ -43,8 +43,8 @@ public sealed class AutoplayBot
     Vector3 lastPos;
     Vector2 clickAt;
     string? clickedName;
-    int clickedTimes, outOfPlay, chasedSince;
-    GameObject? chased;
+    int clickedTimes, outOfPlay;
+    readonly Dictionary<GameObject, int> chaseFrames = new();
     readonly Dictionary<GameObject, int> ignored = new();
 
     bool Ignored(GameObject go) => ignored.TryGetValue(go, out int until) && frame < until;
@@ -348,10 +348,14 @@ public sealed class AutoplayBot
         var target = Nearest(player, "Enemy", go => go.GetComponent<StatusC>() is { dead: false } && !Ignored(go) && (quarry is null || QuestManager.KillCounts(quarry, go.Name)));
         if (target is not null)
         {
-            // an animal chased for half a minute without going down (out of reach, or not to be hunted) is left alone a while
-            if (target.GameObject != chased) { chased = target.GameObject; chasedSince = frame; }
-            else if (frame - chasedSince > 1800) { ignored[target.GameObject] = frame + 3600; progress.Note($"gave up on {target.GameObject.Name}"); chased = null; }
-            if (quarry is not null) Fight(player, target.GameObject, target.Position - from);
+            // an animal chased for half a minute in all without going down (out of reach, or too quick: grazers that
+            // bolt by turns were chased for ever, one after another) is left alone a while
+            var go = target.GameObject;
+            int chasedFor = chaseFrames.TryGetValue(go, out int f) ? f + 1 : 1;
+            chaseFrames[go] = chasedFor;
+            if (chasedFor > 1800) { ignored[go] = frame + 3600; chaseFrames.Remove(go); progress.Note($"gave up on {go.Name}"); }
+            // a hunter hunted for experience is fought as the quarry is: it strikes back as hard
+            if (quarry is not null || target.GameObject.GetComponent<AIsetC>() is { Agressive: true }) Fight(player, target.GameObject, target.Position - from);
             return (target.Position, true, $"hunting {target.GameObject.Name}");
         }
         // nothing in sight: toward the quest's place, where its quarry is spawned
