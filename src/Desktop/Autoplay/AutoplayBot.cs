@@ -39,7 +39,8 @@ public sealed class AutoplayBot
     readonly AutoplayProgress progress;
     InputFeed feed = null!;
     Core core = null!;
-    int frame, lastClick = -100, lastToggle = -100, sidestepUntil, stillSince;
+    int frame, lastClick = -100, lastToggle = -100, sidestepUntil, stillSince, sidestepLength = 40, timesStuck, lastStuck = -10000;
+    float sidestepTurn = 1f;
     Vector3 lastPos;
     Vector2 clickAt;
     string? clickedName;
@@ -445,6 +446,13 @@ public sealed class AutoplayBot
         if (!Showing("SuperCancelBtn")) { Doing = "super attack under way"; return true; }
         Doing = "picking the super attack's targets";
         if (frame - lastClick <= 8 || frame - lastPick < 6) return true;
+        if (frame - pickingSince > 300)
+        {
+            // picking that went on too long is cancelled; a panel that came up over it (a race lost meanwhile)
+            // is closed first
+            if (FindButton("SuperCancelBtn") is Vector2 giveUp) { Click(giveUp, "SuperCancelBtn"); return true; }
+            return false;
+        }
         if (super.noOfEnemies < HitOnpoint.MaxPicks && NextPick(body!, super) is Vector2 at)
         {
             feed.TapPointer(at);
@@ -511,14 +519,20 @@ public sealed class AutoplayBot
         bool inReach = to.Length() <= (strike && what.Contains("Cage", StringComparison.Ordinal) ? CageReach : Reach);
         if (frame < sidestepUntil)
         {
-            feed.SetAxis(InputNames.Horizontal, 1f);
-            feed.SetAxis(InputNames.Vertical, 1f);
+            // first back out of the pocket turning, then on at an angle; each time stuck again turns the other way
+            // and goes further, as one way round a rock can lead straight back into the same corner
+            feed.SetAxis(InputNames.Horizontal, sidestepTurn);
+            feed.SetAxis(InputNames.Vertical, sidestepUntil - frame > sidestepLength / 2 ? -1f : 1f);
             return;
         }
         if (!inReach && frame - stillSince > 60)
         {
-            // stuck on a tree or a rock: turn away and walk a few steps
-            sidestepUntil = frame + 25;
+            // stuck on a tree or a rock: back off, turn away and walk a few steps
+            timesStuck = frame - lastStuck < 600 ? timesStuck + 1 : 0;
+            lastStuck = frame;
+            sidestepTurn = timesStuck % 2 == 0 ? 1f : -1f;
+            sidestepLength = 40 + 20 * Math.Min(timesStuck, 6);
+            sidestepUntil = frame + sidestepLength;
             stillSince = frame;
         }
         feed.SetAxis(InputNames.Horizontal, Math.Clamp(angle / 30f, -1f, 1f));
