@@ -28,4 +28,20 @@ public class BindingEditorTests
         editor.ResetDefaults();
         Assert.Equal(Bindings.Defaults().ToJson(), File.ReadAllText(path));
     }
+
+    [Fact]
+    public void Every_action_the_settings_screen_lists_has_a_default_key_it_can_rebind()
+    {
+        var editor = new BindingEditor(Path.Combine(GameProcess.TempDir(), "bindings.json"), Bindings.Defaults(), _ => { });
+        var shown = new HashSet<string>();
+        foreach (var (id, _) in Savanna.Game.Frontend.KeyActions.All)
+        {
+            string key = editor.Describe(id);
+            Assert.NotEqual("-", key);
+            Assert.True(shown.Add(id), $"'{id}' is listed twice");
+        }
+        // the HUD's own actions are among them, not left to editing the file by hand
+        foreach (var id in new[] { "Eat", "Drink", "Recruit", "Vision", "SuperAttack", "Clan", "Pet", "Alpha1" })
+            Assert.Contains(id, shown);
+    }
 }

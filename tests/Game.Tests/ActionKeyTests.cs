@@ -60,6 +60,30 @@ public class ActionKeyTests
         kit.Step();
         Assert.Equal("C", cap.Value);
     }
+
+    [Fact]
+    public void After_a_rebinding_every_key_the_hud_names_shows_the_new_key()
+    {
+        var h = new QuestSceneHarness(new Dictionary<string, int> { ["CurrentQuest"] = 1, ["Level"] = 2, ["Info1"] = 1 });
+        h.StartPlay();
+        var session = GameSession.Current;
+        var rebound = new Dictionary<string, string>
+        {
+            [InputNames.Skill1] = "Z", [InputNames.Skill2] = "X", [InputNames.Minimap] = "N",
+            [InputNames.RunWalk] = "LeftShift", [InputNames.Clan] = "B",
+        };
+        foreach (var (input, key) in rebound) session.KeyLabels[input] = key;
+        session.KeyLabelsChanged();
+        h.Host.Step();
+        h.Host.Step();
+
+        static string Cap(Button b) => b.GameObject.GetComponentsInChildren<Text>(true).First(t => t.Name == "Key").Value;
+        Assert.Equal("Z", Cap(h.QM.FireBallAttackBtn!));
+        Assert.Equal("X", Cap(h.QM.EnergyBallAttackBtn!));
+        Assert.Equal("B", Cap(h.QM.ClanBtn!));
+        Assert.Equal("Map  [N]", h.QM.mapPnl!.GetComponentsInChildren<Text>(true).First(t => t.Name == "MapLabel").Value);
+        Assert.Equal("Walking  [LeftShift] run", h.Player.GetComponent<RunStateLabel>()!.label!.Value);
+    }
 }
 
 static class HarnessButtons

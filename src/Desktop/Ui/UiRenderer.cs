@@ -234,6 +234,9 @@ public sealed class UiRenderer
         fonts.Draw(label, c - m / 2, size, Color.White);
     }
 
+    /// <summary>The smallest text drawn, in pixels, whatever the window's scale.</summary>
+    public const float MinReadablePixels = 10f;
+
     /// <summary>The player's text size (the settings' text size), on top of the window's scale.</summary>
     public float TextScale { get; set; } = 1f;
 
@@ -242,7 +245,9 @@ public sealed class UiRenderer
         if (string.IsNullOrEmpty(t.Value)) return;
         Color c = Tinted(t.Color, tint);
         if (c.A == 0) return;
-        float size = Math.Max(6f, t.FontSize * scale * TextScale);
+        // below about ten pixels a letter is a smudge: a small window keeps its labels readable, and a text
+        // that must fit its box (best fit) still shrinks as far as it needs
+        float size = Math.Max(t.BestFit ? 6f : MinReadablePixels, t.FontSize * scale * TextScale);
         float width = t.Wrap ? Math.Max(8f, r.Width) : float.MaxValue;
         var lines = layout.Lines(t.Value, size, width);
         if (t.BestFit)

@@ -15,5 +15,15 @@ public static class KeyActions
         ("R", "Walk / run"),
         ("M", "Minimap"),
         ("P", "Aim mode"),
+        ("Alpha1", "Pick sun ball"),
+        ("Alpha2", "Pick nova ball"),
+        ("Alpha3", "Pick stomp"),
+        ("Eat", "Eat"),
+        ("Drink", "Drink"),
+        ("Recruit", "Recruit"),
+        ("Vision", "Super vision"),
+        ("SuperAttack", "Super attack"),
+        ("Clan", "Call the clan"),
+        ("Pet", "Call the pet"),
     };
 }

@@ -107,7 +107,7 @@ public class SettingsScreen : Behaviour
         var r = Keys;
         shownListening = r?.Listening;
         foreach (var (id, text) in keys)
-            text.Value = r is null ? "-" : id == shownListening ? "press a key..." : r.Describe(id);
+            text.Value = r is null ? "-" : id == shownListening ? "press key" : r.Describe(id);
     }
 
     void Show(string name, string value)

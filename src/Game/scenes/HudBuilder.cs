@@ -44,7 +44,10 @@ public static class HudBuilder
         eatLabel.Value = "Hunger";
         var drink = Bar(status, "Thirst", new Vector2(341f, -98f), new Vector2(195f, 24f), UiColor.Rgba(60, 200, 220), out var drinkLabel, 18);
         drinkLabel.Value = "Thirst";
-        var runState = UiFactory.Text(status, "RunState", "Walking  [R] run", UiAnchor.TopLeft, new Vector2(136f, -128f), new Vector2(400f, 26f), 20, TextAnchor.MiddleLeft, UiColor.Rgba(235, 225, 200));
+        // on the bars' dark back: bare, it was pale text over the pale sky and sand
+        var runBack = UiFactory.Image(status, "RunStateBack", UiAnchor.TopLeft, new Vector2(136f, -126f), new Vector2(260f, 28f), null, BarBack);
+        runBack.RaycastTarget = false;
+        var runState = UiFactory.FillText(runBack, "RunState", "Walking  [R] run", 20, TextAnchor.MiddleLeft, UiColor.Rgba(245, 238, 215), margin: 4f);
 
         // the warning when hunger or thirst runs low, under the bars it is about
         var needs = UiFactory.Panel(main, "NeedsHint", UiAnchor.TopLeft, UiAnchor.TopLeft, UiColor.Rgba(90, 20, 12, 225));
@@ -69,6 +72,7 @@ public static class HudBuilder
         var score = UiFactory.Text(scoreBox, "CurrentScore", "0", UiAnchor.Right, new Vector2(-14f, 0f), new Vector2(130f, 56f), 32, TextAnchor.MiddleRight);
 
         var pauseBtn = UiFactory.Button(main, "PauseBtn", "II", UiAnchor.TopRight, new Vector2(-290f, -20f), new Vector2(72f, 64f), color: ButtonColor, fontSize: 32);
+        KeyCap(pauseBtn, "Key", "Esc", UiAnchor.TopLeft, new Vector2(3f, -2f)).FontSize = 16;
 
         // ---- quest tray, left edge ----
         var quest = UiFactory.Panel(main, "QuestPanel", UiAnchor.Left, UiAnchor.Left, PanelColor);
@@ -84,7 +88,7 @@ public static class HudBuilder
         // ---- map frame, top right under the score ----
         var map = UiFactory.Panel(main, "mapPnl", UiAnchor.TopRight, UiAnchor.TopRight, UiColor.Rgba(20, 40, 20, 170));
         UiFactory.Place(map.GetComponent<RectTransform>()!, UiAnchor.TopRight, new Vector2(-20f, -100f), new Vector2(250f, 250f));
-        UiFactory.Text(map, "MapLabel", "Map", UiAnchor.Top, new Vector2(0f, -4f), new Vector2(200f, 30f), 20, color: Gold);
+        UiFactory.Text(map, "MapLabel", "Map  [M]", UiAnchor.Top, new Vector2(0f, -4f), new Vector2(200f, 30f), 20, color: Gold);
         var mapView = UiFactory.Rect(map, "MapView", Vector2.Zero, Vector2.One, new Vector2(8f, 8f), new Vector2(-8f, -34f));
         mapView.GameObject.AddComponent<MinimapView>().Range = 160f;
 

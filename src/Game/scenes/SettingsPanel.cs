@@ -21,7 +21,8 @@ public static class SettingsPanel
 
     public static GameObject Build(RectTransform root, Action<GameObject> close, Action? resetGame = null)
     {
-        var box = MenuUi.Dialog(root, "SettingsPnl", "Settings", new Vector2(1700f, 1000f), out var panel);
+        // narrow enough to stay whole on a 4:3 window
+        var box = MenuUi.Dialog(root, "SettingsPnl", "Settings", new Vector2(1640f, 1000f), out var panel);
         var screen = panel.AddComponent<SettingsScreen>();
         screen.resetGame = resetGame;
         for (int i = 0; i < Rows.Length; i++)
@@ -43,16 +44,20 @@ public static class SettingsPanel
         }
 
         UiFactory.Text(box, "KeysTitle", "Keys (click, then press the new key)", UiAnchor.Top, new Vector2(400f, -110f), new Vector2(760f, 60f), 30, color: MenuUi.Gold);
+        // every action the game has a key for, in two columns, so none is left to editing bindings.json by hand
+        int perColumn = (KeyActions.All.Length + 1) / 2;
         for (int i = 0; i < KeyActions.All.Length; i++)
         {
             var (id, label) = KeyActions.All[i];
-            float y = -180f - i * 62f;
-            UiFactory.Text(box, "Key" + id + "Label", label, UiAnchor.Top, new Vector2(250f, y), new Vector2(320f, 54f), 28, TextAnchor.MiddleLeft);
-            var b = MenuUi.Button(box, "Key" + id + "Btn", "", UiAnchor.Top, new Vector2(600f, y), () => screen.Rebind(id), 280f, 54f, 26, MenuUi.QuietButton);
+            float x = i < perColumn ? 150f : 540f;
+            float y = -180f - (i % perColumn) * 60f;
+            UiFactory.Text(box, "Key" + id + "Label", label, UiAnchor.Top, new Vector2(x, y), new Vector2(210f, 52f), 26, TextAnchor.MiddleLeft);
+            var b = MenuUi.Button(box, "Key" + id + "Btn", "", UiAnchor.Top, new Vector2(x + 180f, y), () => screen.Rebind(id), 130f, 52f, 24, MenuUi.QuietButton);
             screen.keys[id] = b.GetComponentInChildren<Text>(true)!;
         }
-        MenuUi.Button(box, "ResetKeysBtn", "Default keys", UiAnchor.Top, new Vector2(600f, -820f), screen.ResetKeys, 280f, 64f, 28, MenuUi.QuietButton);
-        HouseAdsSetting.Build(box, -810f);
+        MenuUi.Button(box, "ResetKeysBtn", "Default keys", UiAnchor.Top, new Vector2(600f, -790f), screen.ResetKeys, 280f, 64f, 28, MenuUi.QuietButton);
+        // under the sliders, clear of the keys' columns
+        HouseAdsSetting.Build(box, -810f).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-430f, -810f);
 
         MenuUi.Button(box, "ResetGameBtn", "Restart the quests", UiAnchor.Bottom, new Vector2(-400f, 40f), screen.AskReset, 400f, 72f, 30, MenuUi.QuietButton);
         MenuUi.Button(box, "SettingsBackBtn", "Back", UiAnchor.Bottom, new Vector2(400f, 40f), () => close(panel), 300f);

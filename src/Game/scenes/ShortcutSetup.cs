@@ -26,5 +26,26 @@ public static class ShortcutSetup
         On(InputNames.SuperAttack, Named("SuperAttackBtn"));
         keys.shortcuts = list.ToArray();
         keys.labels = GameSession.Current.KeyLabels;
+
+        var caps = qm.GameObject.GetComponent<KeyCapTexts>() ?? qm.GameObject.AddComponent<KeyCapTexts>();
+        caps.entries = new[]
+        {
+            new KeyCapTexts.Entry { text = CapOf(hud.FireBallAttackBtn), input = InputNames.Skill1 },
+            new KeyCapTexts.Entry { text = CapOf(hud.EnergyBallAttackBtn), input = InputNames.Skill2 },
+            new KeyCapTexts.Entry { text = FindText(hud.MapPnl, "MapLabel"), input = InputNames.Minimap, format = "Map  [{0}]" },
+        };
+    }
+
+    static Text? CapOf(Button? b) => b is null ? null : FindText(b.GameObject, "Key");
+
+    static Text? FindText(GameObject? parent, string name)
+    {
+        if (parent is null) return null;
+        for (int i = 0; i < parent.Transform.ChildCount; i++)
+        {
+            var child = parent.Transform.GetChild(i).GameObject;
+            if (child.Name == name) return child.GetComponent<Text>();
+        }
+        return null;
     }
 }
