@@ -60,6 +60,68 @@ public class CareTests
     }
 
     [Fact]
+    public void A_care_quest_is_not_completed_by_a_progress_check_before_its_visit_even_without_the_hold_of_its_meeting_place()
+    {
+        // reached by play after the quest before it, the meeting place had not set its hold when a kill's progress
+        // check came, and the quest was done without the cub ever being seen
+        var (h, care) = Visit();
+        h.QM.HoldCompletion = false;
+        h.QM.CheckQuestProgress();
+        h.Host.RunSeconds(2f);
+        Assert.False(h.QM.isCompleted);
+        h.FinishCare();
+        Assert.True(h.QM.isCompleted);
+    }
+
+    [Fact]
+    public void The_guide_offers_no_next_while_its_step_waits_for_the_cub_and_goes_on_once_the_cub_is_cared_for()
+    {
+        var (h, care) = Visit();
+        var next = h.Find("NextBtn");
+        Assert.True(next.ActiveSelf);
+        care.initiateTutorial(); // the bars are explained: now food
+        h.Host.Step();
+        Assert.True(care.StepWaiting);
+        Assert.False(next.ActiveSelf);
+        var text = care.GuidePnl!.GetComponentInChildren<Text>()!;
+        foreach (var (kind, reward) in new[] { (Item_Type.Bones, 1), (Item_Type.Toy, -1), (Item_Type.Wash, -1) })
+        {
+            string step = text.Value;
+            if (reward >= 0) care.watchVideoToGetItems(reward);
+            care.PerformAction(kind, h.Find(kind.ToString()).GetComponent<DragDropScript>()!);
+            h.SecondsUntil(() => text.Value != step, 8f);
+            Assert.Contains(kind, care.done);
+        }
+        // the last step only says well done: its Next ends the visit
+        h.Host.Step();
+        Assert.True(next.ActiveSelf);
+        Assert.False(h.QM.isCompleted);
+        next.GetComponent<Button>()!.Press();
+        Assert.False(care.Tut);
+        Assert.True(h.QM.isCompleted);
+    }
+
+    // kind, done earlier this visit, washes left, bar full, waits
+    [Theory]
+    [InlineData(Item_Type.Wash, false, 2, false, true)]
+    [InlineData(Item_Type.Wash, true, 2, false, false)]
+    [InlineData(Item_Type.Wash, false, 0, false, false)]
+    [InlineData(Item_Type.Toy, false, 2, true, false)]
+    [InlineData(Item_Type.Bones, false, 2, true, false)]
+    [InlineData(Item_Type.Bones, false, 2, false, true)]
+    public void A_step_never_waits_for_what_was_done_already_or_can_no_longer_happen(Item_Type kind, bool doneBefore, int washes, bool barFull, bool waits)
+    {
+        var (h, care) = Visit();
+        care.stepWaits = new Item_Type?[] { kind, null };
+        care.washCount = washes;
+        (kind == Item_Type.Bones ? care.Hunger! : care.Mood!).FillAmount = barFull ? 1f : 0.5f;
+        if (doneBefore) care.done.Add(kind);
+        h.Host.Step();
+        Assert.Equal(waits, care.StepWaiting);
+        Assert.Equal(!waits, h.Find("NextBtn").ActiveSelf);
+    }
+
+    [Fact]
     public void The_guide_with_three_hands_ends_at_the_third_step_and_writes_care_once()
     {
         var (h, care) = Visit();

@@ -89,6 +89,7 @@ public sealed class AutoplayBot
         Release();
         if (FullScreenAd()) return;
         if (SuperPicks()) return;
+        if (frame - lastClick > 8 && careHands.Apply(feed, core, findButton ??= FindButton, click ??= Click)) return;
         if (frame - lastClick > 8 && Menu()) return;
         // the chain's end panel: home, and from there into free mode
         if (frame - lastClick > 8 && progress.ChainDone && FindButton("EndHomeBtn") is Vector2 home) { Click(home, "EndHomeBtn"); Doing = "going home from the chain's end"; return; }
@@ -124,6 +125,10 @@ public sealed class AutoplayBot
         if (goal is { } g) Go(player, g.position, g.strike, g.what);
         else Doing = "looking for something to do";
     }
+
+    readonly CareHands careHands = new();
+    Func<string, Vector2?>? findButton;
+    Action<Vector2, string>? click;
 
     /// <summary>SAVANNA_AUTOPLAY_TRACE=1 prints what the bot does and sees every two seconds, for whoever teaches it a new quest.</summary>
     static readonly bool Trace = Environment.GetEnvironmentVariable("SAVANNA_AUTOPLAY_TRACE") == "1";

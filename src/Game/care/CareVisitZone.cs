@@ -13,6 +13,9 @@ public class CareVisitZone : Behaviour
     public KidCareSystem? care;
     bool entered;
 
+    /// <summary>Whether the care of this visit has ended; until then its quest is not complete, however it is checked.</summary>
+    public bool Ended { get; private set; }
+
     public override void Awake()
     {
         if (QuestManager.ins is { } qm) qm.HoldCompletion = true;
@@ -24,8 +27,9 @@ public class CareVisitZone : Behaviour
         if (care is not null) care.Ended -= Release;
     }
 
-    static void Release()
+    void Release()
     {
+        Ended = true;
         if (QuestManager.ins is { } qm) qm.HoldCompletion = false;
     }
 

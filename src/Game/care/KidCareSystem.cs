@@ -56,6 +56,12 @@ public class KidCareSystem : Behaviour
     /// <summary>Raised when the guide ends and the game view is back.</summary>
     public event Action? Ended;
 
+    /// <summary>The care action each guide step waits for (none: the step's Next goes on at once), by step.</summary>
+    public Item_Type?[] stepWaits = Array.Empty<Item_Type?>();
+
+    /// <summary>The care actions finished during this visit.</summary>
+    public readonly HashSet<Item_Type> done = new();
+
     public override void Start()
     {
         ins = this;
@@ -187,6 +193,7 @@ public class KidCareSystem : Behaviour
         obj?.SetActive(false);
         inAction = false;
         UpdateStats();
+        Finished(Item_Type.Bones);
     }
 
     public IEnumerator StartPlaying(GameObject? obj)
@@ -204,6 +211,7 @@ public class KidCareSystem : Behaviour
         yield return new WaitForSeconds(1f);
         inAction = false;
         UpdateStats();
+        Finished(Item_Type.Toy);
     }
 
     public IEnumerator StartWash(GameObject? obj)
@@ -222,6 +230,7 @@ public class KidCareSystem : Behaviour
         yield return new WaitForSeconds(1f);
         inAction = false;
         UpdateStats();
+        Finished(Item_Type.Wash);
     }
 
     public void watchVideoToGetItems(int id) => GiveReward(id);
@@ -246,6 +255,37 @@ public class KidCareSystem : Behaviour
                 break;
         }
         UpdateStats();
+    }
+
+    /// <summary>Whether the guide's current step still waits for its care action: not done yet and still possible.</summary>
+    public bool StepWaiting
+    {
+        get
+        {
+            if (!Tut || (uint)step >= (uint)stepWaits.Length || stepWaits[step] is not Item_Type kind) return false;
+            return !done.Contains(kind) && CanStillDo(kind);
+        }
+    }
+
+    /// <summary>
+    /// Whether the player can still make the cub do it this visit: bones come with their reward button, toys too,
+    /// washes only from the stock; a full bar refuses its actions for good (the bars only gate). A step never
+    /// waits for what cannot happen.
+    /// </summary>
+    public bool CanStillDo(Item_Type kind) => kind switch
+    {
+        Item_Type.Bones => !Full(Hunger),
+        Item_Type.Toy => !Full(Mood),
+        Item_Type.Wash => washCount >= 1 && !Full(Mood),
+        _ => false,
+    };
+
+    /// <summary>A care action has played to its end: the guide's step that waited for it goes on.</summary>
+    void Finished(Item_Type kind)
+    {
+        bool waited = StepWaiting && stepWaits[step] == kind;
+        done.Add(kind);
+        if (waited && GuidePnl is not null && GuidePnl.ActiveSelf) nextStep();
     }
 
     public void initiateTutorial()

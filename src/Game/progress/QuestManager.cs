@@ -478,9 +478,18 @@ public partial class QuestManager : Behaviour
         if (TargetPnl is not null && TargetPnl.ActiveSelf) RefreshTargetText();
         var q = CurrentQuestEntry;
         // Once the chain has ended the entry left in the list is never played, even while roaming after it.
-        if (q is not null && CurrentTarget >= q.LevelTarget && !isCompleted && !Failed && !GameEnd && !HoldCompletion)
+        if (q is not null && CurrentTarget >= q.LevelTarget && !isCompleted && !Failed && !GameEnd && !HoldCompletion && !CareVisitPending(q))
             StartCoroutine(levelUp(0.5f));
     }
+
+    /// <summary>
+    /// A quest with no target count whose care visit has not ended yet. Asked of the quest itself, not only of the
+    /// hold its meeting place sets when it wakes: reached by play in the same visit (the quest before it done, the
+    /// level gained by roaming), the place had not woken when the first kill's progress check came and completed
+    /// the quest without the cub ever being seen.
+    /// </summary>
+    static bool CareVisitPending(QuestReqs q) =>
+        q.LevelTarget == 0 && q.Quest is not null && q.Quest.GetComponentInChildren<Savanna.Game.Care.CareVisitZone>(true) is { Ended: false };
 
     /// <summary>The completion routine: hides the controls, waits, completes the quest (or leaves it to the coming level-up) and gives the quest's experience.</summary>
     public IEnumerator levelUp(float x)

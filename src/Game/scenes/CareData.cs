@@ -34,7 +34,8 @@ public sealed class CareData
             i.Enum<Item_Type>("kind", null, Item_Type.Toy, Item_Type.Cake, Item_Type.Bones, Item_Type.Milk, Item_Type.Wash),
             i.String("sprite"), new Vector2(i.Float("x", min: -8f, max: 8f), i.Float("y", min: -4.5f, max: 4.5f)),
             i.Bool("draggable", true), i.Has("dragOffset") ? i.Point("dragOffset", -2f, 2f) : Vector2.Zero));
-        var guide = root.List("guide", minCount: 1).ConvertAll(g => new CareGuideData(g.Entry, g.String("text"), g.String("hand")));
+        var guide = root.List("guide", minCount: 1).ConvertAll(g => new CareGuideData(g.Entry, g.String("text"), g.String("hand"),
+            g.Has("waitsFor") ? g.Enum<Item_Type>("waitsFor", null, Item_Type.Bones, Item_Type.Toy, Item_Type.Wash) : null));
         int toys = stock.Int("toys", min: 0, max: 99), washes = stock.Int("washes", min: 0, max: 99);
         return new CareData
         {

@@ -103,6 +103,9 @@ public static class CareSetup
         key.button = next;
         key.key = InputNames.Space;
         care.GuidePnl = guide.GameObject;
+        var gate = guide.GameObject.AddComponent<CareGuideNext>();
+        gate.care = care;
+        gate.next = next.GameObject;
 
         var ui = new List<GameObject>();
         foreach (var t in canvas.GetComponentsInChildren<Transform>(true)) ui.Add(t.GameObject);
@@ -118,6 +121,7 @@ public static class CareSetup
             hands[s].SetActive(s == 0);
         }
         care.instructions = texts;
+        care.stepWaits = data.Guide.Select(g => g.WaitsFor).ToArray();
         care.HandIcons = hands;
         care.MainCanvas = hud.MainCanvas.GameObject;
         care.CareView = root;
