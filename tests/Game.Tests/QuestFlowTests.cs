@@ -54,6 +54,21 @@ public class QuestFlowTests
     }
 
     [Fact]
+    public void Enter_goes_on_from_the_quest_complete_panel_to_the_next_quest_and_the_button_says_so()
+    {
+        var h = new QuestSceneHarness(At(1, 2), frameDelta: 0.25f);
+        h.StartPlay();
+        ReachTarget(h);
+        h.SecondsUntil(() => h.QM.SuccessPanel!.ActiveSelf);
+        Assert.Equal("Next Quest [Enter]", h.Find("nextLevelBtn").GetComponentInChildren<Text>()!.Value);
+        var before = h.QM;
+        h.Host.Input.Tap(Savanna.Game.Frontend.ConfirmKey.Key);
+        h.UntilNextVisit();
+        Assert.NotSame(before, h.QM);
+        Assert.Equal(2, h.Key("CurrentQuest"));
+    }
+
+    [Fact]
     public void Held_experience_leaves_the_completion_to_the_level_up_which_ends_six_seconds_later()
     {
         var h = new QuestSceneHarness(frameDelta: 0.25f);

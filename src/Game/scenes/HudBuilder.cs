@@ -145,7 +145,7 @@ public static class HudBuilder
         var success = Dialog(pop, "SuccessPanel", "Quest Complete!", new Vector2(900f, 520f), out var successText);
         successText.Value = "Coins earned";
         var scoreOnSuccess = UiFactory.Text(success.Transform.GetChild(0).GameObject.GetComponent<Image>()!, "scoreOnSuccess", "0", UiAnchor.Center, new Vector2(0f, 10f), new Vector2(400f, 80f), 56, color: Gold);
-        var next = PanelButton(success, "nextLevelBtn", "Next Quest", new Vector2(220f, 24f));
+        var next = Confirmed(PanelButton(success, "nextLevelBtn", "Next Quest [Enter]", new Vector2(220f, 24f)));
         var dbl = PanelButton(success, "DblRwrd", "Double Reward", new Vector2(-220f, 24f));
         PanelButton(success, "HomeBtn", "Home", new Vector2(0f, 110f));
         success.SetActive(false);
@@ -153,7 +153,7 @@ public static class HudBuilder
         var failure = Dialog(pop, "FailurePanel", "Quest Failed", new Vector2(900f, 480f), out var failText);
         failText.Value = "Coins earned";
         var scoreOnFail = UiFactory.Text(failure.Transform.GetChild(0).GameObject.GetComponent<Image>()!, "scoreOnFail", "0", UiAnchor.Center, new Vector2(0f, 10f), new Vector2(400f, 80f), 56, color: Gold);
-        PanelButton(failure, "RetryBtn", "Retry", new Vector2(-160f, 24f));
+        Confirmed(PanelButton(failure, "RetryBtn", "Retry [Enter]", new Vector2(-160f, 24f)));
         PanelButton(failure, "FailHomeBtn", "Home", new Vector2(160f, 24f));
         failure.SetActive(false);
 
@@ -173,12 +173,12 @@ public static class HudBuilder
         endText.Value = "Every quest of the chain is done. Roam free.";
         var scoreOnEnd = UiFactory.Text(end.Transform.GetChild(0).GameObject.GetComponent<Image>()!, "ScoreOnEnd", "0", UiAnchor.Center, new Vector2(0f, 0f), new Vector2(400f, 80f), 56, color: Gold);
         PanelButton(end, "EndHomeBtn", "Home", new Vector2(-160f, 24f));
-        PanelButton(end, "EndRoamBtn", "Roam", new Vector2(160f, 24f));
+        Confirmed(PanelButton(end, "EndRoamBtn", "Roam [Enter]", new Vector2(160f, 24f)));
         end.SetActive(false);
 
         var pause = Dialog(pop, "pausePanel", "Paused", new Vector2(800f, 460f), out var pauseText);
         pauseText.Value = "";
-        var resume = PanelButton(pause, "resumeBtn", "Resume", new Vector2(0f, 190f));
+        var resume = PanelButton(pause, "resumeBtn", "Resume [Esc]", new Vector2(0f, 190f));
         PanelButton(pause, "PauseRetryBtn", "Retry", new Vector2(-160f, 24f));
         PanelButton(pause, "PauseHomeBtn", "Home", new Vector2(160f, 24f));
         PanelButton(pause, "PauseQuitBtn", "Quit", new Vector2(-160f, 107f));
@@ -191,7 +191,7 @@ public static class HudBuilder
         var unlockMsg = UiFactory.FillText(unlockBox.GameObject.GetComponent<Image>()!, "Message", "", 30, margin: 80f);
         unlockMsg.Transform.SetParent(unlockBox, false);
         unlockMsg.Transform.SetSiblingIndex(0);
-        PanelButton(unlock, "CloseUnlockBtn", "Great!", new Vector2(0f, 24f));
+        Confirmed(PanelButton(unlock, "CloseUnlockBtn", "Great! [Enter]", new Vector2(0f, 24f)));
         unlock.SetActive(false);
 
         // the tutorial's own widgets are put in by the tutorial setup; the quest manager shows the panel on a first play
@@ -312,6 +312,15 @@ public static class HudBuilder
     static Button PanelButton(GameObject panel, string name, string label, Vector2 position)
     {
         var box = panel.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
-        return UiFactory.Button(box, name, label, UiAnchor.Bottom, position, new Vector2(280f, 72f), color: ButtonColor, fontSize: 30);
+        // a label that names its key needs the room for it
+        float width = label.Contains('[') ? 320f : 280f;
+        return UiFactory.Button(box, name, label, UiAnchor.Bottom, position, new Vector2(width, 72f), color: ButtonColor, fontSize: 30);
+    }
+
+    /// <summary>The panel's main button, which Enter (or the pad's A) presses while it is in front.</summary>
+    static Button Confirmed(Button b)
+    {
+        b.GameObject.AddComponent<Savanna.Game.Frontend.ConfirmKey>().button = b;
+        return b;
     }
 }
