@@ -71,8 +71,10 @@ public static class HudBuilder
         UiFactory.Text(scoreBox, "ScoreLabel", "Score", UiAnchor.Left, new Vector2(14f, 0f), new Vector2(100f, 56f), 24, TextAnchor.MiddleLeft, Gold);
         var score = UiFactory.Text(scoreBox, "CurrentScore", "0", UiAnchor.Right, new Vector2(-14f, 0f), new Vector2(130f, 56f), 32, TextAnchor.MiddleRight);
 
-        var pauseBtn = UiFactory.Button(main, "PauseBtn", "II", UiAnchor.TopRight, new Vector2(-290f, -20f), new Vector2(72f, 64f), color: ButtonColor, fontSize: 32);
-        KeyCap(pauseBtn, "Key", "Esc", UiAnchor.TopLeft, new Vector2(3f, -2f)).FontSize = 16;
+        // the key on the left and the sign on the right, so on a small window the two do not run into each other
+        var pauseBtn = UiFactory.Button(main, "PauseBtn", null, UiAnchor.TopRight, new Vector2(-290f, -20f), new Vector2(112f, 64f), color: ButtonColor);
+        KeyCap(pauseBtn, "Key", "Esc", UiAnchor.Left, new Vector2(8f, 0f)).Alignment = TextAnchor.MiddleLeft;
+        UiFactory.Text(pauseBtn, "Text", "II", UiAnchor.Right, new Vector2(-6f, 0f), new Vector2(50f, 60f), 32);
 
         // ---- quest tray, left edge ----
         var quest = UiFactory.Panel(main, "QuestPanel", UiAnchor.Left, UiAnchor.Left, PanelColor);
