@@ -187,6 +187,23 @@ public class AdNetworkTests
         Assert.False(k.Platform.IsVisible(banner));
     }
 
+    // window, the pause panel's width in pixels there (800 units at the canvas's scale)
+    [Theory]
+    [InlineData(1280, 720, 533f)]
+    [InlineData(1280, 800, 562f)]
+    [InlineData(1024, 768, 493f)]
+    [InlineData(800, 600, 385f)]
+    public void The_rectangle_at_the_left_stays_clear_of_the_pause_panel_in_the_middle(int w, int h, float panel)
+    {
+        var k = new AdsTestKit();
+        k.Host.Step();
+        AdsManager.Instance!.ShowMrec();
+        var mrec = k.Platform.Units.Single(u => u.Format == AdFormat.MREC);
+        Assert.Equal(AdPosition.CenterLeft, mrec.Position);
+        var r = HouseAdLayout.Inline(mrec, w, h);
+        Assert.True(r.X + r.Width < (w - panel) / 2f, $"the rectangle ends at {r.X + r.Width:F0} px, the panel starts at {(w - panel) / 2f:F0} px");
+    }
+
     [Fact]
     public void Requests_are_logged_as_events_whether_or_not_an_ad_is_ready_and_an_empty_unit_id_reaches_the_platform()
     {

@@ -28,7 +28,9 @@ public static class HouseAdLayout
     /// <summary>A banner strip (728×90 at 1080 lines) or a medium rectangle (300×250, ×1.4) at its position.</summary>
     public static UiRect Inline(HouseAdUnit u, int w, int h)
     {
-        float s = Scale(h);
+        // sized by the narrower of the two sides: on a 4:3 window the height's scale made the rectangle reach
+        // into the pause panel in the middle
+        float s = MathF.Min(Scale(h), MathF.Max(0.4f, w / 1920f));
         var (aw, ah) = u.Format == AdFormat.MREC ? (300f * 1.4f * s, 250f * 1.4f * s) : (728f * s, 90f * s);
         float m = 12f * s;
         float x = u.Position switch
