@@ -53,6 +53,19 @@ public class QuestFlowTests
         Assert.False(h.QM.InstructionPanel!.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(0, 1, 0, "Quest 1")]
+    [InlineData(5, 6, 0, "Quest 6")]
+    [InlineData(0, 1, 1, "Free mode: wave 1")]
+    public void The_briefing_is_titled_with_the_quest_or_the_wave_it_starts(int quest, int level, int freeMode, string title)
+    {
+        var keys = At(quest, level);
+        keys["FreeMode"] = freeMode;
+        var h = new QuestSceneHarness(keys);
+        h.SecondsUntil(() => h.QM.InstructionPanel!.ActiveInHierarchy, 10f);
+        Assert.Equal(title, h.QM.InstructionPanel!.GetComponentsInChildren<Text>().First(t => t.Name == "Title").Value);
+    }
+
     [Fact]
     public void Enter_goes_on_from_the_quest_complete_panel_to_the_next_quest_and_the_button_says_so()
     {

@@ -139,6 +139,7 @@ public static class HudBuilder
 
         // ---- panels ----
         var instruction = Dialog(pop, "InstructionPanel", "Quest", new Vector2(1100f, 460f), out var instructionText);
+        instruction.AddComponent<Savanna.Game.Story.BriefingTitle>().title = instruction.Transform.GetChild(0).Find("Title")?.GameObject.GetComponent<Text>();
         var startBtn = PanelButton(instruction, "StartBtn", "Start [Enter]", new Vector2(0f, 24f));
         startBtn.GameObject.AddComponent<Savanna.Game.Frontend.ConfirmKey>().button = startBtn;
         Savanna.Game.Frontend.KeyNamedText.On(startBtn, "Start [{" + Savanna.Game.Frontend.ConfirmKey.Key + ":Enter}]");
