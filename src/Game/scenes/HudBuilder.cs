@@ -132,7 +132,10 @@ public static class HudBuilder
         var handSpots = new[] { new Vector2(0f, 130f), Vector2.Zero, new Vector2(-200f, 150f), AbilitySlot(4) + new Vector2(SlotSize / 2f - 45f, SlotSize + 20f) };
         for (int i = 0; i < hands.Length; i++)
         {
-            var hand = UiFactory.Text(hintRoot, "Hand" + i, i == 3 || i == 0 ? "\u2193" : "\u2192", handAnchors[i], handSpots[i], new Vector2(90f, 90f), 72, color: Gold);
+            // the strike has no button on the desktop (a click anywhere, or its key): an arrow there pointed at the
+            // ability bar, which the strike is not part of, so that hand shows nothing
+            string sign = i == 0 ? "" : i == 3 ? "\u2193" : "\u2192";
+            var hand = UiFactory.Text(hintRoot, "Hand" + i, sign, handAnchors[i], handSpots[i], new Vector2(90f, 90f), 72, color: Gold);
             hand.GameObject.SetActive(false);
             hands[i] = hand.GameObject;
         }
