@@ -76,9 +76,10 @@ public static class CareSetup
         var panel = canvas.GetComponent<RectTransform>()!;
         care.Hunger = Bar(panel, "Hunger", "Hunger", new Vector2(-260f, -30f), UiColor.Rgba(230, 120, 40), data.Hunger);
         care.Mood = Bar(panel, "Mood", "Mood", new Vector2(260f, -30f), UiColor.Rgba(240, 90, 160), data.Mood);
-        care.BonesLeft = Counter(panel, "BonesLeft", "Bones", new Vector2(-560f, -120f), data.BonesHint);
+        // close enough to the middle that on a 4:3 window the washes stay clear of the reward buttons at the right
+        care.BonesLeft = Counter(panel, "BonesLeft", "Bones", new Vector2(-430f, -120f), data.BonesHint);
         care.ToysLeft = Counter(panel, "ToysLeft", "Toys", new Vector2(0f, -120f), data.ToysHint);
-        care.WashLeft = Counter(panel, "WashLeft", "Washes", new Vector2(560f, -120f), data.WashHint);
+        care.WashLeft = Counter(panel, "WashLeft", "Washes", new Vector2(430f, -120f), data.WashHint);
         care.ToysCount = data.Toys;
         care.m_ball = data.ToyUses;
         care.washCount = data.Washes;
@@ -196,7 +197,7 @@ public static class CareSetup
 
     static Text Counter(RectTransform panel, string name, string label, Vector2 at, string hint)
     {
-        var box = UiFactory.PanelAt(panel, name + "Box", UiAnchor.Top, at, new Vector2(300f, 60f), PanelColor);
+        var box = UiFactory.PanelAt(panel, name + "Box", UiAnchor.Top, at, new Vector2(260f, 60f), PanelColor);
         UiFactory.Text(box, name + "Label", label, UiAnchor.Left, new Vector2(14f, 0f), new Vector2(140f, 56f), 26, TextAnchor.MiddleLeft, Gold);
         var text = UiFactory.Text(box, name, "", UiAnchor.Right, new Vector2(-14f, 0f), new Vector2(140f, 56f), 30, TextAnchor.MiddleRight);
         // the counter's first child is its out-of-stock hint
