@@ -4,13 +4,14 @@ using Savanna.Game.Progress;
 namespace Savanna.Game.Story;
 
 /// <summary>
-/// The briefing's title says what is being started: the quest's number in the chain, or in free mode the wave
-/// (a plain "Quest" over a free-mode wave told the player nothing, or the wrong thing).
+/// The briefing's title says what is being started: the quest's number in the chain, roaming between quests, or
+/// in free mode the wave (a plain "Quest" over a free-mode wave or a roam told the player the wrong thing).
 /// </summary>
 public class BriefingTitle : Behaviour
 {
     public Text? title;
-    public string plain = "Quest";
+    /// <summary>Between quests (the level not reached yet, or the chain done) the briefing asks the player to roam.</summary>
+    public string roaming = "Roam";
 
     public override void OnEnable()
     {
@@ -21,6 +22,6 @@ public class BriefingTitle : Behaviour
             int wave = (World.EnemyWaveManager.ins?.currentWave ?? 0) + 1;
             title.Value = "Free mode: wave " + wave.ToString(CultureInfo.InvariantCulture);
         }
-        else title.Value = qm.Playable ? "Quest " + (qm.currentQuest + 1).ToString(CultureInfo.InvariantCulture) : plain;
+        else title.Value = qm.Playable ? "Quest " + (qm.currentQuest + 1).ToString(CultureInfo.InvariantCulture) : roaming;
     }
 }
