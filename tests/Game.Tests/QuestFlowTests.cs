@@ -67,6 +67,19 @@ public class QuestFlowTests
         Assert.Equal(title, h.QM.InstructionPanel!.GetComponentsInChildren<Text>().First(t => t.Name == "Title").Value);
     }
 
+    [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(13, 13, false)]
+    public void The_trays_icon_shows_only_with_a_quest_to_show(int quest, int level, bool shown)
+    {
+        var h = new QuestSceneHarness(At(quest, level));
+        h.StartPlay();
+        h.Host.Step();
+        var icon = h.Find("InfoIcon").GetComponent<Image>()!;
+        Assert.Equal(shown, icon.Enabled);
+        Assert.Equal(shown, !string.IsNullOrEmpty(icon.Sprite));
+    }
+
     [Fact]
     public void Enter_goes_on_from_the_quest_complete_panel_to_the_next_quest_and_the_button_says_so()
     {

@@ -2,7 +2,7 @@ namespace Savanna.Game.Progress;
 
 /// <summary>
 /// Writes a word for an icon's sprite under it ("icon_hare" reads "Hare"), for renderers that draw sprites as
-/// plain shapes.
+/// plain shapes; an icon without a sprite is not drawn at all.
 /// </summary>
 public class IconCaption : Behaviour
 {
@@ -10,12 +10,16 @@ public class IconCaption : Behaviour
     public Text? caption;
 
     string? shown;
+    bool started;
 
     public override void Update()
     {
-        if (icon is null || caption is null || ReferenceEquals(icon.Sprite, shown)) return;
+        if (icon is null || caption is null || (started && ReferenceEquals(icon.Sprite, shown))) return;
+        started = true;
         shown = icon.Sprite;
         caption.Value = Word(shown);
+        // no quest, no icon: a bare coloured square beside an empty tray looked like something failed to load
+        icon.Enabled = !string.IsNullOrEmpty(shown);
     }
 
     public static string Word(string? sprite)
