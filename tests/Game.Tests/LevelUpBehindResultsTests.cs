@@ -62,4 +62,26 @@ public class LevelUpBehindResultsTests
         Assert.True(h.QM.GameBtns!.ActiveSelf);
         Assert.True(h.QM.mapPnl!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(74)]
+    [InlineData(75)]
+    public void Kills_behind_the_results_never_level_the_player_past_the_next_quest(int exp)
+    {
+        var h = new QuestSceneHarness(Seen(new Dictionary<string, int>
+        {
+            ["CurrentQuest"] = 12, ["Level"] = 13, ["Exp"] = exp, ["MaxExp"] = 75,
+        }), frameDelta: 0.05f);
+        h.StartPlay();
+        h.FinishCare();
+        var qm = h.QM;
+        var stat = h.Stat;
+        // big kills the moment the quest completes and while its results are up: each gives 400 experience
+        for (int f = 0; f < 240 && qm.IsAlive() && stat.IsAlive(); f++)
+        {
+            if (qm.isCompleted && f % 20 == 0) h.Kill(h.SpawnEnemy("Zebra", 400));
+            h.Host.Step();
+        }
+        Assert.Equal(14, h.Key("Level"));
+    }
 }

@@ -175,6 +175,13 @@ public class StatusC : Behaviour
         GetComponent<HealthBarCanvasC>()?.UpdateExp();
         if (exp < maxExp) return;
         var q = qm?.CurrentQuestEntry;
+        if (qm is not null && qm.isCompleted && !qm.GameEnd && level >= qm.CompletionLevelCap)
+        {
+            // already at the next quest's level behind the results: the rest waits, as it does in play
+            exp = maxExp;
+            GetComponent<HealthBarCanvasC>()?.UpdateExp();
+            return;
+        }
         if (qm is null || qm.isCompleted || qm.GameEnd || q is null || level != q.SetAfterLevel)
         {
             LevelUp(exp - maxExp);

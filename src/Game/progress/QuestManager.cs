@@ -291,6 +291,17 @@ public partial class QuestManager : Behaviour
     /// <summary>The current quest can be played now: the chain goes on and the player's level is the quest's.</summary>
     public bool Playable => !inFreeMode && !GameEnd && CurrentQuestEntry is { } q && PlayerLevel == q.SetAfterLevel;
 
+    /// <summary>The quest whose completion is under way (set with <see cref="isCompleted"/>).</summary>
+    int completingQuest;
+
+    /// <summary>
+    /// While a quest completes, the highest level the player may reach: the next quest's. Kills made behind the
+    /// results (the clan, a fire, a super attack's last picks) used to level the player past it, and a quest is only
+    /// ever played at its own level, so the chain could never go on. No cap once the chain has ended.
+    /// </summary>
+    public int CompletionLevelCap =>
+        GameEnd || completingQuest + 1 >= Quest.Length ? int.MaxValue : Quest[completingQuest + 1].SetAfterLevel;
+
     public void ReadyPlayer()
     {
         // a saved index outside its list (or not a number) is the plain item; the texture's index is also an attack bonus
@@ -498,6 +509,7 @@ public partial class QuestManager : Behaviour
         mapPnl?.SetActive(false);
         if (isCompleted) yield break;
         isCompleted = true;
+        completingQuest = currentQuest;
         if (Showing(PlayerModel)) TagPlayer(false);
         yield return new WaitForSeconds(x);
         MainCam?.SetActive(false);
