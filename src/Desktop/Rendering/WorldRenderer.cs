@@ -224,14 +224,9 @@ public sealed class WorldRenderer : IDisposable
 
     void UpdateTerrain(Core core)
     {
-        var active = Savanna.Engine.Terrain.Active;
-        if (active is null || !active.IsActiveAndEnabled)
-        {
-            active = null;
-            var objects = core.Objects;
-            for (int i = 0; i < objects.Count && active is null; i++)
-                if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Savanna.Engine.Terrain>() is { Enabled: true } tr) active = tr;
-        }
+        // the physics keeps every terrain of the scene and answers with an enabled one on an active object; a scene
+        // without one (the menu, the care view) used to have every object searched for it each frame
+        var active = core.Physics.ActiveTerrain;
         if (active is null)
         {
             if (terrain is not null) { terrain.Dispose(); terrain = null; terrainSource = null; }
