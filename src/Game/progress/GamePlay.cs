@@ -54,7 +54,8 @@ public class GamePlay : Behaviour
         var obj = other.GameObject;
         if (obj.CompareTag(SwimTag) && !Swimming) StartSwimming();
         if (obj.CompareTag(Tags.CheckPoint)) CheckPoint(other, qm);
-        if (obj.CompareTag(Tags.DeathBody) && !Showing(EatBtn) && !Showing(DrinkBtn) && !inLevelUp
+        // an eaten body drops and can slide back into reach: it is offered no second meal
+        if (obj.CompareTag(Tags.DeathBody) && Edible(obj) && !Showing(EatBtn) && !Showing(DrinkBtn) && !inLevelUp
             && qm is not null && !qm.isCompleted && !qm.Failed)
         {
             Eatable = obj;
@@ -176,8 +177,20 @@ public class GamePlay : Behaviour
         qm.CheckQuestProgress();
     }
 
+    /// <summary>A body held still where it fell, not eaten yet: the meal drops it.</summary>
+    static bool Edible(GameObject? body) =>
+        body.IsAlive() && body!.GetComponent<Rigidbody>() is { UseGravity: false };
+
     public void StartEating(bool end)
     {
+        // Only the meal's own routine hands play back; with nothing left to eat (the body eaten, gone or never
+        // edible) none would start, and the player would stay out of play with no control left to press.
+        if (!end && !Edible(Eatable))
+        {
+            Eatable = null;
+            EatBtn?.SetActive(false);
+            return;
+        }
         StopAllCoroutines();
         var qm = QM;
         if (Eatable.IsAlive())
