@@ -84,6 +84,8 @@ public static class CoatMarks
                 * Matrix4x4.CreateRotationX(lean) * Part(part, b, bodyM), mark);
         }
         if (lite || !bold) return;
+        // the short upright mane along the top of the neck
+        rig.Cube.Add(Matrix4x4.CreateScale(0.16f, 0.9f, 0.32f) * Matrix4x4.CreateTranslation(0, 0.02f, -0.5f) * neck, mark);
         // round the neck, from the mane's line down both sides
         int m = 5 + (int)(Next(ref s) * 2f);
         for (int i = 0; i < m; i++)
