@@ -21,7 +21,7 @@ public sealed class AutoplayChainTests
         Assert.Matches(new Regex(@"^autoplay: quest 23 \(Kills Tiger\) done in .*\nautoplay: the chain's end after \d+ s of game time, \d+ deaths\nautoplay: free mode\n", RegexOptions.Multiline), r.Stdout.Replace("\r\n", "\n", StringComparison.Ordinal));
         for (int w = 1; w <= 2; w++) Assert.Matches(new Regex($"^autoplay: free mode wave {w} done in [0-9.]+ s$", RegexOptions.Multiline), r.Stdout);
         Assert.Contains("autoplay: free mode played through 2 waves\n", r.Stdout.Replace("\r\n", "\n", StringComparison.Ordinal), StringComparison.Ordinal);
-        Assert.Matches(new Regex(@"^autoplay: summary: 24 quests done \(now on quest 23 of 25\)", RegexOptions.Multiline), r.Stdout);
+        Assert.Matches(new Regex(@"^autoplay: summary: 24 quests done \(the whole chain of 24\)", RegexOptions.Multiline), r.Stdout);
         // what it played is saved as a player's progress; the chain's last quest stays the saved one (the entry after it is never played)
         var prefs = FilePrefsBackend.Parse(File.ReadAllBytes(Path.Combine(dir, FilePrefsBackend.FileName)), out _);
         Assert.Equal(23, prefs["CurrentQuest"].IntValue);

@@ -19,7 +19,7 @@ public sealed class AutoplayTests
         for (int q = 0; q < 9; q++)
             Assert.Matches(new Regex($"^autoplay: quest {q} \\(\\w+ \\w+\\) done in [0-9.]+ s, \\d+ deaths$", RegexOptions.Multiline), r.Stdout);
         Assert.Contains("autoplay: reached quest 9 as asked", r.Stdout, StringComparison.Ordinal);
-        Assert.Matches(new Regex(@"^autoplay: summary: 9 quests done \(now on quest 9 of 25\)", RegexOptions.Multiline), r.Stdout);
+        Assert.Matches(new Regex(@"^autoplay: summary: 9 quests done \(now on quest 9, 24 in the chain\)", RegexOptions.Multiline), r.Stdout);
         // what it played is saved as a player's progress
         var prefs = FilePrefsBackend.Parse(File.ReadAllBytes(Path.Combine(dir, FilePrefsBackend.FileName)), out _);
         Assert.Equal(9, prefs["CurrentQuest"].IntValue);

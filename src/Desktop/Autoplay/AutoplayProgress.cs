@@ -153,7 +153,20 @@ public sealed class AutoplayProgress
         if (code == Program.ExitOk) Line(message);
         else Console.Error.WriteLine(message);
         Line(string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: summary: {questsDone} quests done (now on quest {quest} of {chainLength}), {deaths} deaths, {rewarded} rewarded videos and {interstitials} interstitials watched, {time:F0} s of game time in {wall.Elapsed.TotalSeconds:F1} s"));
+            $"autoplay: summary: {questsDone} quests done ({Standing()}), {deaths} deaths, {rewarded} rewarded videos and {interstitials} interstitials watched, {time:F0} s of game time in {wall.Elapsed.TotalSeconds:F1} s"));
+    }
+
+    /// <summary>
+    /// Where the run left the chain. The list's last entry is never played (finishing the one before it brings the
+    /// end panel), so the chain is one quest shorter than the list, and at its end the saved quest still names the
+    /// last one played: "now on" it would read as if it were still to do.
+    /// </summary>
+    string Standing()
+    {
+        int played = Math.Max(0, chainLength - 1);
+        if (ChainDone) return string.Create(CultureInfo.InvariantCulture, $"the whole chain of {played}");
+        if (quest < 0) return "no quest reached";
+        return string.Create(CultureInfo.InvariantCulture, $"now on quest {quest}, {played} in the chain");
     }
 
     /// <summary>The run ended before the bot did (a frame limit, the window closed, a quit).</summary>
