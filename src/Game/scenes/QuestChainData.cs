@@ -33,16 +33,9 @@ public sealed class QuestChainData
         Instructions = instructions.Names("instructions", minCount: 1),
         Unlocks = new UnlockData(unlocks.Int("unlockFireBall", min: 0), unlocks.Int("unlockClanAt", min: 0), unlocks.Int("unlockEnergyBall", min: 0),
             unlocks.Int("unlockPetAt", min: 0), unlocks.Float("freeModeAdSeconds", min: 1f)),
-        Hints = hints.List("hints").ConvertAll(h => new HintData(h.Int("quest", min: 0), h.Int("hand", min: -1, max: 3), HintText(h))),
+        Hints = hints.List("hints").ConvertAll(h => new HintData(h.Int("quest", min: 0), h.Int("hand", min: -1, max: 3), KeyNamedField.Read(h, "text"))),
         HintWaitSeconds = hints.Float("waitSeconds", 10f, min: 0f),
     };
-
-    static string HintText(DataEntry h)
-    {
-        string text = h.String("text");
-        if (Savanna.Game.Shared.KeyText.Problem(text) is { } problem) throw h.OutOfRange("text", text, "key names written {input:default}: " + problem);
-        return text;
-    }
 
     static List<QuestEntryData> ReadQuests(DataEntry root)
     {

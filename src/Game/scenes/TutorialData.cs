@@ -24,22 +24,14 @@ public sealed class TutorialData
         var steps = new List<TutorialStepData>();
         for (int i = 0; i < list.Count; i++) steps.Add(Step(list[i], list.Count));
         if (steps[^1].Then == "next") throw list[^1].OutOfRange("then", "next", "\"end\" or \"tour\" on the last step");
-        var tour = root.List("tour").ConvertAll(t => new TutorialTourData(t.Entry, t.String("button"), KeyNames(t, "info")));
+        var tour = root.List("tour").ConvertAll(t => new TutorialTourData(t.Entry, t.String("button"), KeyNamedField.Read(t, "info")));
         if (steps.Exists(s => s.Then == "tour") && tour.Count == 0) throw root.OutOfRange("tour", 0, "at least 1 entries when a step goes on to it");
         return new TutorialData { Steps = steps, Hidden = root.Names("hide"), Tour = tour };
     }
 
-    /// <summary>A text that may name keys as "{input:default}"; a broken one stops the load here, not mid-play.</summary>
-    static string KeyNames(DataEntry e, string field)
-    {
-        string text = e.String(field);
-        if (Savanna.Game.Shared.KeyText.Problem(text) is { } problem) throw e.OutOfRange(field, text, "key names written {input:default}: " + problem);
-        return text;
-    }
-
     static TutorialStepData Step(DataEntry e, int count)
     {
-        string instruction = KeyNames(e, "instruction");
+        string instruction = KeyNamedField.Read(e, "instruction");
         Vector2? spot = null;
         float heading = 0f;
         if (e.Object("spot") is { } s)
