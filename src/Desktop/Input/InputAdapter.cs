@@ -126,11 +126,7 @@ public sealed class InputAdapter
     {
         bool other = keysPressed.Count > 0 || GetMouseWheelMove() != 0f
             || IsMouseButtonPressed(MouseButton.Right) || IsMouseButtonPressed(MouseButton.Middle) || IsMouseButtonDown(MouseButton.Right);
-        if (!other && IsGamepadAvailable(0))
-        {
-            for (int b = 1; b <= (int)GamepadButton.RightThumb && !other; b++) other = IsGamepadButtonPressed(0, (GamepadButton)b);
-            for (int a = 0; a < 4 && !other; a++) other = MathF.Abs(GetGamepadAxisMovement(0, (GamepadAxis)a)) > 0.5f;
-        }
+        other = other || PadTouched();
         return new TouchDetector.Frame
         {
             Pointer = GetMousePosition(),
