@@ -68,7 +68,7 @@ public class SuperAttackTests
         Assert.All(s.Animals, a => Assert.True(a.Patrol!.Target!.ActiveSelf));
         kit.Step();
         // The animals stand off screen here; the prompt shows all the same.
-        Assert.Contains(kit.Core.Gui.Commands, c => c.Text == "Tap up to 4 marked animals, then Attack");
+        Assert.Contains(kit.Core.Gui.Commands, c => c.Text == "Click up to 4 marked animals, then Attack");
     }
 
     [Fact]

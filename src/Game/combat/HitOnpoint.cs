@@ -264,7 +264,7 @@ public class HitOnpoint : Behaviour
         Gui.Color = new Vector4(1f, 0.85f, 0.2f, 1f);
         // below the quest counter at the top of the HUD at any window size, so the HUD does not cover it
         Gui.Label(GameInput.ScreenWidth * 0.5f - 260f, GameInput.ScreenHeight * 0.3f, 520f, 40f,
-            noOfEnemies < MaxPicks ? "Tap up to 4 marked animals, then Attack" : "Press Attack");
+            noOfEnemies < MaxPicks ? "Click up to 4 marked animals, then Attack" : "Press Attack");
         for (int i = 0; i < marked.Count; i++)
         {
             var patrol = marked[i];
