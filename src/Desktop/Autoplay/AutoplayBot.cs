@@ -307,11 +307,11 @@ public sealed class AutoplayBot
         return "";
     }
 
-    Transform? Nearest(GameObject player, string tag, Func<GameObject, bool>? ok)
+    Transform? Nearest(GameObject player, string tag, Func<GameObject, bool>? ok, float within = float.PositiveInfinity)
     {
         var from = player.Transform.Position;
         Transform? best = null;
-        float bd = float.MaxValue;
+        float bd = within * within;
         var objects = core.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -390,22 +390,8 @@ public sealed class AutoplayBot
     }
 
     /// <summary>The nearest fighting animal close enough to be striking at the player, if any.</summary>
-    GameObject? Threat(GameObject player)
-    {
-        var from = player.Transform.Position;
-        GameObject? best = null;
-        float bd = ThreatRange * ThreatRange;
-        var objects = core.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy || !go.CompareTag("Enemy") || go.GetComponent<StatusC>() is not { dead: false }) continue;
-            if (go.GetComponent<AIsetC>() is not { Agressive: true }) continue;
-            float d = Vector3.DistanceSquared(go.Transform.Position, from);
-            if (d < bd) { bd = d; best = go; }
-        }
-        return best;
-    }
+    GameObject? Threat(GameObject player) =>
+        Nearest(player, "Enemy", go => go.GetComponent<StatusC>() is { dead: false } && go.GetComponent<AIsetC>() is { Agressive: true }, ThreatRange)?.GameObject;
 
     /// <summary>
     /// Worn down with an animal at its throat, the player does what a player would: the super attack on it when
