@@ -21,9 +21,9 @@ public sealed class FontSet : IDisposable
         "/usr/share/fonts/noto/NotoSans-Regular.ttf",
     };
 
-    public Font Font { get; }
+    public Font Font { get; private set; }
     /// <summary>The same face rasterised small: scaling the large one far down blurs small print.</summary>
-    public Font Small { get; }
+    public Font Small { get; private set; }
     public bool IsTrueType { get; }
     public string Source { get; }
     public const int BaseSize = 48, SmallSize = 20;
@@ -55,12 +55,56 @@ public sealed class FontSet : IDisposable
                 else Small = f;
                 IsTrueType = true;
                 Source = path;
+                ShareOneTexture();
                 return;
             }
         }
         Font = GetFontDefault();
         Small = Font;
         Source = "raylib default";
+    }
+
+    bool sharesTexture;
+
+    /// <summary>
+    /// Puts both sizes into one texture, the small one under the large, and has raylib draw its shapes with the
+    /// white block its atlas keeps in the large one's bottom-right corner. The HUD's panels, bars and both sizes of
+    /// text then go out in one batch: with a texture apiece, every change from a panel to a label and back
+    /// closed a batch, and the software renderer pays for each draw call about what a hundred triangles cost.
+    /// </summary>
+    unsafe void ShareOneTexture()
+    {
+        if (!hasSmall) return;
+        var big = LoadImageFromTexture(Font.Texture);
+        var little = LoadImageFromTexture(Small.Texture);
+        ImageFormat(ref big, PixelFormat.UncompressedR8G8B8A8);
+        ImageFormat(ref little, PixelFormat.UncompressedR8G8B8A8);
+        int width = Math.Max(big.Width, little.Width), height = big.Height + little.Height;
+        var both = GenImageColor(width, height, Color.Blank);
+        byte* to = (byte*)both.Data;
+        for (int y = 0; y < big.Height; y++)
+            Buffer.MemoryCopy((byte*)big.Data + y * big.Width * 4, to + y * width * 4, big.Width * 4, big.Width * 4);
+        for (int y = 0; y < little.Height; y++)
+            Buffer.MemoryCopy((byte*)little.Data + y * little.Width * 4, to + (big.Height + y) * width * 4, little.Width * 4, little.Width * 4);
+        var texture = LoadTextureFromImage(both);
+        UnloadImage(both);
+        UnloadImage(little);
+        int bigW = big.Width, bigH = big.Height;
+        UnloadImage(big);
+        if (texture.Id == 0) return;
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        var f = Font;
+        var s = Small;
+        UnloadTexture(f.Texture);
+        UnloadTexture(s.Texture);
+        for (int i = 0; i < s.GlyphCount; i++) s.Recs[i].Y += bigH;
+        f.Texture = texture;
+        s.Texture = texture;
+        Font = f;
+        Small = s;
+        sharesTexture = true;
+        // the atlas's white block is 3 by 3 texels; a texel inside it samples white under the bilinear filter
+        SetShapesTexture(texture, new Rectangle(bigW - 2, bigH - 2, 1, 1));
     }
 
     static string? Find()
@@ -108,6 +152,17 @@ public sealed class FontSet : IDisposable
 
     public void Dispose()
     {
+        if (sharesTexture)
+        {
+            // back to raylib's own white texel, and the shared texture freed once, with the large font
+            SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                new Rectangle(0, 0, 1, 1));
+            var s = Small;
+            s.Texture = default;
+            UnloadFont(s);
+            UnloadFont(Font);
+            return;
+        }
         if (IsTrueType) UnloadFont(Font);
         if (hasSmall) UnloadFont(Small);
     }
