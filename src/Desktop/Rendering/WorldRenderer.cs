@@ -307,8 +307,8 @@ public sealed class WorldRenderer : IDisposable
             var md = models[i];
             var go = md.GameObject;
             if (!md.Enabled || !go.ActiveInHierarchy) continue;
-            var fx = go.GetComponent<ParticleEffect>();
-            Collect(go, md, fx is { Enabled: true } ? fx : null, go.GetComponent<Animator>(), go.GetComponent<Animation>(), go.GetComponent<CharacterController>() is not null, view, time);
+            Siblings(go, out var fx, out var animator, out var clips, out bool character);
+            Collect(go, md, fx is { Enabled: true } ? fx : null, animator, clips, character, view, time);
         }
         var particles = drawn.Particles;
         for (int i = 0; i < particles.Count; i++)
@@ -324,6 +324,32 @@ public sealed class WorldRenderer : IDisposable
             var go = characters[i].GameObject;
             if (!go.ActiveInHierarchy || go.GetComponent<ModelDescriptor>() is { Enabled: true } || go.GetComponent<ParticleEffect>() is { Enabled: true }) continue;
             Collect(go, null, null, go.GetComponent<Animator>(), go.GetComponent<Animation>(), true, view, time);
+        }
+    }
+
+    /// <summary>
+    /// What a model's object holds besides it, found in one walk of its components: a few thousand props are
+    /// looked at every frame, and asking for each kind in turn walked the list four times, each through the
+    /// generic type check.
+    /// </summary>
+    static void Siblings(GameObject go, out ParticleEffect? fx, out Animator? animator, out Animation? clips, out bool character)
+    {
+        fx = null;
+        animator = null;
+        clips = null;
+        character = false;
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case ParticleEffect p: fx ??= p; break;
+                case Animator a: animator ??= a; break;
+                case Animation a: clips ??= a; break;
+                case CharacterController: character = true; break;
+            }
         }
     }
 
