@@ -21,6 +21,7 @@ public sealed class WindowHost : IDisposable
     readonly Options options;
     readonly string dataDir;
     FontSet fonts = null!;
+    ShapeShader shapeShader = null!;
     WorldRenderer world = null!;
     UiRenderer ui = null!;
     MinimapRenderer minimap = null!;
@@ -90,6 +91,7 @@ public sealed class WindowHost : IDisposable
             targetFrame = 1.0 / (hz > 0 ? hz : 60);
         }
         fonts = new FontSet();
+        shapeShader = new ShapeShader(fonts.ShapesBelowZero);
         world = new WorldRenderer();
         ui = new UiRenderer(fonts);
         minimap = new MinimapRenderer();
@@ -161,6 +163,7 @@ public sealed class WindowHost : IDisposable
 
             if (presentPending) Present();
             BeginDrawing();
+            shapeShader.Begin();
             if (!IsWindowMinimized())
             {
                 DrawFrame(w, h, dt);
@@ -168,6 +171,7 @@ public sealed class WindowHost : IDisposable
             }
             if (options.Screenshot is not null && harness.IsLastFrame(frame) && !options.Benchmark) Screenshot(options.Screenshot);
             if (pendingShot) { pendingShot = false; Screenshot(NewScreenshotPath()); }
+            shapeShader.End();
             EndFrame();
 
             double now = watch.Elapsed.TotalMilliseconds;
@@ -477,6 +481,7 @@ public sealed class WindowHost : IDisposable
         sound?.Dispose();
         minimap?.Dispose();
         world?.Dispose();
+        shapeShader?.Dispose();
         fonts?.Dispose();
         if (hasTarget) UnloadRenderTexture(target);
         CloseWindow();

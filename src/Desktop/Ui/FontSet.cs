@@ -66,6 +66,9 @@ public sealed class FontSet : IDisposable
 
     bool sharesTexture;
 
+    /// <summary>Whether raylib's shapes read this set's texture at coordinates below zero (see <see cref="ShapeShader"/>).</summary>
+    public bool ShapesBelowZero => sharesTexture;
+
     /// <summary>
     /// Puts both sizes into one texture, the small one under the large, and has raylib draw its shapes with the
     /// white block its atlas keeps in the large one's bottom-right corner. The HUD's panels, bars and both sizes of
@@ -103,8 +106,11 @@ public sealed class FontSet : IDisposable
         Font = f;
         Small = s;
         sharesTexture = true;
-        // the atlas's white block is 3 by 3 texels; a texel inside it samples white under the bilinear filter
-        SetShapesTexture(texture, new Rectangle(bigW - 2, bigH - 2, 1, 1));
+        // the atlas's white block is 3 by 3 texels; a texel inside it samples white under the bilinear filter.
+        // It is named one texture's size to the left and up, where the repeating texture shows the same texels:
+        // the shape shader tells shapes by those coordinates below zero and skips the texture read for them
+        SetTextureWrap(texture, TextureWrap.Repeat);
+        SetShapesTexture(texture, new Rectangle(bigW - 2 - width, bigH - 2 - height, 1, 1));
     }
 
     static string? Find()
