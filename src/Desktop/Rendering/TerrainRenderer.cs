@@ -48,6 +48,7 @@ public sealed class TerrainRenderer : IDisposable
             list.Add(c);
         }
         chunks = list.ToArray();
+        order = new (Chunk, float)[chunks.Length];
     }
 
     public Heightfield Field => hf;
@@ -73,10 +74,19 @@ public sealed class TerrainRenderer : IDisposable
         DrawnChunks = 0;
         DrawnTriangles = 0;
         float chunkSize = ChunkQuads * MathF.Max(hf.CellX, hf.CellZ);
+        int seen = 0;
         foreach (var c in chunks)
         {
             if (!view.SeesSphere(c.Center, c.Radius)) continue;
             float d = MathF.Max(0, Vector3.Distance(view.Position, c.Center) - c.Radius);
+            // nearest first, so the depth test turns away what hills hide before it is filled
+            int at = seen++;
+            while (at > 0 && order[at - 1].distance > d) { order[at] = order[at - 1]; at--; }
+            order[at] = (c, d);
+        }
+        for (int i = 0; i < seen; i++)
+        {
+            var (c, d) = order[i];
             float rel = d / (chunkSize * detail);
             int lod = rel < LodNear ? 0 : rel < LodNear * 2.5f ? 1 : rel < LodNear * 5f ? 2 : 3;
             var mesh = c.Lods[lod] ??= Build(c, 1 << lod);
@@ -85,6 +95,8 @@ public sealed class TerrainRenderer : IDisposable
             DrawnTriangles += mesh.TriangleCount;
         }
     }
+
+    readonly (Chunk chunk, float distance)[] order;
 
     // a level of detail is built the first time a chunk is seen at it, which goes on as the player roams:
     // the builder and the index grid are kept, so a build costs no garbage once they have grown to a full chunk
