@@ -6,7 +6,7 @@ namespace Savanna.Desktop.Autoplay;
 /// <summary>
 /// --autoplay --soak MINUTES: the bot plays from a fresh data folder, and again from another when it is done (or
 /// stuck), for as long as asked, in one process; resident and managed memory are sampled every half minute and
-/// the curve is printed at the end, with the change from the tenth minute on.
+/// the curve is printed at the end, with the trend from the tenth minute on (see <see cref="Trend"/>).
 /// </summary>
 public static class AutoplaySoak
 {
@@ -54,12 +54,36 @@ public static class AutoplaySoak
         }
         var inv = CultureInfo.InvariantCulture;
         foreach (var (m, r, g) in samples) Console.WriteLine(string.Create(inv, $"soak: minute {m:F1} resident {r:F0} MB managed {g:F0} MB"));
-        var late = samples.FindAll(s => s.minute >= Math.Min(10, minutes / 2));
-        string change = late.Count >= 2
-            ? string.Create(inv, $"resident {late[0].resident:F0} MB at minute {late[0].minute:F1}, {late[^1].resident:F0} MB at the end ({(late[^1].resident - late[0].resident) / late[0].resident * 100:+0.0;-0.0} %), highest {late.Max(s => s.resident):F0} MB")
-            : "too short for a curve";
-        Console.WriteLine(string.Create(inv, $"soak: {rounds} rounds in {wall.Elapsed.TotalMinutes:F1} minutes, {stuck} ended stuck; {change}"));
+        Console.WriteLine(string.Create(inv, $"soak: {rounds} rounds in {wall.Elapsed.TotalMinutes:F1} minutes, {stuck} ended stuck; {Trend(samples, minutes)}"));
         return Program.ExitOk;
+    }
+
+    /// <summary>
+    /// Whether resident memory grows, from the tenth minute on (half-way in a shorter soak): the mean of the first
+    /// ten minutes of that against the mean of the last ten (each window at most half of what was sampled). Each
+    /// round's game fills and frees memory, so two single samples can lie anywhere on that swing and told a
+    /// growth, or a fall, that was not there.
+    /// </summary>
+    public static string Trend(IReadOnlyList<(double minute, double resident, double managed)> samples, double minutes)
+    {
+        double from = Math.Min(10, minutes / 2);
+        var late = new List<(double minute, double resident)>();
+        foreach (var s in samples) if (s.minute >= from) late.Add((s.minute, s.resident));
+        if (late.Count < 4) return "too short for a curve";
+        double first = late[0].minute, last = late[^1].minute;
+        double span = Math.Min(10, (last - first) / 2);
+        double early = 0, end = 0, highest = 0;
+        int nEarly = 0, nEnd = 0;
+        foreach (var (m, r) in late)
+        {
+            if (m <= first + span) { early += r; nEarly++; }
+            if (m >= last - span) { end += r; nEnd++; }
+            highest = Math.Max(highest, r);
+        }
+        early /= nEarly;
+        end /= nEnd;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"resident {early:F0} MB on average over minutes {first:F1} to {first + span:F1}, {end:F0} MB over minutes {last - span:F1} to {last:F1} ({(end - early) / early * 100:+0.0;-0.0} %), highest {highest:F0} MB");
     }
 
     static void TryDelete(string folder)
