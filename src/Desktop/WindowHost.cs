@@ -387,8 +387,9 @@ public sealed class WindowHost : IDisposable
         FlashOverlay.Draw(Savanna.Game.Scenes.GameSession.Current.Flash, core.Time.UnscaledTimeExact, w, h);
         world.DrawPortrait(PlayerProbe.FindAny(), clock);
         ui.Portrait = world.Portrait;
+        // no flush here: every flush wakes all of the software renderer's threads, and the HUD is filled with the
+        // rest of the frame's 2D drawing at its end
         ui.Draw(core, w, h, world, clock);
-        GpuFlush.Now();
         minimap.Draw(core, world, w, h);
         controls.Visible = (showControls || touch.InUse) && PlayerProbe.Find() is not null && !SceneHasControls();
         if (controls.Visible != controlsShown)
