@@ -31,7 +31,8 @@ public class SpawnSystemTests
         return s;
     }
 
-    static int Pooled(CombatTestKit kit) => kit.Core.Objects.Count(o => !o.IsDestroyed && o.Name.EndsWith(SpawnSystem.PooledSuffix));
+    // in play: a copy that left is kept, inactive, for the next refill
+    static int Pooled(CombatTestKit kit) => kit.Core.Objects.Count(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name.EndsWith(SpawnSystem.PooledSuffix));
 
     [Fact]
     public void Three_templates_place_three_at_a_time_and_stop_just_over_the_ceiling()
@@ -97,7 +98,7 @@ public class SpawnSystemTests
     }
 
     [Fact]
-    public void A_copy_that_leaves_the_sphere_is_removed_its_marker_hidden_and_the_count_refilled()
+    public void A_copy_that_leaves_the_sphere_is_taken_out_its_marker_hidden_and_the_count_refilled_with_it()
     {
         using var kit = new CombatTestKit();
         var s = kit.Build(() => Spawner(kit, 1, max: 4));
@@ -109,11 +110,19 @@ public class SpawnSystemTests
         Assert.False(marker.Enabled);
         Assert.True(s.isSpawning);
         kit.Step();
-        Assert.True(leaving.IsDestroyed);
+        Assert.False(leaving.ActiveInHierarchy);
+        Assert.False(leaving.IsDestroyed);
+        Assert.Equal(1, s.KeptCopies);
         Assert.Equal(3, Pooled(kit));
         kit.RunSeconds(0.6f);
         Assert.Equal(4, Pooled(kit));
         Assert.False(s.isSpawning);
+        // the refill is the kept copy, back in play as a new one: named, placed, its marker on
+        Assert.Equal(0, s.KeptCopies);
+        Assert.True(leaving.ActiveInHierarchy);
+        Assert.Equal("Beast0(Clone)" + SpawnSystem.PooledSuffix, leaving.Name);
+        Assert.True(marker.Enabled);
+        Assert.Equal(s.spawnPoint, leaving.Transform.Position);
     }
 
     [Fact]

@@ -22,6 +22,8 @@ public sealed class Animation : Component
 
     [NonSerialized] bool autoPlayed;
 
+    internal override void ResetForReuse() => autoPlayed = false;
+
     public AnimationState? this[string name] => states.TryGetValue(name, out var s) ? s : null;
 
     public IEnumerable<AnimationState> States => order;

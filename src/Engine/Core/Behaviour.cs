@@ -54,6 +54,9 @@ public abstract class Behaviour : Component
 
     public Routine StartCoroutine(IEnumerator routine) => Core.Current.Routines.Start(this, routine);
 
+    /// <summary>Starts <paramref name="routine"/> in the handle of a finished one of this behaviour, when it can (see <see cref="RoutineScheduler.Start(Behaviour, IEnumerator, Routine?)"/>).</summary>
+    public Routine StartCoroutine(IEnumerator routine, Routine? spent) => Core.Current.Routines.Start(this, routine, spent);
+
     public void StopCoroutine(Routine? routine)
     {
         if (routine is not null) Core.Current.Routines.Stop(routine);

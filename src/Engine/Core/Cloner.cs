@@ -29,21 +29,34 @@ internal static class Cloner
         return (T)copy!;
     }
 
-    static GameObject Copy(GameObject template, Transform? parent, Action<GameObject> placeRoot, Component? wanted, out Component? wantedCopy)
+    /// <summary>A copy that can later be put back to the template's state (see <see cref="CopyPool"/>).</summary>
+    public static GameObject InstantiateKept(GameObject template, Vector3 position, Quaternion rotation, out CopyRecord record)
+    {
+        var objects = new List<(GameObject, GameObject)>();
+        var root = Copy(template, null, r => r.Transform.SetPositionAndRotation(position, rotation), null, out _, objects, out var map, out var seen, out var pairs);
+        record = new CopyRecord(objects.ToArray(), pairs.ToArray(), map, seen);
+        return root;
+    }
+
+    static GameObject Copy(GameObject template, Transform? parent, Action<GameObject> placeRoot, Component? wanted, out Component? wantedCopy) =>
+        Copy(template, parent, placeRoot, wanted, out wantedCopy, null, out _, out _, out _);
+
+    static GameObject Copy(GameObject template, Transform? parent, Action<GameObject> placeRoot, Component? wanted, out Component? wantedCopy,
+        List<(GameObject, GameObject)>? objects, out Dictionary<object, object> map, out Dictionary<object, object> seen, out List<(Component from, Component to)> pairs)
     {
         if (!template.IsAlive()) throw new ArgumentException("The template to copy has been destroyed.", nameof(template));
         var core = Core.Current;
         core.BeginBatch();
         try
         {
-            var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-            var root = CopyObjects(template, parent, map, true);
+            map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+            var root = CopyObjects(template, parent, map, true, objects);
             wantedCopy = null;
             root.Name = template.Name + "(Clone)";
             placeRoot(root);
-            var pairs = new List<(Component from, Component to)>();
+            pairs = new List<(Component from, Component to)>();
             CreateComponents(template, map, pairs);
-            var seen = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+            seen = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
             foreach (var (from, to) in pairs) CopyFields(from, to, map, seen);
             foreach (var (from, to) in pairs)
             {
@@ -59,11 +72,12 @@ internal static class Cloner
         }
     }
 
-    static GameObject CopyObjects(GameObject original, Transform? parent, Dictionary<object, object> map, bool root)
+    static GameObject CopyObjects(GameObject original, Transform? parent, Dictionary<object, object> map, bool root, List<(GameObject, GameObject)>? objects)
     {
         var go = parent is not null && parent.GameObject.IsTemplate
             ? new GameObject(original.Name, parent)
             : ObjectSlabs.TakeObject(root).Place(original.Name, parent);
+        objects?.Add((original, go));
         map[original] = go;
         map[original.Transform] = go.Transform;
         go.Tag = original.Tag;
@@ -71,7 +85,7 @@ internal static class Cloner
         go.Transform.CopyLocalPose(original.Transform);
         if (!original.ActiveSelf) go.SetActive(false);
         var children = original.Transform.Children;
-        for (int i = 0; i < children.Count; i++) CopyObjects(children[i].GameObject, go.Transform, map, false);
+        for (int i = 0; i < children.Count; i++) CopyObjects(children[i].GameObject, go.Transform, map, false, objects);
         return go;
     }
 
@@ -97,6 +111,62 @@ internal static class Cloner
         }
     }
 
+    /// <summary>
+    /// Puts a kept, inactive copy back to the state a new copy of its template would have, placed at
+    /// <paramref name="position"/>: names, tags, layers, poses and active states of its objects, every field of its
+    /// components, and their lifecycle, so they wake, enable and start again as a new copy's do. False when the copy
+    /// no longer has its template's shape (an object or component added, removed or moved): it cannot stand in for one.
+    /// </summary>
+    public static bool Renew(CopyRecord r, Vector3 position, Quaternion rotation, string rootName)
+    {
+        if (!r.Fits()) return false;
+        var core = Core.Current;
+        var root = r.To[0];
+        core.BeginBatch();
+        try
+        {
+            r.BeginRenew();
+            for (int i = 0; i < r.From.Length; i++)
+            {
+                var from = r.From[i];
+                var to = r.To[i];
+                to.Name = i == 0 ? rootName : from.Name;
+                to.Tag = from.Tag;
+                to.Layer = from.Layer;
+                to.Transform.CopyLocalPose(from.Transform);
+                if (i > 0 && to.ActiveSelf != from.ActiveSelf) to.SetActive(from.ActiveSelf);
+            }
+            root.Transform.SetPositionAndRotation(position, rotation);
+            var pairs = r.Components;
+            for (int i = 0; i < pairs.Length; i++)
+            {
+                var (from, to) = pairs[i];
+                to.Awoken = false;
+                to.OnEnableSent = false;
+                if (to is Behaviour b)
+                {
+                    b.Started = false;
+                    core.Routines.StopAll(b);
+                    core.Invokes.Cancel(b, null);
+                }
+                FieldCopier.Serialized(from.GetType())(from, to, r);
+                to.SetEnabledSilently(from.Enabled);
+                if (to is ICopiesOwnState own) own.CopyOwnState(from);
+                // The engine's own components say what of theirs is play state; a game's behaviour has its
+                // [NonSerialized] fields put back to a new one's.
+                if (to.GetType().Assembly == typeof(Component).Assembly) to.ResetForReuse();
+                else FieldCopier.ResetUnserialized(to, r);
+            }
+            core.MoveToEnd(r.To);
+            if (r.From[0].ActiveSelf) root.SetActive(true);
+        }
+        finally
+        {
+            core.EndBatch();
+        }
+        return true;
+    }
+
     /// <summary>The fields copied for a type, worked out once per type.</summary>
     internal static FieldInfo[] PlanFor(Type type) => plans.GetOrAdd(type, static t =>
     {
@@ -112,7 +182,7 @@ internal static class Cloner
         return list.ToArray();
     });
 
-    static object? CopyValue(object? value, Dictionary<object, object> map, Dictionary<object, object> seen)
+    internal static object? CopyValue(object? value, Dictionary<object, object> map, Dictionary<object, object> seen)
     {
         switch (value)
         {

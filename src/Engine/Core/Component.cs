@@ -71,6 +71,9 @@ public abstract class Component : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
     public void SendMessage(string method, object? arg = null) => GameObject.SendMessage(method, arg);
 
+    /// <summary>A kept copy is reused (see <see cref="CopyPool"/>): the play state outside its copied fields goes back to a new component's.</summary>
+    internal virtual void ResetForReuse() { }
+
     /// <summary>Hooks for engine subsystems (physics, UI) that track components of their kind.</summary>
     internal virtual void OnAttachedToScene() { }
     internal virtual void OnRemovedFromScene() { }

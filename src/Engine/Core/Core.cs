@@ -237,7 +237,50 @@ public sealed class Core
     // How many objects ahead a pass asks for: enough to cover a load from memory, few enough to stay in cache.
     internal const int PrefetchAhead = 6;
 
+    // Set while a pass walks a behaviour list by index; a list reordered under it would skip or repeat one.
+    int passDepth;
+
+    /// <summary>
+    /// A reused copy's objects go to the end of the frame's lists, where a new copy's would be, so it updates (and
+    /// draws from the shared random source) in the order a new copy would. Left as they are while a pass is walking the lists.
+    /// </summary>
+    internal void MoveToEnd(GameObject[] gos)
+    {
+        if (passDepth > 0) return;
+        for (int i = 0; i < gos.Length; i++)
+        {
+            var go = gos[i];
+            ToEnd(objects, go);
+            if (byTag.TryGetValue(go.Tag, out var tagged)) ToEnd(tagged, go);
+            var list = go.ComponentList;
+            for (int k = 0; k < list.Count; k++)
+            {
+                if (list[k] is not Behaviour b) continue;
+                ToEnd(behaviours, b);
+                if ((b.Hooks & HookMask.Update) != 0) ToEnd(updaters, b);
+                if ((b.Hooks & HookMask.FixedUpdate) != 0) ToEnd(fixedUpdaters, b);
+                if ((b.Hooks & HookMask.LateUpdate) != 0) ToEnd(lateUpdaters, b);
+                if ((b.Hooks & HookMask.OnGui) != 0) ToEnd(guiUpdaters, b);
+            }
+        }
+    }
+
+    static void ToEnd<T>(List<T> list, T item) where T : class
+    {
+        int at = list.LastIndexOf(item);
+        if (at < 0 || at == list.Count - 1) return;
+        list.RemoveAt(at);
+        list.Add(item);
+    }
+
     void RunUpdates(List<Behaviour> list, HookMask hook)
+    {
+        passDepth++;
+        try { RunPass(list, hook); }
+        finally { passDepth--; }
+    }
+
+    void RunPass(List<Behaviour> list, HookMask hook)
     {
         // Objects added during the pass wait for the next frame; the list can also shrink if a scene is built mid-pass.
         int count = list.Count;

@@ -75,6 +75,14 @@ public sealed class CharacterController : Collider, IDrawListed
 
     [NonSerialized] internal float FallSpeed;
 
+    internal override void ResetForReuse()
+    {
+        IsGrounded = false;
+        CollisionFlags = CollisionFlags.None;
+        Velocity = Vector3.Zero;
+        FallSpeed = 0f;
+    }
+
     internal override ColliderShape Shape => ColliderShape.Capsule;
 
     internal override void ComputeWorldShape()

@@ -13,7 +13,10 @@ public sealed class Routine : YieldInstruction
 
     public Behaviour Owner { get; }
 
-    internal IEnumerator Body { get; }
+    internal IEnumerator Body { get; set; }
+
+    /// <summary>In the scheduler's list (a finished routine stays there until the end of the frame).</summary>
+    internal bool Listed { get; set; }
 
     public bool IsFinished { get; internal set; }
 

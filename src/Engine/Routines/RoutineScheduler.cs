@@ -19,10 +19,30 @@ public sealed class RoutineScheduler
 
     public int Count => routines.Count;
 
-    public Routine Start(Behaviour owner, IEnumerator body)
+    public Routine Start(Behaviour owner, IEnumerator body) => Start(owner, body, null);
+
+    /// <summary>
+    /// Starts <paramref name="body"/> in the place of <paramref name="spent"/>, a finished routine of the same owner
+    /// that has left the scheduler: a routine started again and again (a refill, an attempt every few seconds) then
+    /// makes no new handle each time. Any other <paramref name="spent"/> (null, running, just ended) is left alone.
+    /// </summary>
+    public Routine Start(Behaviour owner, IEnumerator body, Routine? spent)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, body);
+        Routine r;
+        if (spent is not null && spent.IsFinished && !spent.Listed && spent.Owner == owner)
+        {
+            r = spent;
+            r.Body = body;
+            r.IsFinished = false;
+            r.Kind = WaitKind.NextFrame;
+            r.YieldFrame = 0;
+            r.ResumeAt = 0;
+            r.Condition = null;
+            r.Awaited = null;
+            r.LastStepFrame = -1;
+        }
+        else r = new Routine(owner, body);
         if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
         {
             core.Logger.Warning($"Routine could not be started because '{(owner.IsAlive() ? owner.Name : "(destroyed)")}' is inactive.");
@@ -30,6 +50,7 @@ public sealed class RoutineScheduler
             return r;
         }
         routines.Add(r);
+        r.Listed = true;
         (owner.RunningRoutines ??= new List<Routine>(2)).Add(r);
         Advance(r);
         return r;
@@ -115,7 +136,12 @@ public sealed class RoutineScheduler
     internal void Compact()
     {
         if (!anyFinished) return;
-        routines.RemoveAll(static r => r.IsFinished);
+        routines.RemoveAll(static r =>
+        {
+            if (!r.IsFinished) return false;
+            r.Listed = false;
+            return true;
+        });
         anyFinished = false;
     }
 
@@ -124,6 +150,7 @@ public sealed class RoutineScheduler
         foreach (var r in routines)
         {
             r.IsFinished = true;
+            r.Listed = false;
             r.Owner.RunningRoutines?.Clear();
         }
         routines.Clear();

@@ -58,7 +58,8 @@ public class AIsetC : Behaviour, IEnemyBrain
     [NonSerialized] CharacterController? controller;
     [NonSerialized] PatrollingAiC? patrol;
     [NonSerialized] AudioSource? voice;
-    [NonSerialized] readonly List<Collider> nearby = new();
+    // sized for a search in a crowd at once, so an animal's first searches do not grow it
+    [NonSerialized] readonly List<Collider> nearby = new(16);
     [NonSerialized] int flinchFrame = -1;
     // What this behaviour last showed (-1: not known), so that every frame it need not read the objects that show it.
     [NonSerialized] int hurtShown = -1;

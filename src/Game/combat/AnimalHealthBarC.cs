@@ -28,7 +28,7 @@ public class AnimalHealthBarC : Behaviour
             {
                 // the species, not the object's name: copies carry "(Clone)" and the spawner's mark
                 string level = levelBar.LevelText?.Value is { Length: > 0 } t ? t : levelBar.level.ToString(CultureInfo.InvariantCulture);
-                label = CharacterNames.Of(levelBar.GameObject) + " Lv " + level;
+                label = Savanna.Game.Scenes.GameSession.Current.Texts.LevelLabel(CharacterNames.Of(levelBar.GameObject), level);
             }
             return label;
         }

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Savanna.Game.Combat;
 
 /// <summary>Fires a wild animal's special skills through its fight behaviour at fixed intervals.</summary>
@@ -30,36 +28,52 @@ public class MonsterSkillC : Behaviour
     [NonSerialized] AIsetC? ai;
     [NonSerialized] StatusC? stat;
 
+    // The attempt comes every few seconds for the animal's whole life, so its waits are a timer here rather than
+    // a routine started each time (a routine and its iterator made anew per attempt). A wait ends as a routine's
+    // would: on the first frame after the one it began in whose game time has reached its end, and what a routine
+    // did on resuming after the frame's updates is done here in the next update instead, before anything reads it.
+    enum Phase { None, Beginning, Casting, Delaying }
+
+    [NonSerialized] Phase phase;
+    [NonSerialized] int phaseFrame;
+    [NonSerialized] double phaseEnd;
+
     public override void Start()
     {
         mainModel ??= GameObject;
         ai = GetComponent<AIsetC>();
         stat = GetComponent<StatusC>();
-        StartCoroutine(Begin());
+        Wait(Phase.Beginning, 1.5f);
     }
 
-    IEnumerator Begin()
+    // Deactivated, the waits end, as a routine does; a component merely switched off keeps its routines, and so its waits.
+    public override void OnDisable()
     {
-        yield return new WaitForSeconds(1.5f);
-        begin = true;
+        if (!GameObject.ActiveInHierarchy) phase = Phase.None;
     }
 
     public override void Update()
     {
+        if (phase != Phase.None && WaitOver())
+        {
+            // The flags the wait's end sets were read by this update's checks before a routine could set them.
+            EndWait();
+            return;
+        }
         if (GlobalConditionC.freezeAll) return;
         if (!begin || onSkill) return;
         wait += GameTime.DeltaTime;
         if (wait >= delay)
         {
-            StartCoroutine(SkillAttempt());
+            SkillAttempt();
             wait = 0f;
         }
     }
 
-    IEnumerator SkillAttempt()
+    void SkillAttempt()
     {
-        if (stat is not null && stat.freeze) yield break;
-        if (skillSet.Length == 0) yield break;
+        if (stat is not null && stat.freeze) return;
+        if (skillSet.Length == 0) return;
         int s = skillSet.Length == 1 ? 0 : GameRandom.Range(0, skillSet.Length);
         var entry = skillSet[s];
         onSkill = true;
@@ -73,20 +87,38 @@ public class MonsterSkillC : Behaviour
             ai.ActivateSkill(entry.skillPrefab.Transform, entry.castTime, entry.delayTime,
                 entry.skillAnimation?.Name ?? "", skillMinDistance, skillMaxDistance);
         }
-        yield return Wait(ref castWait, entry.castTime);
-        if (eff.IsAlive()) Destroy(eff);
-        yield return Wait(ref delayWait, entry.delayTime);
-        onSkill = false;
+        attempting = entry;
+        Wait(Phase.Casting, entry.castTime);
     }
 
-    // The attempt comes every few seconds for the animal's whole life: its two waits are kept, not made anew.
-    // The scheduler reads a wait's seconds when the routine yields it, so even overlapping attempts may share them.
-    [NonSerialized] WaitForSeconds? castWait, delayWait;
+    [NonSerialized] SkillSetting? attempting;
 
-    static WaitForSeconds Wait(ref WaitForSeconds? kept, float seconds)
+    void EndWait()
     {
-        kept ??= new WaitForSeconds(seconds);
-        kept.Seconds = seconds;
-        return kept;
+        var was = phase;
+        phase = Phase.None;
+        switch (was)
+        {
+            case Phase.Beginning:
+                begin = true;
+                break;
+            case Phase.Casting:
+                if (eff.IsAlive()) Destroy(eff);
+                Wait(Phase.Delaying, attempting?.delayTime ?? 0f);
+                break;
+            case Phase.Delaying:
+                onSkill = false;
+                break;
+        }
     }
+
+    void Wait(Phase next, float seconds)
+    {
+        phase = next;
+        phaseFrame = GameTime.FrameCount;
+        phaseEnd = Core.Current.Time.TimeExact + Math.Max(0f, seconds);
+    }
+
+    // The scheduler's own slack: accumulated frame times would otherwise miss the end by a rounding error.
+    bool WaitOver() => GameTime.FrameCount > phaseFrame && Core.Current.Time.TimeExact + 1e-6 >= phaseEnd;
 }

@@ -34,7 +34,8 @@ public class PatrollingAiC : Behaviour, IPatrol
     public float groundStick = 4f;
 
     [NonSerialized] CharacterController? controller;
-    [NonSerialized] readonly List<Collider> touching = new();
+    // sized for a crowd's bump at the first one, so an animal's first bumps do not grow it
+    [NonSerialized] readonly List<Collider> touching = new(8);
 
     bool IPatrol.Run { get => Run; set => Run = value; }
     float IPatrol.IdleDuration { get => idleDuration; set => idleDuration = value; }

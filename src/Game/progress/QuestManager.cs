@@ -323,13 +323,20 @@ public partial class QuestManager : Behaviour
     {
         InstructionPanel?.SetActive(true);
         var sound = InstructionalDiscription?.GetComponent<AudioSource>();
-        foreach (char c in text)
+        // Typed a letter a frame: the text shown grows by one each time, from the lines kept for this text
+        // rather than a new string per letter.
+        string start = InstructionalDiscription?.Value ?? "";
+        var texts = Savanna.Game.Scenes.GameSession.Current.Texts;
+        string whole = start.Length == 0 ? text : start + text;
+        for (int i = 0; i < text.Length; i++)
         {
-            if (InstructionalDiscription is not null) InstructionalDiscription.Value += c;
+            if (InstructionalDiscription is not null) InstructionalDiscription.Value = texts.Prefix(whole, start.Length + i + 1);
             sound?.Play();
-            yield return new WaitForSeconds(0.01f);
+            yield return letterWait;
         }
     }
+
+    [NonSerialized] readonly WaitForSeconds letterWait = new(0.01f);
 
     // ---- play ----
 

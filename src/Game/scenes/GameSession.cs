@@ -65,6 +65,9 @@ public sealed class GameSession
     /// <summary>The screen flash showing (a hurt, a level-up, a burst), which the window draws over the world.</summary>
     public Savanna.Game.Shared.ScreenFlash Flash { get; } = new();
 
+    /// <summary>Labels and typed-out lines made once and shown again (see <see cref="Savanna.Game.Shared.TextCache"/>).</summary>
+    public Savanna.Game.Shared.TextCache Texts { get; } = new();
+
     /// <summary>The wallet's balance before its first change.</summary>
     public int StartingCoins { get; set; }
 

@@ -31,7 +31,13 @@ public static class WildlifeSetup
         var hitEffect = CombatRig.HitSparks();
         var popup = CombatRig.HurtPopupTemplate();
         Templates.Clear();
-        foreach (var s in data.Species) Templates[s.Name] = AnimalTemplates.Build(s, popup, hitEffect);
+        foreach (var s in data.Species)
+        {
+            Templates[s.Name] = AnimalTemplates.Build(s, popup, hitEffect);
+            // every label a copy can show, made with the scene rather than when an animal first shows its bar
+            for (int level = 1; level <= Math.Max(1, s.MaxLevel - 1); level++)
+                session.Texts.LevelLabel(s.Name, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
 
         var qm = EngineObject.FindObjectOfType<QuestManager>();
         var start = PlayStart(ctx, qm);

@@ -49,7 +49,11 @@ public class SpawnSystem : Behaviour, IAreaSpawner
     }
 
     // Switching the spawner off stops its routines; none is spawning any more, so a later refill may start.
-    public override void OnDisable() => isSpawning = false;
+    public override void OnDisable()
+    {
+        isSpawning = false;
+        KeepLeavers();
+    }
 
     public override void OnDestroy()
     {
@@ -72,49 +76,150 @@ public class SpawnSystem : Behaviour, IAreaSpawner
         }
     }
 
-    public IEnumerator SpawnEnemy()
+    /// <summary>Places a copy every <see cref="spawnDelay"/> seconds until the ceiling is reached.</summary>
+    public IEnumerator SpawnEnemy() => new SpawnLoop(this);
+
+    /// <summary>
+    /// The placing routine as a plain state machine rather than an iterator method: an animal leaving starts a
+    /// refill, and the refill's loop and handle are kept and started again instead of made anew each time.
+    /// </summary>
+    sealed class SpawnLoop : IEnumerator
     {
-        isSpawning = true;
-        int i = 0;
-        if (i >= maxEnemies)
+        readonly SpawnSystem s;
+        int step, i;
+
+        public SpawnLoop(SpawnSystem s) => this.s = s;
+
+        public object? Current { get; private set; }
+
+        public void Reset()
         {
-            isSpawning = false;
-            yield break;
+            step = 0;
+            Current = null;
         }
-        while (true)
+
+        public bool MoveNext()
         {
-            yield return new WaitForSeconds(spawnDelay);
-            int count = enemyPrefab.Length;
-            if (count == 0)
+            if (step == 0)
             {
-                isSpawning = false;
-                yield break;
+                s.isSpawning = true;
+                i = 0;
+                if (i >= s.maxEnemies) return Stop();
             }
-            int index = GameRandom.Range(0, count);
-            float radius = GameRandom.Range(spawnRadiusMin, spawnRadiusMax);
-            int angle = GameRandom.Range(0, 359);
-            FindSpawnPoint(angle, index, radius);
-            var template = enemyPrefab[index];
-            if (template.IsAlive())
+            else
             {
-                var copy = Instantiate(template, spawnPoint, Quaternion.Identity);
-                copy.Name += PooledSuffix;
-                copy.SetActive(true);
-                if (debugLines) Log.Info($"Spawned {copy.Name} at {spawnPoint}");
+                if (!s.SpawnOne()) return Stop();
+                i++;
+                if (i >= s.maxEnemies) return Stop();
             }
-            totalEnemies = CountMarked(null);
-            if (totalEnemies >= maxEnemies)
-            {
-                isSpawning = false;
-                yield break;
-            }
-            i++;
-            if (i >= maxEnemies)
-            {
-                isSpawning = false;
-                yield break;
-            }
+            step = 1;
+            s.spawnWait.Seconds = s.spawnDelay;
+            Current = s.spawnWait;
+            return true;
         }
+
+        bool Stop()
+        {
+            s.isSpawning = false;
+            step = 2;
+            return false;
+        }
+    }
+
+    /// <summary>One placement of the loop; false when the loop ends (no templates, or the ceiling reached).</summary>
+    bool SpawnOne()
+    {
+        int count = enemyPrefab.Length;
+        if (count == 0) return false;
+        int index = GameRandom.Range(0, count);
+        float radius = GameRandom.Range(spawnRadiusMin, spawnRadiusMax);
+        int angle = GameRandom.Range(0, 359);
+        FindSpawnPoint(angle, index, radius);
+        var template = enemyPrefab[index];
+        if (template.IsAlive())
+        {
+            var pool = PoolOf(template);
+            var copy = pool.Take(spawnPoint, Quaternion.Identity);
+            copy.Name = PooledName(pool);
+            copy.SetActive(true);
+            if (debugLines) Log.Info($"Spawned {copy.Name} at {spawnPoint}");
+        }
+        totalEnemies = CountMarked(null);
+        return totalEnemies < maxEnemies;
+    }
+
+    [NonSerialized] SpawnLoop? refillLoop;
+    [NonSerialized] Routine? refill;
+
+    /// <summary>Tops the population up with the kept refill loop (a new one while the kept one still runs).</summary>
+    void Refill()
+    {
+        if (refill is { IsFinished: false })
+        {
+            StartCoroutine(SpawnEnemy());
+            return;
+        }
+        refillLoop ??= new SpawnLoop(this);
+        refillLoop.Reset();
+        refill = StartCoroutine(refillLoop, refill);
+    }
+
+    // A copy that leaves the area is kept and used again for a later refill: the savanna replaces its animals all
+    // the time, and a new copy of an animal is kilobytes of objects and components made each time.
+    [NonSerialized] readonly Dictionary<GameObject, CopyPool> pools = new();
+    [NonSerialized] readonly Dictionary<CopyPool, string> pooledNames = new();
+    [NonSerialized] readonly List<GameObject> leaving = new(8);
+    [NonSerialized] readonly WaitForSeconds spawnWait = new(0.5f);
+
+    [NonSerialized] readonly List<CopyPool> poolList = new();
+
+    CopyPool PoolOf(GameObject template)
+    {
+        if (!pools.TryGetValue(template, out var pool))
+        {
+            pools.Add(template, pool = new CopyPool(template));
+            poolList.Add(pool);
+        }
+        return pool;
+    }
+
+    string PooledName(CopyPool pool)
+    {
+        if (!pooledNames.TryGetValue(pool, out var name)) pooledNames.Add(pool, name = pool.Template.Name + "(Clone)" + PooledSuffix);
+        return name;
+    }
+
+    /// <summary>Copies kept for reuse, of every template this spawner has placed.</summary>
+    public int KeptCopies
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < poolList.Count; i++) n += poolList[i].Kept;
+            return n;
+        }
+    }
+
+    // A leaver is taken out of play where a removal would have been, at the end of the frame's updates, not in
+    // the middle of the physics step that found it leaving.
+    public override void LateUpdate() => KeepLeavers();
+
+    void KeepLeavers()
+    {
+        for (int i = 0; i < leaving.Count; i++)
+        {
+            var go = leaving[i];
+            if (!go.IsAlive()) continue;
+            bool kept = false;
+            for (int k = 0; k < poolList.Count && !kept; k++)
+            {
+                if (!poolList[k].Owns(go)) continue;
+                poolList[k].Keep(go);
+                kept = true;
+            }
+            if (!kept) Destroy(go);
+        }
+        leaving.Clear();
     }
 
     public Vector3 FindSpawnPoint(int angle, int index, float radius)
@@ -144,7 +249,7 @@ public class SpawnSystem : Behaviour, IAreaSpawner
     {
         if (isSpawning) return;
         totalEnemies = CountMarked(null);
-        if (totalEnemies < maxEnemies) StartCoroutine(SpawnEnemy());
+        if (totalEnemies < maxEnemies) Refill();
     }
 
     public void IncreaseWave()
@@ -179,7 +284,7 @@ public class SpawnSystem : Behaviour, IAreaSpawner
         // Runs at every refill and every exit: with a crowd, a fresh array each time was the savanna's largest
         // steady allocation, so the last one is refilled when the number found is the same.
         GameObject.FindGameObjectsWithTag(SpawnerTag, found);
-        if (curEnemies.Length != found.Count) curEnemies = new GameObject[found.Count];
+        if (curEnemies.Length != found.Count) curEnemies = FoundArray(found.Count);
         found.CopyTo(curEnemies);
         found.Clear();
         int n = 0;
@@ -192,6 +297,15 @@ public class SpawnSystem : Behaviour, IAreaSpawner
         return n;
     }
 
+    // The count moves by one as animals leave and come back: an array of each length met is kept and refilled.
+    [NonSerialized] readonly Dictionary<int, GameObject[]> foundArrays = new();
+
+    GameObject[] FoundArray(int length)
+    {
+        if (!foundArrays.TryGetValue(length, out var array)) foundArrays.Add(length, array = new GameObject[length]);
+        return array;
+    }
+
     public override void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag(SpawnerTag))
@@ -202,13 +316,15 @@ public class SpawnSystem : Behaviour, IAreaSpawner
         var go = other.GameObject;
         if (cleared.Count > 0 && cleared.Remove(go)) return;
         if (enemyPrefab.Length == 0 || !go.Name.Contains(PooledSuffix, StringComparison.Ordinal)) return;
-        Destroy(go);
+        // A copy leaving the area: kept for reuse at the end of the frame's updates. One on its way out (a kill)
+        // goes its way.
+        if (!leaving.Contains(go)) leaving.Add(go);
         var marker = go.GetComponentInChildren<MapMarker>(true);
         if (marker is not null) marker.Enabled = false;
         if (debugLines) Log.Info($"Removed {go.Name}: it left the area");
         if (isSpawning) return;
         totalEnemies = CountMarked(go);
-        if (totalEnemies < maxEnemies) StartCoroutine(SpawnEnemy());
+        if (totalEnemies < maxEnemies) Refill();
     }
 
     public override void OnTriggerEnter(Collider other) => IgnoreIfNotEnemy(other, "Enter");
