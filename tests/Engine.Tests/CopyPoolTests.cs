@@ -104,6 +104,9 @@ public class CopyPoolTests
         host.Run(3);
         Play(copy);
         pool.Keep(copy);
+        // kept where a destroyed copy would leave, at the end of the frame
+        Assert.True(copy.ActiveInHierarchy);
+        host.Step();
         Assert.False(copy.ActiveInHierarchy);
         Assert.Equal(1, pool.Kept);
         host.Run(20);
@@ -156,10 +159,35 @@ public class CopyPoolTests
         var copy = pool.Take(Vector3.Zero, Quaternion.Identity);
         copy.AddComponent<Recorder>();
         pool.Keep(copy);
+        host.Step();
         var next = pool.Take(Vector3.Zero, Quaternion.Identity);
         Assert.NotSame(copy, next);
         host.Step();
         Assert.True(copy.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_timed_keep_waits_its_time_and_never_ends_a_later_life()
+    {
+        var copy = pool.Take(Vector3.Zero, Quaternion.Identity);
+        host.Step();
+        pool.Keep(copy, 0.1f);
+        host.Run(4);
+        Assert.True(copy.ActiveInHierarchy);
+        host.Step();
+        Assert.False(copy.ActiveInHierarchy);
+
+        // a life cut short (a strike box that hits) while its timed keep still waits
+        Assert.Same(copy, pool.Take(Vector3.Zero, Quaternion.Identity));
+        host.Step();
+        pool.Keep(copy, 0.5f);
+        pool.Keep(copy);
+        host.Step();
+        Assert.False(copy.ActiveInHierarchy);
+        Assert.Same(copy, pool.Take(Vector3.Zero, Quaternion.Identity));
+        host.Run(40);
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.Equal(0, pool.Kept);
     }
 
     [Fact]
@@ -175,6 +203,7 @@ public class CopyPoolTests
             host.Step();
             Play0(copy);
             pool.Keep(copy);
+            host.Step();
             Assert.Same(copy, pool.Take(new Vector3(i, 0, 0), Quaternion.Identity));
             Beast.Heard.Clear();
         }

@@ -145,13 +145,13 @@ public sealed class CombatTestKit : IDisposable
         return ai;
     }
 
-    /// <summary>Objects whose name starts with <paramref name="prefix"/> that are still in the scene.</summary>
+    /// <summary>Objects whose name starts with <paramref name="prefix"/> that are still in play (a copy kept for reuse is not).</summary>
     public int CountLive(string prefix)
     {
         int n = 0;
         foreach (var go in Core.Objects)
         {
-            if (!go.IsDestroyed && go.Name.StartsWith(prefix, StringComparison.Ordinal)) n++;
+            if (!go.IsDestroyed && go.ActiveInHierarchy && go.Name.StartsWith(prefix, StringComparison.Ordinal)) n++;
         }
         return n;
     }

@@ -45,10 +45,11 @@ public sealed class AutoplayBot
     Vector2 clickAt;
     string? clickedName;
     int clickedTimes, outOfPlay;
-    readonly Dictionary<GameObject, int> chaseFrames = new();
-    readonly Dictionary<GameObject, int> ignored = new();
+    // keyed by the animal and its life: a copy the spawner keeps and brings back is a new animal to chase
+    readonly Dictionary<(GameObject, int), int> chaseFrames = new();
+    readonly Dictionary<(GameObject, int), int> ignored = new();
 
-    bool Ignored(GameObject go) => ignored.TryGetValue(go, out int until) && frame < until;
+    bool Ignored(GameObject go) => ignored.TryGetValue((go, go.Reuses), out int until) && frame < until;
     readonly Dictionary<string, int> shunned = new(StringComparer.Ordinal);
 
     public AutoplayBot(AutoplayProgress progress)
@@ -357,9 +358,10 @@ public sealed class AutoplayBot
             // an animal chased for half a minute in all without going down (out of reach, or too quick: grazers that
             // bolt by turns were chased for ever, one after another) is left alone a while
             var go = target.GameObject;
-            int chasedFor = chaseFrames.TryGetValue(go, out int f) ? f + 1 : 1;
-            chaseFrames[go] = chasedFor;
-            if (chasedFor > 1800) { ignored[go] = frame + 3600; chaseFrames.Remove(go); progress.Note($"gave up on {go.Name}"); }
+            var life = (go, go.Reuses);
+            int chasedFor = chaseFrames.TryGetValue(life, out int f) ? f + 1 : 1;
+            chaseFrames[life] = chasedFor;
+            if (chasedFor > 1800) { ignored[life] = frame + 3600; chaseFrames.Remove(life); progress.Note($"gave up on {go.Name}"); }
             // a hunter hunted for experience is fought as the quarry is: it strikes back as hard
             if (quarry is not null || target.GameObject.GetComponent<AIsetC>() is { Agressive: true }) Fight(player, target.GameObject, target.Position - from);
             return (target.Position, true, $"hunting {target.GameObject.Name}");

@@ -141,6 +141,10 @@ internal static class Cloner
             for (int i = 0; i < pairs.Length; i++)
             {
                 var (from, to) = pairs[i];
+                // joined again to the engine's lists (colliders, bodies, animators, canvases, drawables) at their
+                // end, where a new copy's components join: the physics moves and meets them in that order
+                to.OnRemovedFromScene();
+                to.OnAttachedToScene();
                 to.Awoken = false;
                 to.OnEnableSent = false;
                 if (to is Behaviour b)
@@ -158,6 +162,7 @@ internal static class Cloner
                 else FieldCopier.ResetUnserialized(to, r);
             }
             core.MoveToEnd(r.To);
+            root.Reuses++;
             if (r.From[0].ActiveSelf) root.SetActive(true);
         }
         finally

@@ -33,6 +33,9 @@ public sealed class CopyPool
         {
             var copy = kept.Pop();
             if (!copy.IsAlive() || !records.TryGetValue(copy, out var record)) continue;
+            record.IsKept = false;
+            // a keep still waiting from the last life (a timed one) is not this one's
+            record.Life++;
             if (Cloner.Renew(record, position, rotation, cloneName)) return copy;
             // changed beyond its template's shape: it cannot stand in for a new copy
             records.Remove(copy);
@@ -48,13 +51,22 @@ public sealed class CopyPool
     public bool Owns(GameObject copy) => records.ContainsKey(copy);
 
     /// <summary>
-    /// Takes a copy out of play to be used again: it is deactivated (its behaviours hear OnDisable, its routines
-    /// stop, its colliders leave) and its delayed calls are cancelled. A copy on its way out, or not made here, is
+    /// Takes a copy out of play to be used again, where a destroyed one would leave: at the end of this frame, or
+    /// on the first frame whose game time has passed <paramref name="delay"/> seconds (as Destroy does). It is then
+    /// deactivated (its behaviours hear OnDisable, its routines stop, its colliders leave) and its delayed calls are
+    /// cancelled. A copy not made here, destroyed meanwhile, or already brought back for a new life by then, is
     /// left to its fate.
     /// </summary>
-    public void Keep(GameObject copy)
+    public void Keep(GameObject copy, float delay = 0f)
     {
-        if (!copy.IsAlive() || copy.DestroyPending || !records.TryGetValue(copy, out var record)) return;
+        if (!copy.IsAlive() || !records.TryGetValue(copy, out var record) || record.IsKept) return;
+        Core.Current.ScheduleKeep(this, copy, record.Life, delay);
+    }
+
+    internal void KeepNow(GameObject copy, int life)
+    {
+        if (!copy.IsAlive() || copy.DestroyPending || !records.TryGetValue(copy, out var record) || record.IsKept || record.Life != life) return;
+        record.IsKept = true;
         copy.SetActive(false);
         var invokes = Core.Current.Invokes;
         var pairs = record.Components;

@@ -43,6 +43,12 @@ internal sealed class CopyRecord
 
     public (Component from, Component to)[] Components { get; }
 
+    /// <summary>Waiting in its pool.</summary>
+    public bool IsKept { get; set; }
+
+    /// <summary>Counts the copy's lives: a keep asked for in one life does not end the next.</summary>
+    public int Life { get; set; }
+
     /// <summary>The copy still has the shape it was made with: the same objects under the same parents, the same components.</summary>
     public bool Fits()
     {

@@ -509,8 +509,30 @@ public sealed class Core
         destroyQueue.Add(obj);
     }
 
+    // Copies going back to their pools, as destroyed ones leave: at the end of the frame, or once their time has passed.
+    readonly List<(CopyPool pool, GameObject copy, int life, double due)> delayedKeeps = new();
+    readonly List<(CopyPool pool, GameObject copy, int life)> keepQueue = new();
+
+    internal void ScheduleKeep(CopyPool pool, GameObject copy, int life, float delay)
+    {
+        if (delay > 0f && float.IsFinite(delay)) delayedKeeps.Add((pool, copy, life, Time.TimeExact + delay));
+        else keepQueue.Add((pool, copy, life));
+    }
+
     void ReleaseDelayedDestroys()
     {
+        if (delayedKeeps.Count > 0)
+        {
+            double at = Time.TimeExact + 1e-6;
+            for (int i = 0; i < delayedKeeps.Count; i++)
+            {
+                var (pool, copy, life, due) = delayedKeeps[i];
+                if (copy.IsDestroyed) { delayedKeeps.RemoveAt(i--); continue; }
+                if (at < due) continue;
+                delayedKeeps.RemoveAt(i--);
+                keepQueue.Add((pool, copy, life));
+            }
+        }
         if (delayedDestroys.Count == 0) return;
         double now = Time.TimeExact + 1e-6;
         for (int i = 0; i < delayedDestroys.Count; i++)
@@ -532,6 +554,13 @@ public sealed class Core
             if (!obj.IsDestroyed) DestroyNow(obj);
         }
         destroyQueue.Clear();
+        // Kept after the destroys, so a copy destroyed and kept in one frame is destroyed.
+        for (int i = 0; i < keepQueue.Count; i++)
+        {
+            var (pool, copy, life) = keepQueue[i];
+            pool.KeepNow(copy, life);
+        }
+        keepQueue.Clear();
         if (needsCompact) Compact();
     }
 

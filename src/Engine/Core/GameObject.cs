@@ -79,6 +79,13 @@ public sealed class GameObject : EngineObject
 
     internal bool PendingAwake { get; set; }
 
+    /// <summary>
+    /// How many times this copy has been brought back from a <see cref="CopyPool"/> as a new one. Code that
+    /// remembers an object across frames (a chase, a give-up) compares it to tell the new life from the old:
+    /// a removed copy used to stay gone, a kept one comes back.
+    /// </summary>
+    public int Reuses { get; internal set; }
+
     public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy => activeInHierarchy;

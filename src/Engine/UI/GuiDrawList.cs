@@ -3,7 +3,8 @@ namespace Savanna.Engine;
 /// <summary>The frame's immediate-mode GUI calls, drawn by the front end after the world and the UI.</summary>
 public sealed class GuiDrawList
 {
-    readonly List<GuiCommand> commands = new();
+    // room for a crowd's floating bars from the first frame: grown while they came, it made the frame's largest allocation
+    readonly List<GuiCommand> commands = new(256);
 
     public IReadOnlyList<GuiCommand> Commands => commands;
 

@@ -61,6 +61,7 @@ public class AIsetC : Behaviour, IEnemyBrain
     // sized for a search in a crowd at once, so an animal's first searches do not grow it
     [NonSerialized] readonly List<Collider> nearby = new(16);
     [NonSerialized] int flinchFrame = -1;
+    [NonSerialized] readonly List<BulletStatusC> records = new(2);
     // What this behaviour last showed (-1: not known), so that every frame it need not read the objects that show it.
     [NonSerialized] int hurtShown = -1;
     [NonSerialized] int smokeShown = -1;
@@ -345,9 +346,10 @@ public class AIsetC : Behaviour, IEnemyBrain
         if (!flinch) PlayVoice(attackVoice);
         if (bulletPrefab.IsAlive() && attackPoint.IsAlive())
         {
-            var box = Instantiate(bulletPrefab, attackPoint.Position, attackPoint.Rotation);
-            var records = box.GetComponentsInChildren<BulletStatusC>(true);
-            for (int i = 0; i < records.Length; i++) records[i].Setting(atk, matk, "Enemy", GameObject);
+            var box = Savanna.Game.Scenes.GameSession.Current.Pools.Take(bulletPrefab, attackPoint.Position, attackPoint.Rotation);
+            box.GetComponentsInChildren(records, true);
+            for (int i = 0; i < records.Count; i++) records[i].Setting(atk, matk, "Enemy", GameObject);
+            records.Clear();
         }
         if (CastEffect.IsAlive())
         {
@@ -466,7 +468,7 @@ public class AIsetC : Behaviour, IEnemyBrain
         }
         if (skill.IsAlive() && attackPoint.IsAlive())
         {
-            var shot = Instantiate(skill.GameObject, attackPoint.Position, attackPoint.Rotation);
+            var shot = Savanna.Game.Scenes.GameSession.Current.Pools.Take(skill.GameObject, attackPoint.Position, attackPoint.Rotation);
             shot.GetComponent<BulletStatusC>()?.Setting(atk, matk, "Enemy", GameObject);
         }
         yield return new WaitForSeconds(delay);

@@ -39,7 +39,7 @@ public class ARPGcameraC : Behaviour
     /// <summary>The frame rate the key turn and the wheel zoom were tuned at.</summary>
     public const float TunedFrameRate = 60f;
 
-    [NonSerialized] readonly List<RaycastHit> hits = new();
+    [NonSerialized] readonly List<RaycastHit> hits = new(16);
     [NonSerialized] readonly CameraClearance clearance = new();
 
     public override void Start()

@@ -281,7 +281,7 @@ public partial class AttackTriggerC : Behaviour, IPlayerAttack
     void SpawnHitbox()
     {
         if (!attackPrefab.IsAlive() || !attackPoint.IsAlive()) return;
-        var box = Instantiate(attackPrefab, attackPoint.Position, attackPoint.Rotation);
+        var box = Savanna.Game.Scenes.GameSession.Current.Pools.Take(attackPrefab, attackPoint.Position, attackPoint.Rotation);
         var bullet = box.GetComponent<BulletStatusC>();
         if (bullet is null) return;
         bullet.Setting(str, matk, "Player", GameObject);
@@ -358,7 +358,7 @@ public partial class AttackTriggerC : Behaviour, IPlayerAttack
         if (s.skillPrefab.IsAlive())
         {
             var from = s.AttackPoint.IsAlive() ? s.AttackPoint : attackPoint.IsAlive() ? attackPoint : Transform;
-            var shot = Instantiate(s.skillPrefab, from.Position, from.Rotation);
+            var shot = Savanna.Game.Scenes.GameSession.Current.Pools.Take(s.skillPrefab, from.Position, from.Rotation);
             shot.GetComponent<BulletStatusC>()?.Setting(str, matk, "Player", GameObject);
             Log.Info(shot.Name);
         }

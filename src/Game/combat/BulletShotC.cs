@@ -23,6 +23,6 @@ public class BulletShotC : Behaviour
     {
         Transform.Position += Vector3.Transform(relativeDirection, Transform.Rotation) * (Speed * GameTime.DeltaTime);
         duration -= GameTime.DeltaTime;
-        if (duration <= 0f) Destroy(GameObject);
+        if (duration <= 0f) Savanna.Game.Scenes.GameSession.Current.Pools.Release(GameObject);
     }
 }

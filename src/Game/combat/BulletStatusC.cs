@@ -29,6 +29,9 @@ public class BulletStatusC : Behaviour
     public QuestManager? Quest;
     public int drainHp;
 
+    // A crowd strikes often: its boxes, numbers and sparks come back from pools rather than as new copies.
+    static CopyPools Pools => Savanna.Game.Scenes.GameSession.Current.Pools;
+
     public void Setting(int str, int mag, string tag, GameObject owner)
     {
         shooterTag = tag;
@@ -72,12 +75,12 @@ public class BulletStatusC : Behaviour
         {
             return;
         }
-        if (!penetrate) Destroy(GameObject);
+        if (!penetrate) Pools.Release(GameObject);
     }
 
     void PlayerHitsEnemy(GameObject target, StatusC stat)
     {
-        var pop = Popup is not null ? Instantiate(Popup, target.Transform.Position, Transform.Rotation) : null;
+        var pop = Popup is not null ? Pools.Take(Popup, target.Transform.Position, Transform.Rotation) : null;
         if (AttackType == AtkType.Physic)
         {
             Log.Info(" 1 " + stat);
@@ -91,7 +94,7 @@ public class BulletStatusC : Behaviour
         }
         if (shooter.IsAlive()) shooter!.GetComponent<ShowEnemyHealthC>()?.GetHP(stat.maxHealth, target, CharacterNames.Of(target));
         SetPopupText(pop, popDamage, null);
-        if (hitEffect is not null) Instantiate(hitEffect, Transform.Position, Transform.Rotation);
+        if (hitEffect is not null) Pools.Take(hitEffect, Transform.Position, Transform.Rotation);
         if (flinch)
         {
             var dir = FlinchDirection(target);
@@ -106,8 +109,8 @@ public class BulletStatusC : Behaviour
         popDamage = AttackType == AtkType.Physic
             ? stat.OnDamage(totalDamage, (int)element)
             : stat.OnMagicDamage(totalDamage, (int)element);
-        if (Popup is not null) SetPopupText(Instantiate(Popup, Transform.Position, Transform.Rotation), popDamage, null);
-        if (hitEffect is not null) Instantiate(hitEffect, Transform.Position, Transform.Rotation);
+        if (Popup is not null) SetPopupText(Pools.Take(Popup, Transform.Position, Transform.Rotation), popDamage, null);
+        if (hitEffect is not null) Pools.Take(hitEffect, Transform.Position, Transform.Rotation);
         if (flinch)
         {
             var dir = FlinchDirection(target);
@@ -143,7 +146,7 @@ public class BulletStatusC : Behaviour
         int heal = product < 100 ? 1 : product / 100;
         if (Popup is not null)
         {
-            var pop = Instantiate(Popup, shooter!.Transform.Position + new Vector3(0f, 0.75f, 0f), Transform.Rotation);
+            var pop = Pools.Take(Popup, shooter!.Transform.Position + new Vector3(0f, 0.75f, 0f), Transform.Rotation);
             SetPopupText(pop, heal.ToString(CultureInfo.InvariantCulture), new Vector4(0f, 1f, 0f, 1f));
         }
         shooter!.GetComponent<StatusC>()?.Heal(heal, 0);

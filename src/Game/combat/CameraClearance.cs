@@ -29,7 +29,7 @@ public sealed class CameraClearance
     /// <summary>How far beyond the margin a prop starts drawing the camera in; 0 keeps it at the wanted spot until the margin.</summary>
     public float approach = 1f;
 
-    readonly List<Collider> near = new();
+    readonly List<Collider> near = new(16);
     // the distance kept from props by the query under way
     float gap;
     // the distance the camera stands from its pivot; below the wanted one while a prop pulled it in

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Savanna.Game.Combat;
 
 /// <summary>A floating number (damage, heal or experience) that rises over its spot and vanishes.</summary>
@@ -14,17 +12,30 @@ public class DamagePopupC : Behaviour
 
     public override void Start()
     {
-        Destroy(GameObject, duration);
-        StartCoroutine(Rise());
+        // a number from the fight's pools goes back to its pool when its time is up
+        Savanna.Game.Scenes.GameSession.Current.Pools.Release(GameObject, duration);
+        rises = 0;
+        RiseAfter();
     }
 
-    IEnumerator Rise()
+    // The number rises 2 px every 0.03 s, a hundred times: a step is due on the first frame after the last one
+    // whose game time has passed it, as a routine waiting 0.03 s each time would resume. Counted here rather
+    // than in a routine, which made a routine and a hundred waits for every number shown.
+    [NonSerialized] int rises, riseFrame;
+    [NonSerialized] double riseAt;
+
+    void RiseAfter()
     {
-        for (int i = 0; i < 100; i++)
-        {
-            yield return new WaitForSeconds(0.03f);
-            glide += 2;
-        }
+        riseFrame = GameTime.FrameCount;
+        riseAt = Core.Current.Time.TimeExact + 0.03f;
+    }
+
+    public override void Update()
+    {
+        if (rises >= 100 || GameTime.FrameCount <= riseFrame || Core.Current.Time.TimeExact + 1e-6 < riseAt) return;
+        glide += 2;
+        rises++;
+        RiseAfter();
     }
 
     public override void OnGUI()

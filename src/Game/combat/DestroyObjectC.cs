@@ -25,7 +25,8 @@ public class DestroyObjectC : Behaviour, ISelfDestruct
             StartCoroutine(Sink(body));
             return;
         }
-        Destroy(GameObject, duration);
+        // a copy from the fight's pools goes back to its pool when its time is up
+        Savanna.Game.Scenes.GameSession.Current.Pools.Release(GameObject, duration);
     }
 
     IEnumerator WithEffect()

@@ -68,6 +68,9 @@ public sealed class GameSession
     /// <summary>Labels and typed-out lines made once and shown again (see <see cref="Savanna.Game.Shared.TextCache"/>).</summary>
     public Savanna.Game.Shared.TextCache Texts { get; } = new();
 
+    /// <summary>The fight's short-lived copies, kept for reuse (see <see cref="CopyPools"/>).</summary>
+    public CopyPools Pools { get; } = new();
+
     /// <summary>The wallet's balance before its first change.</summary>
     public int StartingCoins { get; set; }
 

@@ -31,6 +31,8 @@ public static class WildlifeSetup
         var hitEffect = CombatRig.HitSparks();
         var popup = CombatRig.HurtPopupTemplate();
         Templates.Clear();
+        // the copies kept for the last build's templates have left with its scene
+        session.Pools.Clear();
         foreach (var s in data.Species)
         {
             Templates[s.Name] = AnimalTemplates.Build(s, popup, hitEffect);

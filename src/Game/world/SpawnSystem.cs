@@ -49,11 +49,7 @@ public class SpawnSystem : Behaviour, IAreaSpawner
     }
 
     // Switching the spawner off stops its routines; none is spawning any more, so a later refill may start.
-    public override void OnDisable()
-    {
-        isSpawning = false;
-        KeepLeavers();
-    }
+    public override void OnDisable() => isSpawning = false;
 
     public override void OnDestroy()
     {
@@ -168,7 +164,6 @@ public class SpawnSystem : Behaviour, IAreaSpawner
     // the time, and a new copy of an animal is kilobytes of objects and components made each time.
     [NonSerialized] readonly Dictionary<GameObject, CopyPool> pools = new();
     [NonSerialized] readonly Dictionary<CopyPool, string> pooledNames = new();
-    [NonSerialized] readonly List<GameObject> leaving = new(8);
     [NonSerialized] readonly WaitForSeconds spawnWait = new(0.5f);
 
     [NonSerialized] readonly List<CopyPool> poolList = new();
@@ -200,26 +195,16 @@ public class SpawnSystem : Behaviour, IAreaSpawner
         }
     }
 
-    // A leaver is taken out of play where a removal would have been, at the end of the frame's updates, not in
-    // the middle of the physics step that found it leaving.
-    public override void LateUpdate() => KeepLeavers();
-
-    void KeepLeavers()
+    /// <summary>Takes a leaver out of play where a removal would be, at the end of the frame: kept when one of the pools made it.</summary>
+    void Leave(GameObject go)
     {
-        for (int i = 0; i < leaving.Count; i++)
+        for (int k = 0; k < poolList.Count; k++)
         {
-            var go = leaving[i];
-            if (!go.IsAlive()) continue;
-            bool kept = false;
-            for (int k = 0; k < poolList.Count && !kept; k++)
-            {
-                if (!poolList[k].Owns(go)) continue;
-                poolList[k].Keep(go);
-                kept = true;
-            }
-            if (!kept) Destroy(go);
+            if (!poolList[k].Owns(go)) continue;
+            poolList[k].Keep(go);
+            return;
         }
-        leaving.Clear();
+        Destroy(go);
     }
 
     public Vector3 FindSpawnPoint(int angle, int index, float radius)
@@ -316,9 +301,7 @@ public class SpawnSystem : Behaviour, IAreaSpawner
         var go = other.GameObject;
         if (cleared.Count > 0 && cleared.Remove(go)) return;
         if (enemyPrefab.Length == 0 || !go.Name.Contains(PooledSuffix, StringComparison.Ordinal)) return;
-        // A copy leaving the area: kept for reuse at the end of the frame's updates. One on its way out (a kill)
-        // goes its way.
-        if (!leaving.Contains(go)) leaving.Add(go);
+        Leave(go);
         var marker = go.GetComponentInChildren<MapMarker>(true);
         if (marker is not null) marker.Enabled = false;
         if (debugLines) Log.Info($"Removed {go.Name}: it left the area");
