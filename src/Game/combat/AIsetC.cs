@@ -336,7 +336,7 @@ public class AIsetC : Behaviour, IEnemyBrain
             PlayNow(attackAnimation[k]);
         }
         if (followTarget.IsAlive()) AimAt(followTarget);
-        yield return new WaitForSeconds(attackCast);
+        yield return Wait(attackCast);
         if (cancelAttack)
         {
             freeze = false;
@@ -354,10 +354,10 @@ public class AIsetC : Behaviour, IEnemyBrain
         if (CastEffect.IsAlive())
         {
             CastEffect.GameObject.SetActive(true);
-            yield return new WaitForSeconds(0.5f);
+            yield return Wait(0.5f);
             if (CastEffect.IsAlive()) CastEffect.GameObject.SetActive(false);
         }
-        yield return new WaitForSeconds(attackDelay);
+        yield return Wait(attackDelay);
         freeze = false;
         attacking = false;
         CheckDistance();
@@ -414,9 +414,9 @@ public class AIsetC : Behaviour, IEnemyBrain
             patrol.idleDuration = 2f;
             patrol.moveDuration = 0f;
         }
-        yield return new WaitForSeconds(0.2f);
+        yield return Wait(0.2f);
         flinch = false;
-        yield return new WaitForSeconds(1.5f);
+        yield return Wait(1.5f);
         if (patrol is not null && patrol.moveDuration == 0f)
         {
             patrol.Run = true;
@@ -459,7 +459,7 @@ public class AIsetC : Behaviour, IEnemyBrain
         castSkill = true;
         PlayNow(anim);
         AimAt(followTarget);
-        yield return new WaitForSeconds(castTime);
+        yield return Wait(castTime);
         if (cancelAttack)
         {
             freeze = false;
@@ -471,7 +471,7 @@ public class AIsetC : Behaviour, IEnemyBrain
             var shot = Savanna.Game.Scenes.GameSession.Current.Pools.Take(skill.GameObject, attackPoint.Position, attackPoint.Rotation);
             shot.GetComponent<BulletStatusC>()?.Setting(atk, matk, "Enemy", GameObject);
         }
-        yield return new WaitForSeconds(delay);
+        yield return Wait(delay);
         freeze = false;
         castSkill = false;
     }
@@ -524,4 +524,16 @@ public class AIsetC : Behaviour, IEnemyBrain
     }
 
     Animation? Clips() => mainModel.IsAlive() ? mainModel.GetComponent<Animation>() : null;
+
+    // A crowd strikes, flinches and casts all the time: one kept wait serves every routine of every animal,
+    // since the scheduler reads its seconds at the moment a routine yields it (per thread: tests run scenes
+    // side by side).
+    [ThreadStatic] static WaitForSeconds? kept;
+
+    static WaitForSeconds Wait(float seconds)
+    {
+        kept ??= new WaitForSeconds(0f);
+        kept.Seconds = seconds;
+        return kept;
+    }
 }
