@@ -151,4 +151,36 @@ public class StatusHitboxTests
         h.Host.Step();
         Assert.True(hitbox.GameObject.IsAlive());
     }
+
+    [Fact]
+    public void The_enemy_health_display_lets_go_of_an_animal_that_left_and_came_back_as_another()
+    {
+        var h = new QuestSceneHarness();
+        var (_, shooter) = Hitbox(h, "Player", 5);
+        var display = shooter.GameObject.AddComponent<ShowEnemyHealthC>();
+        CopyPool pool = null!;
+        GameObject gnu = null!;
+        h.Host.Core.Build(() =>
+        {
+            var template = GameObject.CreateTemplate("Gnu");
+            template.Tag = "Enemy";
+            var stat = template.AddComponent<StatusC>();
+            stat.maxHealth = stat.health = 500;
+            pool = new CopyPool(template);
+            gnu = pool.Take(new Vector3(3f, 0f, 3f), Quaternion.Identity);
+        });
+        h.Host.Step();
+        gnu.GetComponent<StatusC>()!.health = 200;
+        display.GetHP(500, gnu, "Gnu");
+        h.Host.Step();
+        Assert.Equal(200, display.hp);
+
+        // it walks out of the area and is kept, then a refill brings it back as a new, unhurt gnu
+        pool.Keep(gnu);
+        h.Host.Step();
+        Assert.Same(gnu, pool.Take(new Vector3(40f, 0f, 40f), Quaternion.Identity));
+        h.Host.Step();
+        Assert.Equal(500, gnu.GetComponent<StatusC>()!.health);
+        Assert.Equal(0, display.hp);
+    }
 }

@@ -25,6 +25,9 @@ public class HitOnpoint : Behaviour
     public GameObject? SpecialAttackPrefab;
     public QuestManager? QM;
     public GameObject?[] EnemiesPicked = new GameObject?[MaxPicks];
+    // which life of each pick was picked: an animal that leaves its spawner's area is kept and comes back as
+    // another, and that one was never picked
+    [NonSerialized] readonly int[] pickedLives = new int[MaxPicks];
     public int noOfEnemies;
     public Button? attackBtn;
 
@@ -139,6 +142,7 @@ public class HitOnpoint : Behaviour
             return;
         }
         EnemiesPicked[noOfEnemies] = go;
+        pickedLives[noOfEnemies] = go.Reuses;
         Log.Info(go.Name);
         patrol.Target.SetActive(false);
         if (patrol.SelectedParticles.IsAlive()) patrol.SelectedParticles.GameObject.SetActive(true);
@@ -176,7 +180,7 @@ public class HitOnpoint : Behaviour
             if (EnemiesPicked[i] is null) continue;
             yield return new WaitForSeconds(0.5f);
             var victim = EnemiesPicked[i];
-            var status = victim.IsAlive() ? victim.GetComponent<StatusC>() : null;
+            var status = victim.IsAlive() && victim!.Reuses == pickedLives[i] ? victim.GetComponent<StatusC>() : null;
             // An animal that something else killed while the attack ran gives no second kill.
             if (status is null || status.dead) continue;
             status.health = 0;
@@ -275,7 +279,7 @@ public class HitOnpoint : Behaviour
         for (int i = 0; i < noOfEnemies && i < EnemiesPicked.Length; i++)
         {
             var go = EnemiesPicked[i];
-            if (go.IsAlive()) Frame(cam, go, 5f, PickLabels[i]);
+            if (go.IsAlive() && go!.Reuses == pickedLives[i]) Frame(cam, go, 5f, PickLabels[i]);
         }
         Gui.Color = Vector4.One;
     }

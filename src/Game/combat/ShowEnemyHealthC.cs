@@ -18,6 +18,8 @@ public class ShowEnemyHealthC : Behaviour
     public int hp;
     public float wait;
     public GameObject? target;
+    // which life of the target was hit: a copy that left the area is kept and comes back as another animal
+    [NonSerialized] int targetLife;
 
     /// <summary>Tints of the frame and the bar where the textures are drawn as plain rectangles.</summary>
     public Vector4 borderColor = new(0.1f, 0.08f, 0.05f, 0.85f);
@@ -29,6 +31,7 @@ public class ShowEnemyHealthC : Behaviour
     {
         maxHp = mhealth;
         target = mon;
+        targetLife = mon.Reuses;
         enemyName = monName;
         wait = 0f;
         show = true;
@@ -43,7 +46,9 @@ public class ShowEnemyHealthC : Behaviour
             return;
         }
         wait += GameTime.DeltaTime;
-        var stat = target.IsAlive() ? target!.GetComponent<StatusC>() : null;
+        // the animal hit is gone, as a removed copy was, once it has come back as another
+        bool same = target.IsAlive() && target!.Reuses == targetLife;
+        var stat = same ? target!.GetComponent<StatusC>() : null;
         hp = stat?.health ?? 0;
     }
 
