@@ -64,10 +64,8 @@ public sealed class FontSet : IDisposable
         Source = "raylib default";
     }
 
-    bool sharesTexture;
-
-    /// <summary>Whether raylib's shapes read this set's texture at coordinates below zero (see <see cref="ShapeShader"/>).</summary>
-    public bool ShapesBelowZero => sharesTexture;
+    /// <summary>Whether both sizes share one texture, and raylib's shapes read it at coordinates below zero (see <see cref="ShapeShader"/>).</summary>
+    public bool ShapesBelowZero { get; private set; }
 
     /// <summary>
     /// Puts both sizes into one texture, the small one under the large, and has raylib draw its shapes with the
@@ -105,7 +103,7 @@ public sealed class FontSet : IDisposable
         s.Texture = texture;
         Font = f;
         Small = s;
-        sharesTexture = true;
+        ShapesBelowZero = true;
         // the atlas's white block is 3 by 3 texels; a texel inside it samples white under the bilinear filter.
         // It is named one texture's size to the left and up, where the repeating texture shows the same texels:
         // the shape shader tells shapes by those coordinates below zero and skips the texture read for them
@@ -158,7 +156,7 @@ public sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (sharesTexture)
+        if (ShapesBelowZero)
         {
             // back to raylib's own white texel, and the shared texture freed once, with the large font
             SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },

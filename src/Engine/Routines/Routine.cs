@@ -27,4 +27,17 @@ public sealed class Routine : YieldInstruction
     internal bool ResumeWhenTrue { get; set; }
     internal Routine? Awaited { get; set; }
     internal int LastStepFrame { get; set; } = -1;
+
+    /// <summary>Runs <paramref name="body"/> in this finished handle, as a new routine would start.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        Body = body;
+        IsFinished = false;
+        Kind = WaitKind.NextFrame;
+        YieldFrame = 0;
+        ResumeAt = 0;
+        Condition = null;
+        Awaited = null;
+        LastStepFrame = -1;
+    }
 }

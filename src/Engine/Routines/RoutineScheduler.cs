@@ -9,7 +9,7 @@ namespace Savanna.Engine;
 public sealed class RoutineScheduler
 {
     // Comparing accumulated frame times with a due time would otherwise miss by a rounding error and resume a frame late.
-    const double TimeSlack = 1e-6;
+    internal const double TimeSlack = 1e-6;
 
     readonly Core core;
     readonly List<Routine> routines = new();
@@ -33,14 +33,7 @@ public sealed class RoutineScheduler
         if (spent is not null && spent.IsFinished && !spent.Listed && spent.Owner == owner)
         {
             r = spent;
-            r.Body = body;
-            r.IsFinished = false;
-            r.Kind = WaitKind.NextFrame;
-            r.YieldFrame = 0;
-            r.ResumeAt = 0;
-            r.Condition = null;
-            r.Awaited = null;
-            r.LastStepFrame = -1;
+            r.Restart(body);
         }
         else r = new Routine(owner, body);
         if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)

@@ -15,27 +15,21 @@ public class DamagePopupC : Behaviour
         // a number from the fight's pools goes back to its pool when its time is up
         Savanna.Game.Scenes.GameSession.Current.Pools.Release(GameObject, duration);
         rises = 0;
-        RiseAfter();
+        rise.Start(RiseSeconds);
     }
 
-    // The number rises 2 px every 0.03 s, a hundred times: a step is due on the first frame after the last one
-    // whose game time has passed it, as a routine waiting 0.03 s each time would resume. Counted here rather
-    // than in a routine, which made a routine and a hundred waits for every number shown.
-    [NonSerialized] int rises, riseFrame;
-    [NonSerialized] double riseAt;
-
-    void RiseAfter()
-    {
-        riseFrame = GameTime.FrameCount;
-        riseAt = Core.Current.Time.TimeExact + 0.03f;
-    }
+    // The number rises 2 px every 0.03 s, a hundred times, each step due as a routine waiting 0.03 s would
+    // resume. Counted here rather than in a routine, which made a routine and a hundred waits for every number shown.
+    const float RiseSeconds = 0.03f;
+    [NonSerialized] int rises;
+    [NonSerialized] TimedWait rise;
 
     public override void Update()
     {
-        if (rises >= 100 || GameTime.FrameCount <= riseFrame || Core.Current.Time.TimeExact + 1e-6 < riseAt) return;
+        if (rises >= 100 || !rise.Over) return;
         glide += 2;
         rises++;
-        RiseAfter();
+        rise.Start(RiseSeconds);
     }
 
     public override void OnGUI()

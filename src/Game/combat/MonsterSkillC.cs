@@ -35,8 +35,7 @@ public class MonsterSkillC : Behaviour
     enum Phase { None, Beginning, Casting, Delaying }
 
     [NonSerialized] Phase phase;
-    [NonSerialized] int phaseFrame;
-    [NonSerialized] double phaseEnd;
+    [NonSerialized] TimedWait phaseWait;
 
     public override void Start()
     {
@@ -54,7 +53,7 @@ public class MonsterSkillC : Behaviour
 
     public override void Update()
     {
-        if (phase != Phase.None && WaitOver())
+        if (phase != Phase.None && phaseWait.Over)
         {
             // The flags the wait's end sets were read by this update's checks before a routine could set them.
             EndWait();
@@ -115,10 +114,6 @@ public class MonsterSkillC : Behaviour
     void Wait(Phase next, float seconds)
     {
         phase = next;
-        phaseFrame = GameTime.FrameCount;
-        phaseEnd = Core.Current.Time.TimeExact + Math.Max(0f, seconds);
+        phaseWait.Start(seconds);
     }
-
-    // The scheduler's own slack: accumulated frame times would otherwise miss the end by a rounding error.
-    bool WaitOver() => GameTime.FrameCount > phaseFrame && Core.Current.Time.TimeExact + 1e-6 >= phaseEnd;
 }
