@@ -116,6 +116,7 @@ public sealed class RunHarness
     /// <summary>Counts a finished frame: the player's start on the first, the samples' start once warmed up.</summary>
     public void FrameDone()
     {
+        CountWindowFrame();
         frames++;
         if (frames == WarmUp)
         {
@@ -138,7 +139,36 @@ public sealed class RunHarness
             startPlayer = PlayerProbe.FindAny();
             start = PlayerProbe.Position(startPlayer);
         }
+        // what this bookkeeping allocated (the CPU samples, the player probe) is no frame's own
+        frameMark = GC.GetAllocatedBytesForCurrentThread();
     }
+
+    long frameMark, frameStepBytes, windowMost, windowMostFrame = -1;
+
+    /// <summary>Sampled frames in which the window's part allocated anything at all.</summary>
+    public int WindowAllocatingFrames { get; private set; }
+
+    // a steady cost shows in every frame, or every few; an event of the machine's (a device or the window system
+    // speaking up once) shows in one: counted frame by frame, the two are told apart
+    void CountWindowFrame()
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        long window = now - frameMark - frameStepBytes;
+        frameStepBytes = 0;
+        if (frames < allocFrom || allocEnd is not null || window <= 0) return;
+        WindowAllocatingFrames++;
+        if (window > windowMost)
+        {
+            windowMost = window;
+            windowMostFrame = frames;
+        }
+    }
+
+    /// <summary>The benchmark's line on allocation: the step's and the window's bytes a frame, and how the window's fell.</summary>
+    public string AllocationReport() =>
+        $"benchmark allocation: {StepBytesPerFrame} bytes a frame in the game's step, {WindowBytesPerFrame} in the window's input, drawing and sound; "
+        + $"the window allocated in {WindowAllocatingFrames} of {AllocationSampled} frames"
+        + (windowMostFrame >= 0 ? $", the most {windowMost} bytes at frame {windowMostFrame}" : "");
 
     /// <summary>The savanna's spawner is still filling its area (a later refill, once it was full, counts as play).</summary>
     static bool PopulationFilling() => Savanna.Game.World.SpawnSystem.ins is { isSpawning: true } spawner && spawner.IsActiveAndEnabled;
@@ -152,6 +182,7 @@ public sealed class RunHarness
     /// <summary>Counts what the engine step of a sampled frame allocated, to tell the game's share from the window's.</summary>
     public void StepAllocated(long bytes)
     {
+        frameStepBytes += bytes;
         if (frames >= allocFrom && allocEnd is null) stepBytes += bytes;
     }
 

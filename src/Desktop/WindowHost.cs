@@ -182,7 +182,7 @@ public sealed class WindowHost : IDisposable
         if (presentPending) Present();
         harness.EndSamples();
         if (options.Benchmark) Benchmark(stats.Mean, stats.Percentile(95), harness.BytesPerFrame);
-        if (options.Benchmark) Console.WriteLine($"benchmark allocation: {harness.StepBytesPerFrame} bytes a frame in the game's step, {harness.WindowBytesPerFrame} in the window's input, drawing and sound");
+        if (options.Benchmark) Console.WriteLine(harness.AllocationReport());
         harness.Report(world);
         int code = tape?.Finish(core, frame) ?? Program.ExitOk;
         return harness.Bot?.End() is int b && b != Program.ExitOk ? b : code;
