@@ -174,6 +174,7 @@ public class StatusHitboxTests
         display.GetHP(500, gnu, "Gnu");
         h.Host.Step();
         Assert.Equal(200, display.hp);
+        Assert.Same(gnu, display.Fighting);
 
         // it walks out of the area and is kept, then a refill brings it back as a new, unhurt gnu
         pool.Keep(gnu);
@@ -182,5 +183,6 @@ public class StatusHitboxTests
         h.Host.Step();
         Assert.Equal(500, gnu.GetComponent<StatusC>()!.health);
         Assert.Equal(0, display.hp);
+        Assert.Null(display.Fighting);
     }
 }

@@ -40,6 +40,8 @@ public sealed class PropMeshes : IDisposable
     // copies drawn see-through, sharing the meshes above: props between the camera and the player
     public readonly InstanceBatch FadedAcacia, FadedTrunk, FadedCrown, FadedRock, FadedWhiteRock, FadedBush, FadedWhiteBush;
     readonly InstanceBatch[] faded;
+    /// <summary>The player's animal posed here instead of into <see cref="Rig"/> while it hides the animal it fights.</summary>
+    public readonly RigBatches ScreenedRig;
 
     public PropMeshes()
     {
@@ -147,6 +149,7 @@ public sealed class PropMeshes : IDisposable
         FadedAcacia = new(Acacia.Mesh); FadedTrunk = new(Trunk.Mesh); FadedCrown = new(Crown.Mesh);
         FadedRock = new(Rock.Mesh); FadedWhiteRock = new(WhiteRock.Mesh); FadedBush = new(Bush.Mesh); FadedWhiteBush = new(WhiteBush.Mesh);
         faded = new[] { FadedAcacia, FadedTrunk, FadedCrown, FadedRock, FadedWhiteRock, FadedBush, FadedWhiteBush };
+        ScreenedRig = new RigBatches(new(Cube.Mesh), new(Round.Mesh), new(LongBand.Mesh), new(ShortBand.Mesh), new(Spot.Mesh), new(Rosette.Mesh));
         all = new[] { AcaciaFar, TrunkFar, CrownFar, RockFar, WhiteRockFar, BushFar, WhiteBushFar, Cube, Ball, Cylinder, Round, LongBand, ShortBand, Spot, Rosette, Acacia, Trunk, Crown, Palm, Bush, Rock, Grass, WhiteRock, WhiteBush, WhiteGrass, Particle };
     }
 
@@ -182,6 +185,9 @@ public sealed class PropMeshes : IDisposable
         foreach (var batch in faded) { batch.Draw(material); Triangles += batch.LastTriangles; }
     }
 
+    /// <summary>The player's animal while it is drawn screened; opaque where drawn, so it goes with the opaque world.</summary>
+    public void DrawScreened(Material material) => Triangles += ScreenedRig.Draw(material);
+
     /// <summary>Instances and triangles per batch in the last frame, for the overlay and measurements.</summary>
     public string Breakdown()
     {
@@ -196,6 +202,7 @@ public sealed class PropMeshes : IDisposable
     {
         foreach (var batch in all) batch.Clear();
         foreach (var batch in faded) batch.Clear();
+        ScreenedRig.Clear();
         Glow.Clear(); GlowRound.Clear();
     }
 

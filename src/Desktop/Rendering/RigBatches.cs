@@ -27,6 +27,14 @@ public sealed class RigBatches
     /// <summary>Copies added to the coat's batches this frame.</summary>
     public int CoatCount => LongBand.Count + ShortBand.Count + Spot.Count + Rosette.Count;
 
+    /// <summary>Draws every batch with <paramref name="material"/>; the triangles sent.</summary>
+    public int Draw(Raylib_cs.Material material)
+    {
+        int t = 0;
+        foreach (var b in all) { b.Draw(material); t += b.LastTriangles; }
+        return t;
+    }
+
     public void Clear()
     {
         foreach (var b in all) b.Clear();

@@ -33,6 +33,21 @@ public static class ShaderSource
         }
         """;
 
+    /// <summary>
+    /// The same with every other pixel left out, in a fixed checkerboard: the player's animal while it stands in
+    /// front of the one it fights, which shows through. No blending, so the parts need no sorting.
+    /// </summary>
+    public const string ScreenedFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            if (mod(floor(gl_FragCoord.x) + floor(gl_FragCoord.y), 2.0) < 1.0) discard;
+            finalColor = fragColor;
+        }
+        """;
+
     const string Lighting = """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;

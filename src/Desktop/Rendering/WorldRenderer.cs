@@ -153,6 +153,7 @@ public sealed class WorldRenderer : IDisposable
         CollectModels(core, view, time);
         FollowWaters();
         props.DrawAll(shaders.Instanced);
+        props.DrawScreened(shaders.Screened);
         shadows.Draw(shaders.Instanced);
         Rlgl.EnableColorBlend();
         props.DrawFaded(shaders.Faded);
@@ -276,6 +277,7 @@ public sealed class WorldRenderer : IDisposable
         var player = PlayerProbe.FindAny();
         hasFocus = player is not null && player.ActiveInHierarchy;
         if (hasFocus) focus = player!.Transform.Position + new Vector3(0f, 0.8f, 0f);
+        ScreenPlayer(player, view.Position);
         waters.Clear();
         dots.Clear();
         mapWaters.Clear();
@@ -326,6 +328,27 @@ public sealed class WorldRenderer : IDisposable
             Collect(go, null, null, go.GetComponent<Animator>(), go.GetComponent<Animation>(), true, view, time);
         }
     }
+
+    readonly FoeBehindPlayer foeBehind = new();
+    Savanna.Game.Combat.ShowEnemyHealthC? fightBar;
+    GameObject? fightBarOf;
+
+    /// <summary>Whether the player's animal stands between the camera and the animal it is fighting this frame.</summary>
+    void ScreenPlayer(GameObject? player, Vector3 camera)
+    {
+        if (!ReferenceEquals(player, fightBarOf))
+        {
+            fightBarOf = player;
+            fightBar = player?.GetComponent<Savanna.Game.Combat.ShowEnemyHealthC>();
+        }
+        var foe = hasFocus && fightBar.IsAlive() ? fightBar!.Fighting : null;
+        var at = player is null ? Vector3.Zero : player.Transform.Position + new Vector3(0f, PlayerMiddle, 0f);
+        Vector3? foeAt = foe is null ? null : foe.Transform.Position + new Vector3(0f, FoeMiddle, 0f);
+        foeBehind.Update(camera, at, PlayerRadius, foeAt, FoeRadius);
+    }
+
+    // a young lion's size, and a grazer's, as balls round their middles: near enough for telling one hides the other
+    const float PlayerMiddle = 0.7f, PlayerRadius = 0.6f, FoeMiddle = 0.6f, FoeRadius = 0.6f;
 
     /// <summary>
     /// What a model's object holds besides it, found in one walk of its components: a few thousand props are
@@ -401,12 +424,14 @@ public sealed class WorldRenderer : IDisposable
                     look.PatternSeed = go.InstanceId;
                     string owner = SuperVisionLook.OwnerTag(go);
                     bool glows = SuperVisionLook.Applies(superVision, owner);
+                    // the player's animal, while it hides the one it fights, is drawn through a screen door
+                    var rig = owner == "Player" && foeBehind.On && md.Shape == ModelShape.Quadruped ? props.ScreenedRig : props.Rig;
                     if (glows) Glow(md.Size, tr, pos);
-                    else props.Rig.Mark(false, owner == "Player");
+                    else rig.Mark(false, owner == "Player");
                     float phase = time + go.InstanceId * 0.37f;
-                    if (md.Shape == ModelShape.Quadruped) AnimalRig.Add(props.Rig, look, world, pose, phase, pose == AnimalPose.Hurt ? 1f : 0f, far);
+                    if (md.Shape == ModelShape.Quadruped) AnimalRig.Add(rig, look, world, pose, phase, pose == AnimalPose.Hurt ? 1f : 0f, far);
                     else FlyerRig.Add(props.Cube, props.Round, md, world, pose, phase, md.Shape == ModelShape.Insect, glows ? visionPulse : 0f);
-                    props.Rig.Mark(false, false);
+                    rig.Mark(false, false);
                     break;
                 }
                 case ModelShape.Box:

@@ -11,10 +11,14 @@ public sealed class WorldShaders : IDisposable
     public Material Instanced;
     /// <summary>Instanced and see-through, for props that would hide the player.</summary>
     public Material Faded;
+    /// <summary>Instanced, every other pixel left out: the player while it hides the animal it fights.</summary>
+    public Material Screened;
     readonly Shader plain;
     readonly Shader instanced;
     readonly Shader faded;
     readonly int[] fadedLocs;
+    readonly Shader screened;
+    readonly int[] screenedLocs;
     public const float FadedAlpha = 0.3f;
     readonly int timeLoc, waveLoc;
     readonly int[] plainLocs, instLocs;
@@ -32,6 +36,11 @@ public sealed class WorldShaders : IDisposable
         SetShaderValue(faded, GetShaderLocation(faded, "alphaScale"), FadedAlpha, ShaderUniformDataType.Float);
         Faded = LoadMaterialDefault();
         Faded.Shader = faded;
+        screened = LoadShaderFromMemory(ShaderSource.VertexInstanced, ShaderSource.ScreenedFragment);
+        Bind(ref screened, true);
+        screenedLocs = Locations(screened);
+        Screened = LoadMaterialDefault();
+        Screened.Shader = screened;
         timeLoc = GetShaderLocation(plain, "time");
         waveLoc = GetShaderLocation(plain, "waveAmp");
         plainLocs = Locations(plain);
@@ -66,6 +75,7 @@ public sealed class WorldShaders : IDisposable
         Apply(plain, plainLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity, vision);
         Apply(instanced, instLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity, vision);
         Apply(faded, fadedLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity, vision);
+        Apply(screened, screenedLocs, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity, vision);
         SetShaderValue(plain, timeLoc, time, ShaderUniformDataType.Float);
         SetWave(0f);
     }
@@ -88,5 +98,6 @@ public sealed class WorldShaders : IDisposable
         UnloadShader(plain);
         UnloadShader(instanced);
         UnloadShader(faded);
+        UnloadShader(screened);
     }
 }

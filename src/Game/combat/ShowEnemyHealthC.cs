@@ -52,6 +52,9 @@ public class ShowEnemyHealthC : Behaviour
         hp = stat?.health ?? 0;
     }
 
+    /// <summary>The animal being fought: the one last hit, while its bar shows, in the same life and still standing.</summary>
+    public GameObject? Fighting => show && hp > 0 && target.IsAlive() && target!.Reuses == targetLife && target.ActiveInHierarchy ? target : null;
+
     public override void OnGUI()
     {
         if (!show) return;
