@@ -49,15 +49,15 @@ public class LevelUpBehindResultsTests
     [Fact]
     public void A_level_up_while_roaming_gives_the_controls_back()
     {
-        // level 2 with quest 0 waiting for level 1 is not playable: kills only feed the experience
-        var h = new QuestSceneHarness(Seen(new Dictionary<string, int> { ["CurrentQuest"] = 0, ["Level"] = 2, ["Exp"] = 0, ["MaxExp"] = 75 }),
+        // level 1 with quest 2 waiting for level 3 is not playable: kills only feed the experience
+        var h = new QuestSceneHarness(Seen(new Dictionary<string, int> { ["CurrentQuest"] = 2, ["Level"] = 1, ["Exp"] = 0, ["MaxExp"] = 75 }),
             frameDelta: 0.05f);
         h.StartPlay();
         Assert.False(h.QM.Playable);
         h.Kill(h.SpawnEnemy("Zebra", 80));
         h.Host.RunSeconds(12f);
 
-        Assert.Equal(3, h.Stat.level);
+        Assert.Equal(2, h.Stat.level);
         Assert.Equal("Player", h.Player.Tag);
         Assert.True(h.QM.GameBtns!.ActiveSelf);
         Assert.True(h.QM.mapPnl!.ActiveSelf);

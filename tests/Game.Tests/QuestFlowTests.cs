@@ -215,6 +215,23 @@ public class QuestFlowTests
     }
 
     [Fact]
+    public void A_save_standing_past_its_quests_level_plays_that_quest_and_its_kills_count()
+    {
+        // quest 1 asks for level 2; an early build let the results' kills level a player on to 5
+        var h = new QuestSceneHarness(At(1, 5));
+        Assert.True(h.QM.Playable);
+        h.SecondsUntil(() => h.QM.InstructionPanel!.ActiveInHierarchy, 10f);
+        Assert.Equal("Quest 2", h.QM.InstructionPanel!.GetComponentsInChildren<Text>().First(t => t.Name == "Title").Value);
+        h.StartPlay();
+        Assert.True(h.QM.TargetPnl!.ActiveSelf);
+        h.Kill(h.SpawnEnemy(h.QM.Quest[1].TargetName, 20));
+        Assert.Equal(1, h.QM.CurrentTarget);
+        // and the experience waits there as it does at the quest's own level, rather than levelling on
+        h.Stat.gainEXP(h.Stat.maxExp * 3);
+        Assert.Equal(5, h.Stat.level);
+    }
+
+    [Fact]
     public void Reaching_the_next_quest_level_while_roaming_reloads_into_its_briefing()
     {
         var h = new QuestSceneHarness(At(1, 1), frameDelta: 0.25f);

@@ -288,8 +288,15 @@ public partial class QuestManager : Behaviour
         return CurrentQuestEntry ?? Quest[Quest.Length - 1];
     }
 
-    /// <summary>The current quest can be played now: the chain goes on and the player's level is the quest's.</summary>
-    public bool Playable => !inFreeMode && !GameEnd && CurrentQuestEntry is { } q && PlayerLevel == q.SetAfterLevel;
+    /// <summary>The current quest can be played now: the chain goes on and the player has reached the quest's level.</summary>
+    public bool Playable => !inFreeMode && !GameEnd && CurrentQuestEntry is { } q && ReachedQuestLevel(q);
+
+    /// <summary>
+    /// The player stands at the quest's level, or past it: a save made before experience waited at the next
+    /// quest's level can stand several levels past its quest, and asking for the very level left it roaming for
+    /// good. Play never levels past a quest (its experience waits), so for every other save this is the quest's level.
+    /// </summary>
+    public bool ReachedQuestLevel(QuestReqs q) => PlayerLevel >= q.SetAfterLevel;
 
     /// <summary>The quest whose completion is under way (set with <see cref="isCompleted"/>).</summary>
     int completingQuest;
@@ -539,7 +546,7 @@ public partial class QuestManager : Behaviour
         if (s is not null) PlayerLevel = s.level;
         var q = CurrentQuestEntry;
         // After the chain's end no quest is left to start: a reload would replay the one before the end.
-        if (q is not null && !GameEnd && PlayerLevel == q.SetAfterLevel) Savanna.Engine.Scenes.Reload();
+        if (q is not null && !GameEnd && ReachedQuestLevel(q)) Savanna.Engine.Scenes.Reload();
     }
 
     public void GainExp(int exp)
