@@ -57,6 +57,8 @@ public class QuestFlowTests
     [InlineData(0, 1, 0, "Quest 1")]
     [InlineData(5, 6, 0, "Quest 6")]
     [InlineData(13, 13, 0, "Roam")]
+    // a finished chain restarts on its last quest, and a player who roamed on past its level roams on
+    [InlineData(23, 30, 0, "Roam")]
     [InlineData(0, 1, 1, "Free mode: wave 1")]
     public void The_briefing_is_titled_with_the_quest_or_the_wave_it_starts(int quest, int level, int freeMode, string title)
     {

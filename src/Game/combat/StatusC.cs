@@ -182,7 +182,7 @@ public class StatusC : Behaviour
             GetComponent<HealthBarCanvasC>()?.UpdateExp();
             return;
         }
-        if (qm is null || qm.isCompleted || qm.GameEnd || q is null || level < q.SetAfterLevel)
+        if (qm is null || qm.isCompleted || qm.GameEnd || q is null || !qm.ReachedQuestLevel(q, level))
         {
             LevelUp(exp - maxExp);
             return;
@@ -309,7 +309,7 @@ public class StatusC : Behaviour
         if (qm is not null)
         {
             var q = qm.CurrentQuestEntry;
-            if (q is not null && qm.ReachedQuestLevel(q) && q.Mission == LevelType.Kills
+            if (q is not null && qm.ReachedQuestLevel(q, qm.PlayerLevel) && q.Mission == LevelType.Kills
                 && QuestManager.KillCounts(q.TargetName, GameObject.Name))
             {
                 qm.CurrentTarget += 1;

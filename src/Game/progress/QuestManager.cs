@@ -289,14 +289,17 @@ public partial class QuestManager : Behaviour
     }
 
     /// <summary>The current quest can be played now: the chain goes on and the player has reached the quest's level.</summary>
-    public bool Playable => !inFreeMode && !GameEnd && CurrentQuestEntry is { } q && ReachedQuestLevel(q);
+    public bool Playable => !inFreeMode && !GameEnd && CurrentQuestEntry is { } q && ReachedQuestLevel(q, PlayerLevel);
 
     /// <summary>
-    /// The player stands at the quest's level, or past it: a save made before experience waited at the next
-    /// quest's level can stand several levels past its quest, and asking for the very level left it roaming for
-    /// good. Play never levels past a quest (its experience waits), so for every other save this is the quest's level.
+    /// Whether a player of <paramref name="level"/> plays <paramref name="q"/>, the current quest: at its level, or
+    /// past it. A save made before experience waited at the next quest's level can stand several levels past its
+    /// quest, and asking for the very level left it roaming for good; play never levels past a quest (its
+    /// experience waits), so other saves play as they did. The chain's last quest still asks for its very level:
+    /// a finished chain restarts on it (its end is not stored), and a player who roamed on past it roams on.
     /// </summary>
-    public bool ReachedQuestLevel(QuestReqs q) => PlayerLevel >= q.SetAfterLevel;
+    public bool ReachedQuestLevel(QuestReqs q, int level) =>
+        level == q.SetAfterLevel || (level > q.SetAfterLevel && currentQuest < Quest.Length - 2);
 
     /// <summary>The quest whose completion is under way (set with <see cref="isCompleted"/>).</summary>
     int completingQuest;
@@ -546,7 +549,7 @@ public partial class QuestManager : Behaviour
         if (s is not null) PlayerLevel = s.level;
         var q = CurrentQuestEntry;
         // After the chain's end no quest is left to start: a reload would replay the one before the end.
-        if (q is not null && !GameEnd && ReachedQuestLevel(q)) Savanna.Engine.Scenes.Reload();
+        if (q is not null && !GameEnd && ReachedQuestLevel(q, PlayerLevel)) Savanna.Engine.Scenes.Reload();
     }
 
     public void GainExp(int exp)
