@@ -42,7 +42,7 @@ public class QuestDataTests
         Assert.NotEmpty(h.QM.BasicInstructions);
     }
 
-    const string Instr = """{ "instructions": ["Roam."] }""";
+    const string Instr = """{ "instructions": ["Roam."], "titles": { "quest": "Quest {n}", "roam": "Roam", "wave": "Wave {n}" } }""";
     const string Unl = """{ "unlockFireBall": 2, "unlockClanAt": 8, "unlockEnergyBall": 6, "unlockPetAt": 12, "freeModeAdSeconds": 60 }""";
     const string Hints = """{ "hints": [] }""";
 
@@ -87,6 +87,10 @@ public class QuestDataTests
             Assert.Throws<DataFileException>(() => QuestChainData.Parse(Quests(ok), Instr, """{ "unlockFireBall": 2, "unlockClanAt": 8, "unlockEnergyBall": 6, "freeModeAdSeconds": 60 }""", Hints)).Message);
         Assert.Equal("instructions.json: instructions[0] should be a text that is not empty, not \"\"",
             Assert.Throws<DataFileException>(() => QuestChainData.Parse(Quests(ok), """{ "instructions": [""] }""", Unl, Hints)).Message);
+        Assert.Equal("instructions.json: titles.quest is \"Quest\"; it must be a text holding {n}, the quest's number",
+            Assert.Throws<DataFileException>(() => QuestChainData.Parse(Quests(ok), """{ "instructions": ["Roam."], "titles": { "quest": "Quest", "roam": "Roam", "wave": "Wave {n}" } }""", Unl, Hints)).Message);
+        Assert.Equal("instructions.json: titles is missing",
+            Assert.Throws<DataFileException>(() => QuestChainData.Parse(Quests(ok), """{ "instructions": ["Roam."] }""", Unl, Hints)).Message);
         Assert.Equal("quests.json: quests is 1; it must be at least 2 entries",
             Assert.Throws<DataFileException>(() => QuestChainData.Parse("{ \"quests\": [" + ok + "] }", Instr, Unl, Hints)).Message);
     }

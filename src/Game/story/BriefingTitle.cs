@@ -10,18 +10,20 @@ namespace Savanna.Game.Story;
 public class BriefingTitle : Behaviour
 {
     public Text? title;
+    /// <summary>Over a quest; "{n}" is its number in the chain.</summary>
+    public string quest = "Quest {n}";
     /// <summary>Between quests (the level not reached yet, or the chain done) the briefing asks the player to roam.</summary>
     public string roaming = "Roam";
+    /// <summary>Over a free-mode wave; "{n}" is its number.</summary>
+    public string wave = "Free mode: wave {n}";
 
     public override void OnEnable()
     {
         var qm = QuestManager.ins;
         if (title is null || !qm.IsAlive()) return;
-        if (qm!.inFreeMode)
-        {
-            int wave = (World.EnemyWaveManager.ins?.currentWave ?? 0) + 1;
-            title.Value = "Free mode: wave " + wave.ToString(CultureInfo.InvariantCulture);
-        }
-        else title.Value = qm.Playable ? "Quest " + (qm.currentQuest + 1).ToString(CultureInfo.InvariantCulture) : roaming;
+        if (qm!.inFreeMode) title.Value = Numbered(wave, (World.EnemyWaveManager.ins?.currentWave ?? 0) + 1);
+        else title.Value = qm.Playable ? Numbered(quest, qm.currentQuest + 1) : roaming;
     }
+
+    static string Numbered(string text, int n) => text.Replace("{n}", n.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 }
