@@ -152,6 +152,7 @@ public class ProgressStateTests
         Assert.False(string.IsNullOrEmpty(h.QM.InstructionalDiscription!.Value));
         h.StartPlay();
         Assert.False(h.QM.TargetPnl!.ActiveSelf);
+        Assert.Equal("Every quest is done. The savanna is yours to roam.", h.QM.QuestDiscription!.Value);
         var hare = h.SpawnEnemy("Hare");
         h.Kill(hare);
         h.Host.RunSeconds(1f);

@@ -208,6 +208,8 @@ public class QuestFlowTests
         h.Host.RunSeconds(4f);
         Assert.Contains(h.QM.InstructionalDiscription!.Value, h.QM.BasicInstructions);
         Assert.False(h.QM.Quest[1].Quest!.ActiveSelf);
+        // the tray says where the chain goes on, behind the briefing already
+        Assert.Equal("Roam and hunt to grow stronger. Quest 2 opens at level 2.", h.QM.QuestDiscription!.Value);
         h.StartPlay();
         Assert.False(h.QM.TargetPnl!.ActiveSelf);
         h.Kill(h.SpawnEnemy(h.QM.Quest[1].TargetName, 20));

@@ -266,6 +266,8 @@ public partial class QuestManager : Behaviour
                 }
             }
         }
+        // the tray behind the briefing (or the cut-scene) already says what play will ask
+        FillTray();
         model?.SetActive(true);
         MainCam?.SetActive(false);
         if (!inCutScene) OtherCam?.SetActive(true);
@@ -353,17 +355,15 @@ public partial class QuestManager : Behaviour
     public void StartGame()
     {
         InstructionPanel?.SetActive(false);
+        FillTray();
         if (inFreeMode)
         {
-            if (QuestDiscription is not null) QuestDiscription.Value = "Hunt and Survive like a Free & Furious Eagle.";
             TargetPnl?.SetActive(false);
             FindObjectOfType<IWaveManager>()?.StartWave();
         }
         else if (Playable)
         {
             var q = CurrentQuestEntry!;
-            if (QuestDiscription is not null) QuestDiscription.Value = q.QuestObjective;
-            if (InfoIcon is not null && q.LevelIcon is not null) InfoIcon.Sprite = q.LevelIcon;
             if (q.LevelTarget >= 1 && TargetPnl is not null)
             {
                 TargetPnl.SetActive(true);
@@ -388,9 +388,47 @@ public partial class QuestManager : Behaviour
     public void Roam()
     {
         QuestEndPanel?.SetActive(false);
+        FillRoamTray();
         isCompleted = false;
         ResumePlay();
         GamePlayBanner?.SetActive(true);
+    }
+
+    /// <summary>What the quest tray says between quests, with the next quest's number and level; "{q}" and "{n}" in it.</summary>
+    public string roamTray = "Roam and hunt to grow stronger. Quest {q} opens at level {n}.";
+
+    /// <summary>What the quest tray says once the chain is done.</summary>
+    public string doneTray = "Every quest is done. The savanna is yours to roam.";
+
+    /// <summary>The quest tray: free mode's line, the quest's objective and icon, or where the chain goes on.</summary>
+    void FillTray()
+    {
+        if (inFreeMode)
+        {
+            if (QuestDiscription is not null) QuestDiscription.Value = "Hunt and Survive like a Free & Furious Eagle.";
+        }
+        else if (Playable)
+        {
+            var q = CurrentQuestEntry!;
+            if (QuestDiscription is not null) QuestDiscription.Value = q.QuestObjective;
+            if (InfoIcon is not null && q.LevelIcon is not null) InfoIcon.Sprite = q.LevelIcon;
+        }
+        else FillRoamTray();
+    }
+
+    /// <summary>
+    /// The tray while no quest is played: where the chain goes on and at what level, or that it is done. It stood
+    /// empty before, a dark box at the screen's edge that told a roaming player nothing.
+    /// </summary>
+    void FillRoamTray()
+    {
+        if (QuestDiscription is null) return;
+        var q = GameEnd ? null : CurrentQuestEntry;
+        // the entry after the chain's last quest is never played: past that, the chain is done
+        if (q is null || currentQuest >= Quest.Length - 1) { QuestDiscription.Value = doneTray; return; }
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        QuestDiscription.Value = roamTray.Replace("{q}", (currentQuest + 1).ToString(inv), StringComparison.Ordinal)
+            .Replace("{n}", q.SetAfterLevel.ToString(inv), StringComparison.Ordinal);
     }
 
     /// <summary>Play camera, map, controls and the player's tag, as the start of play gives them.</summary>

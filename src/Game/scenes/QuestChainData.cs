@@ -17,6 +17,7 @@ public sealed class QuestChainData
     public required IReadOnlyList<QuestEntryData> Quests { get; init; }
     public required IReadOnlyList<string> Instructions { get; init; }
     public required BriefingTitleData Titles { get; init; }
+    public required TrayTextData Tray { get; init; }
     public required UnlockData Unlocks { get; init; }
     public required IReadOnlyList<HintData> Hints { get; init; }
     public float HintWaitSeconds { get; init; } = 10f;
@@ -33,6 +34,7 @@ public sealed class QuestChainData
         Quests = ReadQuests(quests),
         Instructions = instructions.Names("instructions", minCount: 1),
         Titles = BriefingTitleData.Read(instructions),
+        Tray = TrayTextData.Read(instructions),
         Unlocks = new UnlockData(unlocks.Int("unlockFireBall", min: 0), unlocks.Int("unlockClanAt", min: 0), unlocks.Int("unlockEnergyBall", min: 0),
             unlocks.Int("unlockPetAt", min: 0), unlocks.Float("freeModeAdSeconds", min: 1f)),
         Hints = hints.List("hints").ConvertAll(h => new HintData(h.Int("quest", min: 0), h.Int("hand", min: -1, max: 3), KeyNamedField.Read(h, "text"))),
