@@ -42,7 +42,7 @@ public class QuestDataTests
         Assert.NotEmpty(h.QM.BasicInstructions);
     }
 
-    const string Instr = """{ "instructions": ["Roam."], "titles": { "quest": "Quest {n}", "roam": "Roam", "wave": "Wave {n}" }, "tray": { "roam": "Roam.", "done": "Done." } }""";
+    const string Instr = """{ "instructions": ["Roam."], "titles": { "quest": "Quest {n}", "roam": "Roam", "wave": "Wave {n}" }, "tray": { "icon": "icon_roam", "roam": "Roam.", "done": "Done." } }""";
     const string Unl = """{ "unlockFireBall": 2, "unlockClanAt": 8, "unlockEnergyBall": 6, "unlockPetAt": 12, "freeModeAdSeconds": 60 }""";
     const string Hints = """{ "hints": [] }""";
 
@@ -88,7 +88,7 @@ public class QuestDataTests
         Assert.Equal("instructions.json: instructions[0] should be a text that is not empty, not \"\"",
             Assert.Throws<DataFileException>(() => QuestChainData.Parse(Quests(ok), """{ "instructions": [""] }""", Unl, Hints)).Message);
         Assert.Equal("instructions.json: titles.quest is \"Quest\"; it must be a text holding {n}, the quest's number",
-            Assert.Throws<DataFileException>(() => QuestChainData.Parse(Quests(ok), """{ "instructions": ["Roam."], "titles": { "quest": "Quest", "roam": "Roam", "wave": "Wave {n}" }, "tray": { "roam": "Roam.", "done": "Done." } }""", Unl, Hints)).Message);
+            Assert.Throws<DataFileException>(() => QuestChainData.Parse(Quests(ok), """{ "instructions": ["Roam."], "titles": { "quest": "Quest", "roam": "Roam", "wave": "Wave {n}" }, "tray": { "icon": "icon_roam", "roam": "Roam.", "done": "Done." } }""", Unl, Hints)).Message);
         Assert.Equal("instructions.json: titles is missing",
             Assert.Throws<DataFileException>(() => QuestChainData.Parse(Quests(ok), """{ "instructions": ["Roam."] }""", Unl, Hints)).Message);
         Assert.Equal("quests.json: quests is 1; it must be at least 2 entries",

@@ -70,16 +70,16 @@ public class QuestFlowTests
     }
 
     [Theory]
-    [InlineData(0, 1, true)]
-    [InlineData(13, 13, false)]
-    public void The_trays_icon_shows_only_with_a_quest_to_show(int quest, int level, bool shown)
+    [InlineData(0, 1, "Hare")]
+    [InlineData(13, 13, "Roam")]
+    public void The_trays_icon_names_the_quarry_or_the_roam(int quest, int level, string word)
     {
         var h = new QuestSceneHarness(At(quest, level));
         h.StartPlay();
         h.Host.Step();
         var icon = h.Find("InfoIcon").GetComponent<Image>()!;
-        Assert.Equal(shown, icon.Enabled);
-        Assert.Equal(shown, !string.IsNullOrEmpty(icon.Sprite));
+        Assert.True(icon.Enabled);
+        Assert.Equal(word, IconCaption.Word(icon.Sprite));
     }
 
     [Fact]
@@ -210,6 +210,7 @@ public class QuestFlowTests
         Assert.False(h.QM.Quest[1].Quest!.ActiveSelf);
         // the tray says where the chain goes on, behind the briefing already
         Assert.Equal("Roam and hunt to grow stronger. Quest 2 opens at level 2.", h.QM.QuestDiscription!.Value);
+        Assert.Equal("icon_roam", h.QM.InfoIcon!.Sprite);
         h.StartPlay();
         Assert.False(h.QM.TargetPnl!.ActiveSelf);
         h.Kill(h.SpawnEnemy(h.QM.Quest[1].TargetName, 20));

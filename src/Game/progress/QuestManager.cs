@@ -394,6 +394,9 @@ public partial class QuestManager : Behaviour
         GamePlayBanner?.SetActive(true);
     }
 
+    /// <summary>The tray's icon between quests and after the chain.</summary>
+    public string roamIcon = "icon_roam";
+
     /// <summary>What the quest tray says between quests, with the next quest's number and level; "{q}" and "{n}" in it.</summary>
     public string roamTray = "Roam and hunt to grow stronger. Quest {q} opens at level {n}.";
 
@@ -422,6 +425,7 @@ public partial class QuestManager : Behaviour
     /// </summary>
     void FillRoamTray()
     {
+        if (InfoIcon is not null) InfoIcon.Sprite = roamIcon;
         if (QuestDiscription is null) return;
         var q = GameEnd ? null : CurrentQuestEntry;
         // the entry after the chain's last quest is never played: past that, the chain is done

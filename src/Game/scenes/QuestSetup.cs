@@ -87,7 +87,7 @@ public static class QuestSetup
         qm.Player = new[] { player };
         qm.Quest = quests;
         qm.BasicInstructions = data.Instructions.ToArray();
-        (qm.roamTray, qm.doneTray) = (data.Tray.Roam, data.Tray.Done);
+        (qm.roamIcon, qm.roamTray, qm.doneTray) = (data.Tray.Icon, data.Tray.Roam, data.Tray.Done);
         if (hud.InstructionPanel.GetComponent<Savanna.Game.Story.BriefingTitle>() is { } title)
             (title.quest, title.roaming, title.wave) = (data.Titles.Quest, data.Titles.Roam, data.Titles.Wave);
         qm.unlockFireBall = data.Unlocks.FireBall;
