@@ -430,9 +430,7 @@ public partial class QuestManager : Behaviour
         var q = GameEnd ? null : CurrentQuestEntry;
         // the entry after the chain's last quest is never played: past that, the chain is done
         if (q is null || currentQuest >= Quest.Length - 1) { QuestDiscription.Value = doneTray; return; }
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        QuestDiscription.Value = roamTray.Replace("{q}", (currentQuest + 1).ToString(inv), StringComparison.Ordinal)
-            .Replace("{n}", q.SetAfterLevel.ToString(inv), StringComparison.Ordinal);
+        QuestDiscription.Value = NumberedText.Fill(NumberedText.Fill(roamTray, "{q}", currentQuest + 1), NumberedText.Number, q.SetAfterLevel);
     }
 
     /// <summary>Play camera, map, controls and the player's tag, as the start of play gives them.</summary>

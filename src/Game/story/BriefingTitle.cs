@@ -1,4 +1,4 @@
-using System.Globalization;
+using Savanna.Game.Shared;
 using Savanna.Game.Progress;
 
 namespace Savanna.Game.Story;
@@ -21,9 +21,7 @@ public class BriefingTitle : Behaviour
     {
         var qm = QuestManager.ins;
         if (title is null || !qm.IsAlive()) return;
-        if (qm!.inFreeMode) title.Value = Numbered(wave, (World.EnemyWaveManager.ins?.currentWave ?? 0) + 1);
-        else title.Value = qm.Playable ? Numbered(quest, qm.currentQuest + 1) : roaming;
+        if (qm!.inFreeMode) title.Value = NumberedText.Fill(wave, NumberedText.Number, (World.EnemyWaveManager.ins?.currentWave ?? 0) + 1);
+        else title.Value = qm.Playable ? NumberedText.Fill(quest, NumberedText.Number, qm.currentQuest + 1) : roaming;
     }
-
-    static string Numbered(string text, int n) => text.Replace("{n}", n.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 }
